@@ -1,0 +1,37 @@
+/// <summary>
+/// The ordered stage list and the scenery unlock groups. Stage numbers start at 1; numbers past the end of the
+/// list cycle through records 15 to the last, so the first fourteen stages are played only once.
+/// </summary>
+public sealed class StageConfigFile
+{
+    /// <summary>Records from 15 on repeat past the end, so a list needs at least this many.</summary>
+    public const int FirstRepeatedStage = 15;
+
+    public List<StageItemConfigData> levels = [];
+    public List<StageUnlockConfigData> stageUnlockConfigs = [];
+
+    public int Count => levels.Count;
+
+    /// <summary>The record for stage number <paramref name="stageIndex"/> (1-based).</summary>
+    public StageItemConfigData GetStageItemData(int stageIndex)
+    {
+        if (stageIndex < 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(stageIndex), stageIndex, "Stage numbers start at 1.");
+        }
+
+        var count = Count;
+        if (stageIndex > count)
+        {
+            if (count < FirstRepeatedStage)
+            {
+                throw new InvalidOperationException(
+                    $"Stage {stageIndex} lies past the end of a stage list of {count} records; a list needs at least {FirstRepeatedStage} records to repeat its later part.");
+            }
+
+            stageIndex = ((stageIndex - FirstRepeatedStage) % (count - FirstRepeatedStage + 1)) + FirstRepeatedStage;
+        }
+
+        return levels[stageIndex - 1];
+    }
+}
