@@ -1,3 +1,5 @@
+using Platform.Core;
+
 /// <summary>
 /// The ordered stage list and the scenery unlock groups. Stage numbers start at 1; numbers past the end of the
 /// list cycle through records 15 to the last, so the first fourteen stages are played only once.
@@ -7,10 +9,18 @@ public sealed class StageConfigFile
     /// <summary>Records from 15 on repeat past the end, so a list needs at least this many.</summary>
     public const int FirstRepeatedStage = 15;
 
+    public const string AssetPath = "config/LevelConfigFile";
+
+    /// <summary>The testers' list, opened only by the test stage select.</summary>
+    public const string TestAssetPath = "config/LevelConfigFile_Test";
+
     public List<StageItemConfigData> levels = [];
     public List<StageUnlockConfigData> stageUnlockConfigs = [];
 
     public int Count => levels.Count;
+
+    /// <summary>The shipped stage list.</summary>
+    public static StageConfigFile Load() => Runtime.Current.Assets.Load<StageConfigFile>(AssetPath);
 
     /// <summary>The record for stage number <paramref name="stageIndex"/> (1-based).</summary>
     public StageItemConfigData GetStageItemData(int stageIndex)
