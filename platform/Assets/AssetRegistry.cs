@@ -1,0 +1,201 @@
+using System.Collections.Concurrent;
+using Platform.Core;
+using Platform.Objects;
+
+namespace Platform.Assets;
+
+/// <summary>
+/// Assets by path: built by registered factories (meshes, sprites, clips, materials, controllers), read from
+/// JSON beside the game (<c>config/GameConfigData</c> is <c>config/GameConfigData.json</c>), or templates that
+/// build object trees. Loaded assets are cached; factories may run on a background load's worker thread.
+/// </summary>
+public sealed class AssetRegistry
+{
+    private readonly Runtime m_Runtime;
+    private readonly string m_ContentRoot;
+    private readonly ConcurrentDictionary<string, Func<object>> m_Factories = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<object>> m_Cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action<SceneObject>> m_Templates = new(StringComparer.Ordinal);
+
+    internal AssetRegistry(Runtime runtime, string contentRoot)
+    {
+        m_Runtime = runtime;
+        m_ContentRoot = contentRoot;
+    }
+
+    /// <summary>Raised on the main thread for each cached asset dropped by <see cref="UnloadUnused"/>.</summary>
+    public event Action<string>? AssetUnloaded;
+
+    public string ContentRoot => m_ContentRoot;
+
+    public void Register<T>(string path, Func<T> factory)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        m_Factories[CheckPath(path)] = factory;
+        m_Cache.TryRemove(path, out _);
+    }
+
+    /// <summary>Registers a template: <paramref name="build"/> fills the root object it is given.</summary>
+    public void RegisterTemplate(string path, Action<SceneObject> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        m_Templates[CheckPath(path)] = build;
+    }
+
+    public bool IsTemplate(string path) => m_Templates.ContainsKey(path);
+
+    public bool Exists(string path) =>
+        m_Factories.ContainsKey(path) || m_Templates.ContainsKey(path) || File.Exists(ConfigFile(path));
+
+    /// <summary>The asset at <paramref name="path"/>, built or read once and cached.</summary>
+    public T Load<T>(string path)
+        where T : class
+    {
+        var value = Resolve(path, typeof(T));
+        return value as T ?? throw new InvalidCastException(
+            $"The asset at path \"{path}\" is a {value.GetType().Name}, not a {typeof(T).Name}.");
+    }
+
+    public bool TryLoad<T>(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? asset)
+        where T : class
+    {
+        if (!Exists(path) && !m_Cache.ContainsKey(path))
+        {
+            asset = null;
+            return false;
+        }
+
+        asset = Load<T>(path);
+        return true;
+    }
+
+    /// <summary>Builds a factory asset into the cache; safe on a worker thread. Config and templates need nothing.</summary>
+    public void Prepare(string path)
+    {
+        if (m_Factories.ContainsKey(path))
+        {
+            _ = Resolve(path, typeof(object));
+        }
+        else if (!m_Templates.ContainsKey(path) && !File.Exists(ConfigFile(path)))
+        {
+            throw new AssetNotFoundException("preloaded", path);
+        }
+    }
+
+    /// <summary>Builds the template's object tree under <paramref name="parent"/>; its hooks run when the build ends.</summary>
+    public SceneObject Instantiate(string templatePath, Transform? parent = null)
+    {
+        if (!m_Templates.TryGetValue(templatePath, out var build))
+        {
+            throw new AssetNotFoundException("template", templatePath);
+        }
+
+        var objects = m_Runtime.Objects;
+        objects.BeginBuild();
+        try
+        {
+            var root = new SceneObject(LastSegment(templatePath), parent) { TemplatePath = templatePath };
+            build(root);
+            return root;
+        }
+        finally
+        {
+            objects.EndBuild();
+        }
+    }
+
+    /// <summary>Builds another copy of an object from the template it was built from.</summary>
+    public SceneObject Instantiate(SceneObject original, Transform? parent = null) =>
+        original.TemplatePath is { } path
+            ? Instantiate(path, parent)
+            : throw new InvalidOperationException($"\"{original.Name}\" was not built from a template, so it cannot be instantiated again.");
+
+    /// <summary>Drops every cached asset that nothing outside the registry references any more.</summary>
+    public void UnloadUnused()
+    {
+        var held = new List<(string Path, WeakReference Reference)>();
+        foreach (var (path, lazy) in m_Cache)
+        {
+            if (lazy.IsValueCreated)
+            {
+                held.Add((path, new WeakReference(lazy.Value)));
+            }
+        }
+
+        foreach (var (path, _) in held)
+        {
+            m_Cache.TryRemove(path, out _);
+        }
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        foreach (var (path, reference) in held)
+        {
+            if (reference.Target is { } stillUsed)
+            {
+                m_Cache.TryAdd(path, new Lazy<object>(stillUsed));
+            }
+            else
+            {
+                AssetUnloaded?.Invoke(path);
+            }
+        }
+    }
+
+    private object Resolve(string path, Type requested)
+    {
+        var lazy = m_Cache.GetOrAdd(path, p => new Lazy<object>(() => Create(p, requested), LazyThreadSafetyMode.ExecutionAndPublication));
+        try
+        {
+            return lazy.Value;
+        }
+        catch
+        {
+            // A failed build is not cached, so a fixed file or factory works on the next load.
+            m_Cache.TryRemove(new KeyValuePair<string, Lazy<object>>(path, lazy));
+            throw;
+        }
+    }
+
+    private object Create(string path, Type requested)
+    {
+        if (m_Factories.TryGetValue(path, out var factory))
+        {
+            return factory() ?? throw new InvalidOperationException($"The factory of asset \"{path}\" returned nothing.");
+        }
+
+        var file = ConfigFile(path);
+        if (!File.Exists(file))
+        {
+            throw new AssetNotFoundException(requested == typeof(object) ? "asset" : requested.Name, path);
+        }
+
+        try
+        {
+            return ConfigJson.Read(File.ReadAllText(file), requested);
+        }
+        catch (Exception ex) when (ex is System.Text.Json.JsonException or NotSupportedException)
+        {
+            throw new InvalidDataException($"The config asset \"{path}\" ({file}) cannot be read as {requested.Name}: {ex.Message}", ex);
+        }
+    }
+
+    private string ConfigFile(string path) => Path.Combine(m_ContentRoot, CheckPath(path) + ".json");
+
+    private static string CheckPath(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path) || path.Split('/', '\\').Contains(".."))
+        {
+            throw new ArgumentException($"\"{path}\" is not an asset path (relative, with no \"..\").", nameof(path));
+        }
+
+        return path;
+    }
+
+    private static string LastSegment(string path)
+    {
+        var slash = path.LastIndexOf('/');
+        return slash < 0 ? path : path[(slash + 1)..];
+    }
+}

@@ -1,0 +1,18 @@
+namespace Platform.Core;
+
+public sealed class RuntimeOptions
+{
+    /// <summary>Where the stored settings and the log file live; null picks the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Where shipped config assets (<c>config/*.json</c>) are read from.</summary>
+    public string ContentRoot { get; init; } = AppContext.BaseDirectory;
+
+    /// <summary>Seed of the shared random stream; null draws one from the system.</summary>
+    public int? Seed { get; init; }
+
+    public bool IsDevelopmentBuild { get; init; }
+
+    /// <summary>Adds the standard-error sink to the log (off in tests, which capture instead).</summary>
+    public bool LogToStandardError { get; init; } = true;
+}

@@ -1,0 +1,76 @@
+namespace Platform.Core;
+
+/// <summary>The frame's clock. Written only by the runtime at the start of each frame.</summary>
+public sealed class Time
+{
+    /// <summary>The longest frame the game ever sees, so a stall (a debugger, a slow load) does not throw racers off the track.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    public const float DefaultFixedDeltaTime = 0.02f;
+
+    private float m_FixedDeltaTime = DefaultFixedDeltaTime;
+    private float m_TimeScale = 1f;
+
+    /// <summary>Scaled seconds of this frame: min(real, 1/3) x <see cref="TimeScale"/>.</summary>
+    public float DeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since start; inside a physics step, the time of that step.</summary>
+    public float ScaledTime { get; private set; }
+
+    public float UnscaledTime { get; private set; }
+
+    /// <summary>Real seconds since the runtime started, never clamped or scaled.</summary>
+    public double RealtimeSinceStartup { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    /// <summary>The frame rate the host should cap at; -1 leaves it to the host.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    public bool InFixedStep { get; internal set; }
+
+    public float FixedDeltaTime
+    {
+        get => m_FixedDeltaTime;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The physics step must be a positive number of seconds.");
+            }
+
+            m_FixedDeltaTime = value;
+        }
+    }
+
+    /// <summary>0 stops scaled time and every physics step; unscaled time goes on.</summary>
+    public float TimeScale
+    {
+        get => m_TimeScale;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be zero or a positive number.");
+            }
+
+            m_TimeScale = value;
+        }
+    }
+
+    internal float FixedAccumulator { get; set; }
+
+    internal void BeginFrame(double realSeconds)
+    {
+        var real = Math.Max(0d, realSeconds);
+        RealtimeSinceStartup += real;
+        UnscaledDeltaTime = (float)Math.Min(real, MaximumDeltaTime);
+        DeltaTime = UnscaledDeltaTime * m_TimeScale;
+        UnscaledTime += UnscaledDeltaTime;
+        ScaledTime += DeltaTime;
+        FixedAccumulator += DeltaTime;
+        FrameCount++;
+    }
+}

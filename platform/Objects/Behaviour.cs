@@ -1,0 +1,91 @@
+using System.Collections;
+using Platform.Assets;
+using Platform.Core;
+using Platform.Input;
+using Platform.Routines;
+using Platform.Scenes;
+
+namespace Platform.Objects;
+
+/// <summary>
+/// A component with frame hooks. Per frame, in this order: <see cref="FixedUpdate"/> for each physics step,
+/// <see cref="Start"/> once before the first Update, <see cref="Update"/>, routines, <see cref="LateUpdate"/>.
+/// Behaviours run in <see cref="ExecutionOrder"/> (lower first), then in creation order.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal long Serial { get; set; }
+
+    internal int ExecutionOrderCached { get; set; }
+
+    internal bool HasStarted { get; set; }
+
+    internal bool IsRegistered { get; set; }
+
+    /// <summary>Lower runs first in every hook. Read once, when the behaviour wakes.</summary>
+    public virtual int ExecutionOrder => 0;
+
+    protected Time Time => Runtime.Time;
+
+    protected InputState Input => Runtime.Input;
+
+    protected AssetRegistry Assets => Runtime.Assets;
+
+    protected SceneManager Scenes => Runtime.Scenes;
+
+    /// <summary>Starts a routine: it runs at once up to its first yield, then resumes each frame after Update.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!IsActiveAndEnabled)
+        {
+            throw new InvalidOperationException($"Cannot start a routine on {this}: it is not active and enabled.");
+        }
+
+        return Runtime.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this)
+        {
+            Runtime.Routines.Stop(routine);
+        }
+    }
+
+    public void StopAllRoutines() => Runtime.Routines.StopAll(this);
+
+    internal void InvokeStart() => Start();
+
+    internal void InvokeFixedUpdate() => FixedUpdate();
+
+    internal void InvokeUpdate() => Update();
+
+    internal void InvokeLateUpdate() => LateUpdate();
+
+    private protected override void OnAwakened() => Runtime.Objects.Register(this);
+
+    private protected override void OnStopped() => StopAllRoutines();
+
+    private protected override void OnDestroyed() => Runtime.Objects.Unregister(this);
+
+    /// <summary>Once, before the first Update (and before the first FixedUpdate) after the behaviour is enabled.</summary>
+    protected virtual void Start()
+    {
+    }
+
+    /// <summary>Once per physics step, before the physics world steps.</summary>
+    protected virtual void FixedUpdate()
+    {
+    }
+
+    /// <summary>Once per frame.</summary>
+    protected virtual void Update()
+    {
+    }
+
+    /// <summary>Once per frame, after every Update and every routine (camera follow and the like).</summary>
+    protected virtual void LateUpdate()
+    {
+    }
+}

@@ -1,0 +1,140 @@
+using Platform.Core;
+
+namespace Platform.Scenes;
+
+/// <summary>
+/// Scenes registered by build index and name. A switch happens at the end of a frame: every object not marked to
+/// survive is disabled and destroyed with its hooks, then the new scene is built and its behaviours wake.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Runtime m_Runtime;
+    private readonly Dictionary<int, SceneDefinition> m_ByIndex = [];
+    private readonly Dictionary<string, SceneDefinition> m_ByName = new(StringComparer.Ordinal);
+    private SceneDefinition? m_Requested;
+    private SceneLoadOperation? m_Background;
+
+    internal SceneManager(Runtime runtime) => m_Runtime = runtime;
+
+    public SceneDefinition? ActiveScene { get; private set; }
+
+    public string ActiveSceneName => ActiveScene?.Name ?? string.Empty;
+
+    public int ActiveSceneIndex => ActiveScene?.BuildIndex ?? -1;
+
+    public IReadOnlyCollection<SceneDefinition> Registered => m_ByIndex.Values;
+
+    /// <summary>Raised after a scene has been built and its behaviours woken.</summary>
+    public event Action<SceneDefinition>? SceneLoaded;
+
+    public void Register(SceneDefinition scene)
+    {
+        if (m_ByIndex.ContainsKey(scene.BuildIndex) || m_ByName.ContainsKey(scene.Name))
+        {
+            throw new InvalidOperationException($"A scene with index {scene.BuildIndex} or name \"{scene.Name}\" is already registered.");
+        }
+
+        m_ByIndex.Add(scene.BuildIndex, scene);
+        m_ByName.Add(scene.Name, scene);
+    }
+
+    public bool Contains(string name) => m_ByName.ContainsKey(name);
+
+    /// <summary>Switches to the named scene at the end of this frame.</summary>
+    public void LoadScene(string name) => m_Requested = Get(name);
+
+    public void LoadScene(int buildIndex) => m_Requested = Get(buildIndex);
+
+    /// <summary>Builds a scene at once, outside any frame: for the host's first scene and for tests.</summary>
+    public void Boot(string name) => Switch(Get(name));
+
+    public void Boot(int buildIndex) => Switch(Get(buildIndex));
+
+    /// <summary>
+    /// Starts preparing a scene in the background: its preload assets are built on a worker thread. The switch
+    /// waits for the preparation and for <see cref="SceneLoadOperation.AllowSceneActivation"/>.
+    /// </summary>
+    public SceneLoadOperation LoadSceneAsync(int buildIndex, bool allowSceneActivation = true) =>
+        StartBackground(Get(buildIndex), allowSceneActivation);
+
+    public SceneLoadOperation LoadSceneAsync(string name, bool allowSceneActivation = true) =>
+        StartBackground(Get(name), allowSceneActivation);
+
+    /// <summary>Drops cached assets that nothing outside the registry still references.</summary>
+    public void UnloadUnusedAssets() => m_Runtime.Assets.UnloadUnused();
+
+    public void CollectGarbage() => GC.Collect();
+
+    internal void RunEndOfFrame()
+    {
+        if (m_Background is { } background && background.IsPrepared && background.AllowSceneActivation)
+        {
+            m_Background = null;
+            m_Requested = null;
+            Switch(background.Scene);
+            background.MarkDone();
+            return;
+        }
+
+        if (m_Requested is { } requested)
+        {
+            m_Requested = null;
+            Switch(requested);
+        }
+    }
+
+    private SceneLoadOperation StartBackground(SceneDefinition scene, bool allowSceneActivation)
+    {
+        var operation = new SceneLoadOperation(scene, allowSceneActivation);
+        m_Background = operation;
+        if (scene.Preload.Count > 0)
+        {
+            var assets = m_Runtime.Assets;
+            var log = m_Runtime.Log;
+            ThreadPool.QueueUserWorkItem(_ =>
+            {
+                foreach (var path in scene.Preload)
+                {
+                    try
+                    {
+                        assets.Prepare(path);
+                    }
+                    catch (Exception ex)
+                    {
+                        // The scene still loads; the asset fails again, loudly, when the scene asks for it.
+                        log.Error($"Preparing \"{path}\" for scene \"{scene.Name}\" failed: {ex.Message}");
+                    }
+
+                    operation.NotePrepared();
+                }
+            });
+        }
+
+        return operation;
+    }
+
+    private void Switch(SceneDefinition scene)
+    {
+        m_Runtime.Objects.DestroySceneObjects();
+        ActiveScene = scene;
+        m_Runtime.Objects.BeginBuild();
+        try
+        {
+            scene.Build(m_Runtime);
+        }
+        finally
+        {
+            m_Runtime.Objects.EndBuild();
+        }
+
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private SceneDefinition Get(string name) => m_ByName.TryGetValue(name, out var scene)
+        ? scene
+        : throw new KeyNotFoundException($"No scene is registered with the name \"{name}\".");
+
+    private SceneDefinition Get(int buildIndex) => m_ByIndex.TryGetValue(buildIndex, out var scene)
+        ? scene
+        : throw new KeyNotFoundException($"No scene is registered with build index {buildIndex}.");
+}

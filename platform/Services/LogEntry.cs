@@ -1,0 +1,3 @@
+namespace Platform.Services;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
