@@ -28,17 +28,17 @@ public sealed partial class Spline
         EnsureBuilt();
         if (wrap == SplineWrap.Clamp)
         {
-            return Math.Clamp(distance, 0f, _length);
+            return Math.Clamp(distance, 0f, m_Length);
         }
 
-        if (_length <= 0f)
+        if (m_Length <= 0f)
         {
             return 0f;
         }
 
-        var laps = Math.Floor((double)distance / _length);
-        var d = (float)(distance - laps * _length);
-        return d >= _length ? 0f : Math.Max(d, 0f);
+        var laps = Math.Floor((double)distance / m_Length);
+        var d = (float)(distance - laps * m_Length);
+        return d >= m_Length ? 0f : Math.Max(d, 0f);
     }
 
     /// <summary>
@@ -51,7 +51,7 @@ public sealed partial class Spline
         RequireFinite(lapParameter, "parameter");
         EnsureBuilt();
         var laps = MathF.Floor(lapParameter);
-        return (float)((double)laps * _length + DistanceAt(lapParameter - laps, SplineWrap.Clamp));
+        return (float)((double)laps * m_Length + DistanceAt(lapParameter - laps, SplineWrap.Clamp));
     }
 
     /// <summary>
@@ -63,14 +63,14 @@ public sealed partial class Spline
     {
         RequireFinite(distance, "distance");
         EnsureBuilt();
-        if (_length <= 0f)
+        if (m_Length <= 0f)
         {
             return 0f;
         }
 
-        var laps = Math.Floor((double)distance / _length);
-        var rest = (float)(distance - laps * _length);
-        if (rest >= _length)
+        var laps = Math.Floor((double)distance / m_Length);
+        var rest = (float)(distance - laps * m_Length);
+        if (rest >= m_Length)
         {
             laps += 1;
             rest = 0f;
@@ -81,9 +81,9 @@ public sealed partial class Spline
 
     private float DistanceAtNormalised(float t)
     {
-        var s = t * (_sampleCount - 1);
-        var k = Math.Min((int)s, _sampleCount - 2);
-        return _distances[k] + (float)DistanceIntoSample(k, t);
+        var s = t * (m_SampleCount - 1);
+        var k = Math.Min((int)s, m_SampleCount - 2);
+        return m_Distances[k] + (float)DistanceIntoSample(k, t);
     }
 
     /// <summary>Arc length from table entry k to parameter t, which lies between entries k and k + 1.</summary>
@@ -91,19 +91,19 @@ public sealed partial class Spline
     {
         var segment = k / SamplesPerSegment;
         var u0 = (float)(k - segment * SamplesPerSegment) / SamplesPerSegment;
-        var u = t * _segmentCount - segment;
+        var u = t * m_SegmentCount - segment;
         return u > u0 ? IntervalLength(segment, u0, u) : 0.0;
     }
 
     private float ParameterAtWrapped(float distance)
     {
-        // Largest k with _distances[k] <= distance: a zero-length stretch resolves to its last entry.
+        // Largest k with m_Distances[k] <= distance: a zero-length stretch resolves to its last entry.
         var lo = 0;
-        var hi = _sampleCount - 1;
+        var hi = m_SampleCount - 1;
         while (hi - lo > 1)
         {
             var mid = (lo + hi) >>> 1;
-            if (_distances[mid] <= distance)
+            if (m_Distances[mid] <= distance)
             {
                 lo = mid;
             }
@@ -113,22 +113,22 @@ public sealed partial class Spline
             }
         }
 
-        var span = _distances[lo + 1] - _distances[lo];
+        var span = m_Distances[lo + 1] - m_Distances[lo];
         if (span <= 0f)
         {
-            return (float)lo / (_sampleCount - 1);
+            return (float)lo / (m_SampleCount - 1);
         }
 
         // Linear within the table entry first, then Newton steps on the true arc length, since the speed along
         // the curve changes within an entry on tight turns.
-        var tLo = (float)lo / (_sampleCount - 1);
-        var tHi = (float)(lo + 1) / (_sampleCount - 1);
-        var t = tLo + (tHi - tLo) * Math.Clamp((distance - _distances[lo]) / span, 0f, 1f);
+        var tLo = (float)lo / (m_SampleCount - 1);
+        var tHi = (float)(lo + 1) / (m_SampleCount - 1);
+        var t = tLo + (tHi - tLo) * Math.Clamp((distance - m_Distances[lo]) / span, 0f, 1f);
         var segment = lo / SamplesPerSegment;
         for (var i = 0; i < NewtonSteps; i++)
         {
-            var error = _distances[lo] + DistanceIntoSample(lo, t) - distance;
-            var speed = SegmentDerivative(segment, t * _segmentCount - segment).Length() * _segmentCount;
+            var error = m_Distances[lo] + DistanceIntoSample(lo, t) - distance;
+            var speed = SegmentDerivative(segment, t * m_SegmentCount - segment).Length() * m_SegmentCount;
             if (speed <= 1e-6f)
             {
                 break;

@@ -45,11 +45,11 @@ public sealed partial class Spline
 
     private void Locate(float t, out int segment, out float u)
     {
-        var s = t * _segmentCount;
+        var s = t * m_SegmentCount;
         segment = (int)s;
-        if (segment >= _segmentCount)
+        if (segment >= m_SegmentCount)
         {
-            segment = _segmentCount - 1;
+            segment = m_SegmentCount - 1;
             u = 1f;
             return;
         }
@@ -66,7 +66,7 @@ public sealed partial class Spline
         }
 
         // Coincident control points leave the cubic standing still; its chord still says which way the track runs.
-        var chord = _points[(segment + 1) % _points.Count] - _points[segment];
+        var chord = m_Points[(segment + 1) % m_Points.Count] - m_Points[segment];
         return chord.LengthSquared() > 0f ? Vector3.Normalize(chord) : Vector3.Zero;
     }
 }

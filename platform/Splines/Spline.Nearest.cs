@@ -18,9 +18,9 @@ public sealed partial class Spline
         EnsureBuilt();
         var best = 0;
         var bestDistance = float.MaxValue;
-        for (var k = 0; k < _sampleCount; k++)
+        for (var k = 0; k < m_SampleCount; k++)
         {
-            var d = Vector3.DistanceSquared(_samples[k], point);
+            var d = Vector3.DistanceSquared(m_Samples[k], point);
             if (d < bestDistance)
             {
                 bestDistance = d;
@@ -28,10 +28,10 @@ public sealed partial class Spline
             }
         }
 
-        var step = 1f / (_sampleCount - 1);
+        var step = 1f / (m_SampleCount - 1);
         var lo = (best - 1) * step;
         var hi = (best + 1) * step;
-        if (!_closed)
+        if (!m_Closed)
         {
             lo = Math.Max(lo, 0f);
             hi = Math.Min(hi, 1f);
@@ -69,12 +69,12 @@ public sealed partial class Spline
             t = best * step;
         }
 
-        return NormaliseParameter(t, _closed ? SplineWrap.Wrap : SplineWrap.Clamp);
+        return NormaliseParameter(t, m_Closed ? SplineWrap.Wrap : SplineWrap.Clamp);
     }
 
     private float DistanceSquaredAt(float t, Vector3 point)
     {
-        Locate(NormaliseParameter(t, _closed ? SplineWrap.Wrap : SplineWrap.Clamp), out var segment, out var u);
+        Locate(NormaliseParameter(t, m_Closed ? SplineWrap.Wrap : SplineWrap.Clamp), out var segment, out var u);
         return Vector3.DistanceSquared(SegmentPosition(segment, u), point);
     }
 }

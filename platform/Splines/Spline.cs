@@ -21,14 +21,14 @@ public sealed partial class Spline
     /// <summary>Knot intervals below this are treated as coincident points.</summary>
     private const float KnotEpsilon = 1e-4f;
 
-    private readonly List<Vector3> _points = [];
-    private bool _closed;
-    private bool _stale = true;
+    private readonly List<Vector3> m_Points = [];
+    private bool m_Closed;
+    private bool m_Stale = true;
 
     public Spline(bool closed = true, int samplesPerSegment = DefaultSamplesPerSegment)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(samplesPerSegment, 1);
-        _closed = closed;
+        m_Closed = closed;
         SamplesPerSegment = samplesPerSegment;
     }
 
@@ -39,28 +39,28 @@ public sealed partial class Spline
     }
 
     /// <summary>The control points, in order.</summary>
-    public IReadOnlyList<Vector3> Points => _points;
+    public IReadOnlyList<Vector3> Points => m_Points;
 
-    public int PointCount => _points.Count;
+    public int PointCount => m_Points.Count;
 
     public int SamplesPerSegment { get; }
 
     /// <summary>A closed spline runs from the last point back to the first.</summary>
     public bool Closed
     {
-        get => _closed;
+        get => m_Closed;
         set
         {
-            if (_closed != value)
+            if (m_Closed != value)
             {
-                _closed = value;
-                _stale = true;
+                m_Closed = value;
+                m_Stale = true;
             }
         }
     }
 
     /// <summary>Curve segments: one per point when closed, one fewer when open.</summary>
-    public int SegmentCount => _points.Count < 2 ? 0 : _closed ? _points.Count : _points.Count - 1;
+    public int SegmentCount => m_Points.Count < 2 ? 0 : m_Closed ? m_Points.Count : m_Points.Count - 1;
 
     /// <summary>The length of the whole curve in world units.</summary>
     public float Length
@@ -68,7 +68,7 @@ public sealed partial class Spline
         get
         {
             EnsureBuilt();
-            return _length;
+            return m_Length;
         }
     }
 
@@ -79,33 +79,33 @@ public sealed partial class Spline
             RequireFinite(p);
         }
 
-        _points.Clear();
+        m_Points.Clear();
         foreach (var p in points)
         {
-            _points.Add(p);
+            m_Points.Add(p);
         }
 
-        _stale = true;
+        m_Stale = true;
     }
 
     public void SetPoint(int index, Vector3 point)
     {
         RequireFinite(point);
-        _points[index] = point;
-        _stale = true;
+        m_Points[index] = point;
+        m_Stale = true;
     }
 
     public void AddPoint(Vector3 point)
     {
         RequireFinite(point);
-        _points.Add(point);
-        _stale = true;
+        m_Points.Add(point);
+        m_Stale = true;
     }
 
     public void RemovePointAt(int index)
     {
-        _points.RemoveAt(index);
-        _stale = true;
+        m_Points.RemoveAt(index);
+        m_Stale = true;
     }
 
     /// <summary>Rebuilds the segments and the arc-length table now, rather than at the next query.</summary>
@@ -117,7 +117,7 @@ public sealed partial class Spline
 
     private void EnsureBuilt()
     {
-        if (_stale)
+        if (m_Stale)
         {
             Refresh();
         }
@@ -125,14 +125,14 @@ public sealed partial class Spline
 
     private void RequireEnoughPoints()
     {
-        if (_points.Count < 2)
+        if (m_Points.Count < 2)
         {
             throw new InvalidOperationException(
-                $"A spline needs at least 2 control points to be measured or evaluated; it has {_points.Count}.");
+                $"A spline needs at least 2 control points to be measured or evaluated; it has {m_Points.Count}.");
         }
     }
 
-    private static void RequireFinite(Vector3 point)
+    internal static void RequireFinite(Vector3 point)
     {
         if (!float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z))
         {

@@ -4,8 +4,8 @@ namespace Tests.Platform.Splines;
 
 public class SplineDistanceTests
 {
-    private readonly Spline _circle = new(SplineShapes.Circle(50f, 16));
-    private readonly Spline _track = new(SplineShapes.Track());
+    private readonly Spline m_Circle = new(SplineShapes.Circle(50f, 16));
+    private readonly Spline m_Track = new(SplineShapes.Track());
 
     public static TheoryData<float> DistancesAroundTheSeam => [-0.2f, -0.003f, 0f, 0.002f, 0.5f, 100f, 313.9f, 314.15f, 314.2f, 315f, 628.4f, 1000f];
 
@@ -13,7 +13,7 @@ public class SplineDistanceTests
     [MemberData(nameof(DistancesAroundTheSeam))]
     public void Distance_to_parameter_and_back_round_trips_across_the_seam(float distance)
     {
-        foreach (var spline in new[] { _circle, _track })
+        foreach (var spline in new[] { m_Circle, m_Track })
         {
             var back = spline.DistanceAt(spline.ParameterAt(distance));
 
@@ -28,11 +28,11 @@ public class SplineDistanceTests
     [MemberData(nameof(DistancesAroundTheSeam))]
     public void Lap_parameter_round_trip_keeps_the_laps(float distance)
     {
-        var lapParameter = _track.DistanceToLapParameter(distance);
-        var back = _track.LapParameterToDistance(lapParameter);
+        var lapParameter = m_Track.DistanceToLapParameter(distance);
+        var back = m_Track.LapParameterToDistance(lapParameter);
 
         Assert.True(MathF.Abs(back - distance) < 0.01f, $"distance {distance} -> lap parameter {lapParameter} -> {back}");
-        Assert.Equal(MathF.Floor(distance / _track.Length), MathF.Floor(lapParameter));
+        Assert.Equal(MathF.Floor(distance / m_Track.Length), MathF.Floor(lapParameter));
     }
 
     [Fact]
@@ -40,10 +40,10 @@ public class SplineDistanceTests
     {
         // A chord is never longer than its arc, and one unit of a gentle curve is barely longer than its chord.
         var step = 1f;
-        var previous = _track.PositionAt(_track.ParameterAt(0f));
-        for (var d = step; d < _track.Length; d += step)
+        var previous = m_Track.PositionAt(m_Track.ParameterAt(0f));
+        for (var d = step; d < m_Track.Length; d += step)
         {
-            var p = _track.PositionAt(_track.ParameterAt(d));
+            var p = m_Track.PositionAt(m_Track.ParameterAt(d));
             var chord = System.Numerics.Vector3.Distance(previous, p);
             Assert.True(chord <= step + 2e-4f && chord > 0.95f * step, $"1 unit of distance at {d} covered a chord of {chord}");
             previous = p;
@@ -53,10 +53,10 @@ public class SplineDistanceTests
     [Fact]
     public void A_race_over_the_seam_measures_the_rest_of_one_lap_plus_the_start_of_the_next()
     {
-        var start = _track.LapParameterToDistance(0.9f);
-        var finish = _track.LapParameterToDistance(1.2f);
+        var start = m_Track.LapParameterToDistance(0.9f);
+        var finish = m_Track.LapParameterToDistance(1.2f);
 
-        var expected = _track.DistanceAt(0.2f) + _track.Length - _track.DistanceAt(0.9f);
+        var expected = m_Track.DistanceAt(0.2f) + m_Track.Length - m_Track.DistanceAt(0.9f);
         Assert.True(MathF.Abs(finish - start - expected) < 1e-3f, $"race length should be {expected}, was {finish - start}");
     }
 
@@ -66,7 +66,7 @@ public class SplineDistanceTests
     [InlineData(1e6f, 1f)]
     public void Clamped_distances_stop_at_the_ends(float distance, float expectedParameter)
     {
-        Assert.Equal(expectedParameter, _track.ParameterAt(distance, SplineWrap.Clamp));
+        Assert.Equal(expectedParameter, m_Track.ParameterAt(distance, SplineWrap.Clamp));
     }
 
     [Theory]
@@ -75,15 +75,15 @@ public class SplineDistanceTests
     [InlineData(3f, 0f)]
     public void Wrapped_parameters_repeat_every_lap(float t, float sameAs)
     {
-        Assert.Equal(_track.DistanceAt(sameAs), _track.DistanceAt(t), 3);
-        Assert.Equal(_track.PositionAt(sameAs), _track.PositionAt(t));
+        Assert.Equal(m_Track.DistanceAt(sameAs), m_Track.DistanceAt(t), 3);
+        Assert.Equal(m_Track.PositionAt(sameAs), m_Track.PositionAt(t));
     }
 
     [Fact]
     public void Clamped_parameters_beyond_the_end_give_the_whole_length()
     {
-        Assert.Equal(_track.Length, _track.DistanceAt(1.3f, SplineWrap.Clamp));
-        Assert.Equal(0f, _track.DistanceAt(-0.3f, SplineWrap.Clamp));
+        Assert.Equal(m_Track.Length, m_Track.DistanceAt(1.3f, SplineWrap.Clamp));
+        Assert.Equal(0f, m_Track.DistanceAt(-0.3f, SplineWrap.Clamp));
     }
 
     [Fact]
@@ -92,11 +92,11 @@ public class SplineDistanceTests
         var previous = -1f;
         for (var i = 0; i <= 1000; i++)
         {
-            var d = _track.DistanceAt(i / 1000f, SplineWrap.Clamp);
+            var d = m_Track.DistanceAt(i / 1000f, SplineWrap.Clamp);
             Assert.True(d > previous, $"distance at t={i / 1000f} should exceed {previous}, was {d}");
             previous = d;
         }
 
-        Assert.Equal(_track.Length, previous);
+        Assert.Equal(m_Track.Length, previous);
     }
 }
