@@ -64,7 +64,7 @@ public class TweenCancelTests : TweenFixture
         Assert.Equal(updates, m_Callbacks);
         Assert.Equal(new Vector3(2f), other.Transform.LocalScale);
         Assert.False(untouched.IsActive || targetless.IsActive, "the other tweens should have run to their ends");
-        Assert.Equal(0, global::Platform.Tweens.Tweens.KillAll(Subject));
+        Assert.Equal(0, Tweening.KillAll(Subject));
     }
 
     [Fact]

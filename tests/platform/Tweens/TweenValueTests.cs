@@ -109,8 +109,8 @@ public class TweenValueTests : TweenFixture
     public void Facade_reaches_the_runner_of_the_current_runtime()
     {
         var called = false;
-        global::Platform.Tweens.Tweens.Move(Target, Vector3.One, 0.5f);
-        global::Platform.Tweens.Tweens.DelayedCall(0.25f, () => called = true);
+        Tweening.Move(Target, Vector3.One, 0.5f);
+        Tweening.DelayedCall(0.25f, () => called = true);
 
         Run.Step(4);
 

@@ -8,7 +8,7 @@ namespace Platform.Tweens;
 /// Shortcuts to the <see cref="TweenRunner"/> of the runtime in charge: the transform's own runtime for transform
 /// tweens, <see cref="Runtime.Current"/> for the rest.
 /// </summary>
-public static class Tweens
+public static class Tweening
 {
     public static TweenRunner Runner => Runtime.Current.GetSystem<TweenRunner>();
 
