@@ -28,6 +28,8 @@ public sealed class SettingsStoreCorruptionTests : IDisposable
         { "a fraction", Encoding.UTF8.GetBytes("{\"version\": 1, \"ints\": {\"a\": 1.5}, \"strings\": {}}") },
         { "a key stored twice", Encoding.UTF8.GetBytes("{\"version\": 1, \"ints\": {\"a\": 1, \"a\": 2}, \"strings\": {}}") },
         { "a key in both sections", Encoding.UTF8.GetBytes("{\"version\": 1, \"ints\": {\"a\": 1}, \"strings\": {\"a\": \"x\"}}") },
+        { "an escaped lone surrogate", Encoding.UTF8.GetBytes("{\"version\": 1, \"ints\": {}, \"strings\": {\"a\": \"\\ud800\"}}") },
+        { "an escaped lone surrogate in a key", Encoding.UTF8.GetBytes("{\"version\": 1, \"ints\": {\"\\udc00\": 1}, \"strings\": {}}") },
         { "invalid UTF-8", [.. Encoding.UTF8.GetBytes("{\"version\": 1, \"ints\": {}, \"strings\": {\"a\": \""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"}}")] },
     };
 

@@ -45,7 +45,7 @@ public sealed class SettingsStoreFaultTests(ITestOutputHelper output) : IDisposa
         }
 
         Assert.DoesNotContain(m_Folder.Files(), name => name.Contains("corrupt", StringComparison.Ordinal));
-        output.WriteLine($"{Runs} kills, {killedMidFlush} with the temporary file written but not yet renamed; last generation {previous}");
+        output.WriteLine($"{Runs} kills, {killedMidFlush} between creating the temporary file and renaming it; last generation {previous}");
     }
 
     public void Dispose() => m_Folder.Dispose();
@@ -56,7 +56,7 @@ public sealed class SettingsStoreFaultTests(ITestOutputHelper output) : IDisposa
     /// </summary>
     private static int RunChildAndKill(string path, TimeSpan delay, TimeSpan? afterTemporary)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -77,6 +77,7 @@ public sealed class SettingsStoreFaultTests(ITestOutputHelper output) : IDisposa
         Thread.Sleep(delay);
         if (afterTemporary is { } wait)
         {
+            // Busy waits: sleeping would overshoot a window that lasts about a millisecond.
             var clock = Stopwatch.StartNew();
             while (!File.Exists(path + ".tmp") && clock.Elapsed < TimeSpan.FromSeconds(5))
             {
