@@ -1,0 +1,95 @@
+using System.Globalization;
+using Platform.Assets;
+using Platform.Core;
+
+namespace Haldo.UserProfile;
+
+public sealed partial class UserProfileData
+{
+    /// <summary>The stored-settings key of the profile.</summary>
+    public const string SaveKey = "UserProfileData";
+
+    private const string UnreadableCopyPrefix = "UserProfileData.unreadable.";
+    private const string UnreadableCopyExtension = ".txt";
+
+    /// <summary>
+    /// The stored profile, or a fresh one when none is stored or the stored text cannot be read. An unreadable
+    /// text is first copied aside into the data folder, so no progress is lost when the next save replaces it.
+    /// </summary>
+    public static UserProfileData Load()
+    {
+        var runtime = Runtime.Current;
+        var store = runtime.Store;
+        if (!store.HasKey(SaveKey))
+        {
+            return new UserProfileData();
+        }
+
+        var text = store.GetString(SaveKey);
+        try
+        {
+            var profile = ConfigJson.Read<UserProfileData>(text);
+            // An explicit null reads as the member's default, like a missing member.
+            profile.unlockList ??= [];
+            profile.goldData ??= new UserGoldData();
+            return profile;
+        }
+        catch (Exception error)
+        {
+            runtime.Log.Error("UserProfileData Load  " + error.Message + KeepUnreadableText(runtime, text));
+            return new UserProfileData();
+        }
+    }
+
+    /// <summary>Writes the profile under <see cref="SaveKey"/> and flushes the stored settings to disk.</summary>
+    public void Save()
+    {
+        var store = Runtime.Current.Store;
+        store.SetString(SaveKey, ConfigJson.Write(this));
+        store.Flush();
+    }
+
+    /// <summary>Copies the text once into the data folder; returns the note for the log line.</summary>
+    private static string KeepUnreadableText(Runtime runtime, string text)
+    {
+        if (runtime.DataDirectory is not { } folder)
+        {
+            return "";
+        }
+
+        try
+        {
+            var path = ExistingCopy(folder, text) ?? WriteCopy(folder, text, runtime.Clock.UtcNow);
+            return $" (the unreadable text is kept in \"{path}\")";
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return $" (the unreadable text could not be copied into \"{folder}\": {error.Message})";
+        }
+    }
+
+    // Every game scene loads the profile again; one copy of the same text is enough.
+    private static string? ExistingCopy(string folder, string text) =>
+        Directory.EnumerateFiles(folder, UnreadableCopyPrefix + "*" + UnreadableCopyExtension)
+            .FirstOrDefault(path => File.ReadAllText(path) == text);
+
+    private static string WriteCopy(string folder, string text, DateTime utcNow)
+    {
+        var stamp = utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var path = Path.Combine(folder, UnreadableCopyPrefix + stamp + UnreadableCopyExtension);
+        for (var n = 2; File.Exists(path); n++)
+        {
+            path = Path.Combine(folder, $"{UnreadableCopyPrefix}{stamp}-{n}{UnreadableCopyExtension}");
+        }
+
+        using (var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write))
+        using (var writer = new StreamWriter(stream))
+        {
+            writer.Write(text);
+            writer.Flush();
+            stream.Flush(flushToDisk: true);
+        }
+
+        return path;
+    }
+}
