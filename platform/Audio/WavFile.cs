@@ -72,24 +72,26 @@ public static partial class WavFile
         }
     }
 
+    // One scale both ways (full scale is 2^(bits-1)), so reading what was written is off by at most half a step;
+    // only +1.0 itself clips to the largest positive value.
     private static void WriteSample(BinaryWriter writer, float x, WavSampleFormat format)
     {
         switch (format)
         {
             case WavSampleFormat.Pcm8:
-                writer.Write((byte)Math.Round((x * 127f) + 128f));
+                writer.Write((byte)(Quantize(x, 128d) + 128));
                 break;
             case WavSampleFormat.Pcm16:
-                writer.Write((short)Math.Round(x * 32767f));
+                writer.Write((short)Quantize(x, 32768d));
                 break;
             case WavSampleFormat.Pcm24:
-                var value = (int)Math.Round(x * 8388607f);
+                var value = (int)Quantize(x, 8388608d);
                 writer.Write((byte)value);
                 writer.Write((byte)(value >> 8));
                 writer.Write((byte)(value >> 16));
                 break;
             case WavSampleFormat.Pcm32:
-                writer.Write((int)Math.Round(x * 2147483647d));
+                writer.Write((int)Quantize(x, 2147483648d));
                 break;
             case WavSampleFormat.Float32:
                 writer.Write(x);
@@ -98,6 +100,9 @@ public static partial class WavFile
                 throw new ArgumentOutOfRangeException(nameof(format), format, "Unknown WAV sample format.");
         }
     }
+
+    private static long Quantize(float x, double fullScale) =>
+        (long)Math.Clamp(Math.Round(x * fullScale), -fullScale, fullScale - 1d);
 
     private static int BytesPerSample(WavSampleFormat format) => format switch
     {
