@@ -1,10 +1,14 @@
+using System.Text.Json.Serialization;
+
 namespace Platform.Audio;
 
 /// <summary>
 /// A mixer asset: groups in a tree under "Master", and exposed float parameters by name, each driving one
-/// group's attenuation in decibels. Built on the game thread; the audio thread only reads the group gains.
+/// group's attenuation in decibels. Built in code or read from config JSON (<see cref="AudioMixerDefinition"/>)
+/// on the game thread; the audio thread only reads the group gains.
 /// </summary>
-public sealed class AudioMixer
+[JsonConverter(typeof(AudioMixerJsonConverter))]
+public sealed partial class AudioMixer
 {
     public const string MasterName = "Master";
 
