@@ -61,7 +61,10 @@ public sealed partial class AudioSystem
         var stereo = clip.Channels == 2;
         var loop = voice.IsMain && source.Loop;
         var step = clip.SampleRate * (double)source.Pitch / m_SampleRate;
-        SetTargetGain(ref voice, source.Volume * voice.VolumeScale * (source.OutputGroup?.ChainGain() ?? 1f) * master);
+        if (!voice.Releasing)
+        {
+            SetTargetGain(ref voice, source.Volume * voice.VolumeScale * (source.OutputGroup?.ChainGain() ?? 1f) * master);
+        }
 
         var position = voice.Position;
         var gain = voice.Gain;
@@ -87,6 +90,11 @@ public sealed partial class AudioSystem
                 if (--voice.RampLeft == 0)
                 {
                     gain = voice.TargetGain;
+                    if (voice.Releasing)
+                    {
+                        EndVoice(ref voice);
+                        return;
+                    }
                 }
             }
 
@@ -118,6 +126,12 @@ public sealed partial class AudioSystem
     /// <summary>Headless: the same timing as <see cref="MixVoice"/> without producing sound.</summary>
     private void AdvanceVoice(ref Voice voice, long blockStart, int frames)
     {
+        if (voice.Releasing)
+        {
+            EndVoice(ref voice);
+            return;
+        }
+
         var offset = StartOffset(in voice, blockStart, frames);
         if (offset >= frames)
         {

@@ -64,25 +64,47 @@ public sealed partial class AudioSystem
         for (var i = 0; i < m_Voices.Length; i++)
         {
             ref var voice = ref m_Voices[i];
-            if (voice.Active && voice.Source == source && (voice.IsMain || !mainOnly))
+            if (voice.Active && !voice.Releasing && voice.Source == source && (voice.IsMain || !mainOnly))
             {
-                EndVoice(ref voice);
+                ReleaseVoice(ref voice);
             }
         }
     }
 
+    /// <summary>A stop: the source is silent at once, the voice fades out so the cut does not click.</summary>
+    private static void ReleaseVoice(ref Voice voice)
+    {
+        if (!voice.GainPrimed || voice.Gain == 0f)
+        {
+            EndVoice(ref voice);
+            return;
+        }
+
+        voice.Source!.VoiceCount--;
+        voice.Releasing = true;
+        voice.TargetGain = 0f;
+        voice.RampLeft = GainRampFrames;
+        voice.RampStep = -voice.Gain / GainRampFrames;
+    }
+
     private static void EndVoice(ref Voice voice)
     {
-        voice.Source!.VoiceCount--;
+        if (!voice.Releasing)
+        {
+            voice.Source!.VoiceCount--;
+        }
+
         voice.Active = false;
+        voice.Releasing = false;
         voice.Source = null;
         voice.Clip = null;
     }
 
-    /// <summary>A free slot, else the oldest one-shot, else the oldest voice: new sounds win over old ones.</summary>
+    /// <summary>A free slot, else a fading one, else the oldest one-shot, else the oldest voice: new sounds win.</summary>
     private int FreeSlot()
     {
         var oldestOneShot = -1;
+        var releasing = -1;
         var oldest = 0;
         for (var i = 0; i < m_Voices.Length; i++)
         {
@@ -90,6 +112,11 @@ public sealed partial class AudioSystem
             if (!voice.Active)
             {
                 return i;
+            }
+
+            if (voice.Releasing)
+            {
+                releasing = i;
             }
 
             if (!voice.IsMain && (oldestOneShot < 0 || voice.Age < m_Voices[oldestOneShot].Age))
@@ -103,7 +130,7 @@ public sealed partial class AudioSystem
             }
         }
 
-        return oldestOneShot >= 0 ? oldestOneShot : oldest;
+        return releasing >= 0 ? releasing : oldestOneShot >= 0 ? oldestOneShot : oldest;
     }
 
     /// <summary>Like <see cref="FreeSlot"/>, but a source already at its one-shot limit gives up its own oldest one.</summary>
@@ -114,7 +141,7 @@ public sealed partial class AudioSystem
         for (var i = 0; i < m_Voices.Length; i++)
         {
             ref var voice = ref m_Voices[i];
-            if (voice.Active && !voice.IsMain && voice.Source == source)
+            if (voice.Active && !voice.IsMain && !voice.Releasing && voice.Source == source)
             {
                 count++;
                 if (oldestOwn < 0 || voice.Age < m_Voices[oldestOwn].Age)

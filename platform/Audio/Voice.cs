@@ -6,6 +6,9 @@ internal struct Voice
     public bool Active;
     public bool IsMain;
     public bool GainPrimed;
+
+    /// <summary>Stopped, fading out over a few milliseconds; no longer counted as its source's.</summary>
+    public bool Releasing;
     public AudioSource? Source;
     public AudioClip? Clip;
 

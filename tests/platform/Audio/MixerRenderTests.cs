@@ -207,6 +207,36 @@ public class MixerRenderTests
         Assert.True(MathF.Abs(left[100] - (0.01f * AudioSystem.MaxOneShotsPerSource)) < 1e-5f, "expected exactly the limit of one-shots summed");
     }
 
+    [Fact]
+    public void A_full_voice_pool_gives_the_new_sound_the_oldest_one_shot_and_keeps_the_loops()
+    {
+        using var rig = new AudioRig();
+        var clip = Constant(0.001f, 2f);
+        var loops = Enumerable.Range(0, AudioSystem.MaxVoices - 2).Select(i => rig.Source(clip, name: $"loop {i}")).ToArray();
+        foreach (var loop in loops)
+        {
+            loop.Loop = true;
+            loop.Play();
+        }
+
+        var firstShot = rig.Source(name: "first shot");
+        var secondShot = rig.Source(name: "second shot");
+        firstShot.PlayOneShot(clip);
+        rig.Render(64);
+        secondShot.PlayOneShot(clip);
+        rig.Render(64);
+
+        var newcomer = rig.Source(clip, name: "newcomer");
+        newcomer.Play();
+        rig.Render(64);
+
+        Assert.Equal(AudioSystem.MaxVoices, rig.System.ActiveVoiceCount);
+        Assert.False(firstShot.IsPlaying, "expected the oldest one-shot to make room");
+        Assert.True(secondShot.IsPlaying, "expected the newer one-shot to keep sounding");
+        Assert.True(newcomer.IsPlaying, "expected the new sound to get a voice");
+        Assert.All(loops, l => Assert.True(l.IsPlaying, $"{l.Name} should keep its voice"));
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(1.37f)]

@@ -108,8 +108,27 @@ public class SourceLifecycleTests
         }
 
         Assert.False(source.IsPlaying, $"expected no sound reported after '{how}'");
+        var fade = rig.Render(1024);
+        Assert.True(Signal.Peak(fade.AsSpan(2 * 256)) == 0f, $"expected silence 256 frames after '{how}'");
         Assert.True(Signal.Peak(rig.Render(1024)) == 0f, $"expected silence after '{how}'");
         Assert.Equal(0, rig.System.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void A_stop_fades_out_over_a_few_milliseconds_instead_of_clicking()
+    {
+        using var rig = new AudioRig();
+        var source = rig.Source(new AudioClip("dc", Enumerable.Repeat(0.8f, AudioRig.Rate).ToArray(), 1, AudioRig.Rate));
+        source.Play();
+        rig.Render(512);
+
+        source.Stop();
+        var left = rig.RenderLeft(512);
+
+        Assert.False(source.IsPlaying, "expected the source stopped at once");
+        Assert.True(left[0] > 0.79f, $"expected the fade to start from the playing level, got {left[0]}");
+        Assert.True(Signal.MaxStep(left) <= (0.8f / 256f) + 1e-5f, $"expected a smooth fade, largest step {Signal.MaxStep(left)}");
+        Assert.Equal(0f, left[256]);
     }
 
     [Fact]
