@@ -109,7 +109,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Stops the clip and every one-shot of this source.</summary>
+    /// <summary>Stops the clip and every one-shot of this source: silent to the game at once, faded out over about 5 ms.</summary>
     public void Stop()
     {
         if (m_System is not null && (m_PredictedPlaying || IsPlaying))
