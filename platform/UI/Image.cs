@@ -63,7 +63,7 @@ public sealed partial class Image : Graphic
         var texture = Sprite ?? context.White;
         var first = context.List.QuadCount;
         var rect = Rect.Rect;
-        switch (Sprite is null ? ImageType.Simple : Type)
+        switch (Sprite is null && Type == ImageType.Sliced ? ImageType.Simple : Type)
         {
             case ImageType.Sliced:
                 EmitSliced(context, texture, rect);
