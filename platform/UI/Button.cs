@@ -61,6 +61,15 @@ public sealed class Button : Component
         return true;
     }
 
+    internal void AdoptDefaultTarget(Graphic graphic)
+    {
+        if (m_Target is null)
+        {
+            m_Target = graphic;
+            graphic.TintSource = this;
+        }
+    }
+
     internal static bool GroupsAllowInteraction(Transform? transform)
     {
         for (var t = transform; t is not null; t = t.Parent)

@@ -23,6 +23,15 @@ public abstract class Graphic : Component
     /// <summary>The button whose press and disabled tints apply to this graphic, if any.</summary>
     internal Button? TintSource { get; set; }
 
+    /// <summary>A button added before its graphic takes this graphic for its tints once it is enabled.</summary>
+    protected override void OnEnable()
+    {
+        if (TintSource is null && GetComponent<Button>() is { IsActiveAndEnabled: true } button)
+        {
+            button.AdoptDefaultTarget(this);
+        }
+    }
+
     /// <summary>Appends this graphic's commands and quads; <paramref name="context"/> places it on the screen.</summary>
     internal abstract void Emit(GraphicContext context);
 

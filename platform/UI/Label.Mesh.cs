@@ -43,8 +43,10 @@ public sealed partial class Label
         const float texel = 1f / GlyphAtlas.PageSize;
         var page = -1;
         var first = context.List.QuadCount;
-        foreach (var placed in layout.Glyphs)
+        var glyphs = layout.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
         {
+            var placed = glyphs[i];
             var entry = context.Atlas.Get(placed.Glyph, pixelSize, outline);
             if (entry.Width == 0)
             {

@@ -12,8 +12,10 @@ public sealed partial class UISystem
     private void EmitOverlay()
     {
         const float texel = 1f / GlyphAtlas.PageSize;
-        foreach (var label in Overlay.Labels)
+        var labels = Overlay.Labels;
+        for (var l = 0; l < labels.Count; l++)
         {
+            var label = labels[l];
             if (label.Text.Length == 0 || !(label.Size > 0f))
             {
                 continue;
@@ -27,8 +29,10 @@ public sealed partial class UISystem
                 new Vector2(rect.Right, rect.Bottom), new Vector2(rect.Left, rect.Bottom));
             var page = -1;
             var first = m_DrawList.QuadCount;
-            foreach (var glyph in m_OverlayLayout.Glyphs)
+            var glyphs = m_OverlayLayout.Glyphs;
+            for (var g = 0; g < glyphs.Count; g++)
             {
+                var glyph = glyphs[g];
                 var entry = Atlas.Get(glyph.Glyph, pixelSize);
                 if (entry.Width == 0)
                 {

@@ -11,6 +11,10 @@ namespace Platform.UI.Layout;
 /// </summary>
 public abstract class LayoutGroup : Component
 {
+    // Child lists for measuring nested groups, one per depth, kept so that layout allocates nothing per frame.
+    [ThreadStatic]
+    private static Stack<List<UIRect>>? t_SpareLists;
+
     public Padding Padding { get; set; }
 
     /// <summary>Where the block of children sits when they do not fill the rectangle.</summary>
@@ -45,9 +49,12 @@ public abstract class LayoutGroup : Component
         var group = rect.GetComponent<LayoutGroup>();
         if (group is not null && group.Enabled)
         {
-            var children = new List<UIRect>();
+            var spare = t_SpareLists ??= new Stack<List<UIRect>>();
+            var children = spare.Count > 0 ? spare.Pop() : [];
             CollectChildren(rect.Transform, children);
             var preferred = group.PreferredSize(children);
+            children.Clear();
+            spare.Push(children);
             size = new Vector2(group.FitWidthToContent ? preferred.X : size.X, group.FitHeightToContent ? preferred.Y : size.Y);
         }
         else if (rect.GetComponent<Label>() is { Enabled: true } label)

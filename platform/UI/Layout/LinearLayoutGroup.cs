@@ -6,6 +6,8 @@ namespace Platform.UI.Layout;
 /// <summary>Children one after another along an axis, with spacing; the base of vertical and horizontal groups.</summary>
 public abstract class LinearLayoutGroup : LayoutGroup
 {
+    private readonly List<Vector2> m_Sizes = [];
+
     public float Spacing { get; set; }
 
     /// <summary>Give each child its preferred size along the group's axis (otherwise children keep theirs).</summary>
@@ -35,13 +37,14 @@ public abstract class LinearLayoutGroup : LayoutGroup
     internal override void Arrange(Vector2 size, IReadOnlyList<UIRect> children)
     {
         var inner = Orient(size - new Vector2(Padding.Horizontal, Padding.Vertical));
-        var sizes = new Vector2[children.Count];
+        var sizes = m_Sizes;
+        sizes.Clear();
         var total = 0f;
         for (var i = 0; i < children.Count; i++)
         {
             var own = Orient(children[i].IsPlaced ? children[i].Size : children[i].SizeDelta);
             var preferred = Orient(PreferredSizeOf(children[i]));
-            sizes[i] = new Vector2(ControlChildSizeAlongAxis ? preferred.X : own.X, ControlChildSizeAcross ? inner.Y : own.Y);
+            sizes.Add(new Vector2(ControlChildSizeAlongAxis ? preferred.X : own.X, ControlChildSizeAcross ? inner.Y : own.Y));
             total += sizes[i].X + (i > 0 ? Spacing : 0f);
         }
 

@@ -39,11 +39,11 @@ public sealed class GlyphAtlas : IDisposable
     /// <summary>The raster size used for text that covers <paramref name="screenPixels"/> pixels of font size.</summary>
     public static int PixelSizeFor(float screenPixels)
     {
-        foreach (var size in PixelSizes)
+        for (var i = 0; i < PixelSizes.Count; i++)
         {
-            if (size >= screenPixels)
+            if (PixelSizes[i] >= screenPixels)
             {
-                return size;
+                return PixelSizes[i];
             }
         }
 

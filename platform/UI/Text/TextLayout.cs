@@ -8,6 +8,10 @@ namespace Platform.UI.Text;
 /// </summary>
 public sealed class TextLayout
 {
+    // Measuring reuses one layout per thread, so preferred sizes cost no allocation.
+    [ThreadStatic]
+    private static TextLayout? t_Scratch;
+
     private readonly List<TextLine> m_Lines = [];
     private readonly List<PlacedGlyph> m_Glyphs = [];
 
@@ -24,7 +28,7 @@ public sealed class TextLayout
     /// <summary>The width of the text on one line per paragraph (no wrapping).</summary>
     public static float PreferredWidth(string text, float fontSize)
     {
-        var layout = new TextLayout();
+        var layout = t_Scratch ??= new TextLayout();
         layout.Build(text, new TextSettings(fontSize), float.PositiveInfinity, 0f);
         return layout.Width;
     }
@@ -32,7 +36,7 @@ public sealed class TextLayout
     /// <summary>The height of the text laid out in a box of this width (wrapped when <paramref name="wrap"/>).</summary>
     public static float PreferredHeight(string text, float fontSize, float width, bool wrap = true, float lineSpacing = 1f)
     {
-        var layout = new TextLayout();
+        var layout = t_Scratch ??= new TextLayout();
         layout.Build(text, new TextSettings(fontSize, TextAnchor.UpperLeft, wrap, lineSpacing), width, 0f);
         return layout.Height;
     }

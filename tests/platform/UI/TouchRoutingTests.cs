@@ -120,6 +120,21 @@ public class TouchRoutingTests
     }
 
     [Fact]
+    public void A_button_added_before_its_image_still_tints_it()
+    {
+        using var ui = new UIFixture();
+        var rect = UIFixture.Element("late image", ui.Root, Vector2.Zero, new Vector2(200f, 200f));
+        var button = rect.SceneObject.AddComponent<Button>();
+        var image = rect.SceneObject.AddComponent<Image>();
+        button.Interactable = false;
+
+        var color = ui.System.BuildDrawList().Commands.Single(c => c.Source == image).Color;
+
+        Assert.Same(image, button.TargetGraphic);
+        Assert.Equal(button.DisabledTint, color);
+    }
+
+    [Fact]
     public void The_pointer_is_over_the_UI_in_the_frame_a_press_begins_on_an_element()
     {
         using var ui = new UIFixture();
