@@ -24,14 +24,6 @@ internal static class CurveMath
         return Quaternion.Normalize(SlerpNoFlip(outer, inner, 2f * u * (1f - u)));
     }
 
-    /// <summary>The squad control point of q between its neighbours (all on one hemisphere).</summary>
-    public static Quaternion SquadControl(Quaternion previous, Quaternion q, Quaternion next)
-    {
-        var inverse = Quaternion.Conjugate(q);
-        var sum = Log(inverse * next) + Log(inverse * previous);
-        return Quaternion.Normalize(q * Exp(sum * -0.25f));
-    }
-
     /// <summary>q or -q, whichever lies on the same hemisphere as reference, so interpolation takes the short way.</summary>
     public static Quaternion Align(Quaternion reference, Quaternion q) => Quaternion.Dot(reference, q) < 0f ? -q : q;
 
@@ -51,19 +43,20 @@ internal static class CurveMath
         return new Quaternion((a.X * wa) + (b.X * wb), (a.Y * wa) + (b.Y * wb), (a.Z * wa) + (b.Z * wb), (a.W * wa) + (b.W * wb));
     }
 
-    private static Quaternion Log(Quaternion q)
+    /// <summary>The rotation vector (axis times half the angle) of a unit quaternion.</summary>
+    public static Vector3 Log(Quaternion q)
     {
         var w = Math.Clamp(q.W, -1f, 1f);
         var angle = MathF.Acos(w);
         var sin = MathF.Sin(angle);
         var scale = MathF.Abs(sin) < 1e-6f ? 1f : angle / sin;
-        return new Quaternion(q.X * scale, q.Y * scale, q.Z * scale, 0f);
+        return new Vector3(q.X, q.Y, q.Z) * scale;
     }
 
-    private static Quaternion Exp(Quaternion q)
+    public static Quaternion Exp(Vector3 v)
     {
-        var angle = MathF.Sqrt((q.X * q.X) + (q.Y * q.Y) + (q.Z * q.Z));
+        var angle = v.Length();
         var scale = angle < 1e-6f ? 1f : MathF.Sin(angle) / angle;
-        return new Quaternion(q.X * scale, q.Y * scale, q.Z * scale, MathF.Cos(angle));
+        return new Quaternion(v * scale, MathF.Cos(angle));
     }
 }
