@@ -48,6 +48,14 @@ internal sealed partial class AnimatorPlayback
             layer.OutputValid = true;
             Apply(output, layer.Weight, graph.Mask);
         }
+
+        foreach (var layer in Layers)
+        {
+            if (layer.IsFading && layer.FadeElapsed >= layer.FadeDuration)
+            {
+                layer.FadeSource = LayerPlayback.NoSource;
+            }
+        }
     }
 
     private static void Sample(ControllerGraph.StateGraph state, float normalizedTime, PoseBuffer into)

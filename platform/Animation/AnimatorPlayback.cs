@@ -90,11 +90,8 @@ internal sealed partial class AnimatorPlayback
 
             if (layer.IsFading)
             {
+                // A finished fade is dropped after this frame's pose, which shows it complete.
                 layer.FadeElapsed += deltaTime * MathF.Abs(speed);
-                if (layer.FadeElapsed >= layer.FadeDuration)
-                {
-                    layer.FadeSource = LayerPlayback.NoSource;
-                }
             }
 
             TryTransition(layer, graph);
@@ -194,7 +191,7 @@ internal sealed partial class AnimatorPlayback
         var fadeSourceTime = 0f;
         if (transition.BlendTime > 0f)
         {
-            if (layer.IsFading && layer.OutputValid)
+            if (layer.IsFading && layer.FadeElapsed < layer.FadeDuration && layer.OutputValid)
             {
                 // Interrupting a cross-fade: fade out the pose the layer showed last, frozen, so nothing jumps.
                 (layer.Snapshot, layer.Output) = (layer.Output, layer.Snapshot);
