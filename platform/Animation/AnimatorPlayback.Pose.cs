@@ -125,6 +125,15 @@ internal sealed partial class AnimatorPlayback
                 continue;
             }
 
+            Pose.Channels[b] |= channels;
+            if (weight >= 1f)
+            {
+                Pose.Positions[b] = (channels & BoneChannels.Position) != 0 ? layerPose.Positions[b] : Pose.Positions[b];
+                Pose.Rotations[b] = (channels & BoneChannels.Rotation) != 0 ? layerPose.Rotations[b] : Pose.Rotations[b];
+                Pose.Scales[b] = (channels & BoneChannels.Scale) != 0 ? layerPose.Scales[b] : Pose.Scales[b];
+                continue;
+            }
+
             if ((channels & BoneChannels.Position) != 0)
             {
                 Pose.Positions[b] = Vector3.Lerp(Pose.Positions[b], layerPose.Positions[b], weight);
@@ -139,8 +148,6 @@ internal sealed partial class AnimatorPlayback
             {
                 Pose.Scales[b] = Vector3.Lerp(Pose.Scales[b], layerPose.Scales[b], weight);
             }
-
-            Pose.Channels[b] |= channels;
         }
     }
 }
