@@ -14,9 +14,6 @@ public sealed class AnimationSystem : RuntimeSystem
 
     public override int Order => 100;
 
-    /// <summary>Animators updated each frame, in the order they were enabled.</summary>
-    public int AnimatorCount { get; private set; }
-
     /// <summary>Runs one animation update over everything registered; the frame calls it with the scaled delta time.</summary>
     internal void Evaluate(float deltaTime)
     {
@@ -41,7 +38,6 @@ public sealed class AnimationSystem : RuntimeSystem
     {
         animator.SystemSlot = m_Animators.Count;
         m_Animators.Add(animator);
-        AnimatorCount++;
     }
 
     internal void Remove(Animator animator)
@@ -54,7 +50,6 @@ public sealed class AnimationSystem : RuntimeSystem
 
         m_Animators[slot] = null;
         animator.SystemSlot = -1;
-        AnimatorCount--;
         m_HasGaps = true;
     }
 
