@@ -105,17 +105,20 @@ internal sealed partial class AnimatorPlayback
     /// <summary>Switches a layer to a state at once, dropping any cross-fade.</summary>
     public void Play(int layer, int state, float normalizedTime) => Layers[layer].Enter(state, normalizedTime);
 
-    /// <summary>Whether normalised time passed exit (once per loop when exit is below 1) in (previous, now].</summary>
-    internal static bool Crossed(float previous, float now, float exit)
+    /// <summary>
+    /// Whether an exit time lets a transition fire this frame: below 1, when (previous, now] passes it in some loop;
+    /// from 1 up, in any frame once the state's time has reached it.
+    /// </summary>
+    internal static bool ExitTimeReached(float previous, float now, float exit)
     {
+        if (exit >= 1f)
+        {
+            return now >= exit;
+        }
+
         if (now <= previous)
         {
             return false;
-        }
-
-        if (exit >= 1f)
-        {
-            return previous < exit && exit <= now;
         }
 
         var loop = MathF.Max(0f, MathF.Floor(previous - exit) + 1f);
@@ -145,7 +148,7 @@ internal sealed partial class AnimatorPlayback
 
     private bool Passes(ControllerGraph.TransitionGraph transition, LayerPlayback layer)
     {
-        if (transition.ExitTime > 0f && !Crossed(layer.PreviousTime, layer.Time, transition.ExitTime))
+        if (transition.ExitTime > 0f && !ExitTimeReached(layer.PreviousTime, layer.Time, transition.ExitTime))
         {
             return false;
         }

@@ -37,7 +37,10 @@ public sealed class AnimatorTransition
     /// <summary>Seconds of cross-fade from the source's pose; 0 switches at once.</summary>
     public float BlendTime => m_BlendTime;
 
-    /// <summary>The source's normalised time at which the transition may fire (below 1: once per loop); null for none.</summary>
+    /// <summary>
+    /// The source's normalised time at which the transition may fire: below 1, at that point of each loop (when the
+    /// conditions hold just then); from 1 up, in any frame from that time on. Null for none.
+    /// </summary>
     public float? ExitTime => m_ExitTime;
 
     /// <summary>The destination's normalised time when it starts.</summary>

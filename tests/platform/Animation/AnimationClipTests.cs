@@ -119,6 +119,12 @@ public class AnimationClipTests
         Assert.True(PositionAt(clip, h).Y / h < 0.01f, "starting velocity is about zero");
         Assert.True((1f - PositionAt(clip, 1f - h).Y) / h < 0.01f, "final velocity is about zero");
         Expect.Near(0.5f, PositionAt(clip, 0.5f).Y, "halfway in value at half time");
+
+        var turn = new AnimationClip("sit", 1f).SetRotationKeys("Bone",
+            new QuaternionKey(0f, Quaternion.Identity), new QuaternionKey(1f, Rotations.Euler(0f, 0f, 80f)));
+        Assert.True(Roll(RotationAt(turn, h)) / h < 1f, "starting angular speed is about zero");
+        Assert.True((80f - Roll(RotationAt(turn, 1f - h))) / h < 1f, "final angular speed is about zero");
+        Expect.Near(40f, Roll(RotationAt(turn, 0.5f)), "halfway in angle at half time", 1e-2f);
     }
 
     [Fact]

@@ -150,6 +150,31 @@ public class AnimatorStateMachineTests
         Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("stop"), "it leaves as the second pass crosses 0.5");
     }
 
+    [Fact]
+    public void An_exit_time_of_one_or_more_lets_the_transition_fire_any_time_after_it()
+    {
+        var controller = new AnimatorController("Land");
+        controller.AddBool("grounded");
+        var layer = controller.AddLayer("Base");
+        var fall = layer.AddState("fall", Clips.Ramp("fall", "Hips", 0.5f, loop: false));
+        var land = layer.AddState("land");
+        fall.AddTransition(land).WithExitTime(1f).WhenTrue("grounded");
+        using var rig = new AnimationRig(controller);
+
+        rig.Animator.SetBool("grounded", true);
+        rig.Step(3);
+        var early = rig.Animator.GetCurrentStateInfo(0);
+        rig.Animator.SetBool("grounded", false);
+        rig.Step(7);
+        var waiting = rig.Animator.GetCurrentStateInfo(0);
+        rig.Animator.SetBool("grounded", true);
+        rig.Step();
+
+        Assert.True(early.IsName("fall"), "before the exit time the condition alone does not fire it");
+        Assert.True(waiting.IsName("fall") && waiting.NormalizedTime > 1.5f, $"past the exit time it waits for the condition ({waiting.NormalizedTime})");
+        Assert.Equal("land", rig.Animator.GetCurrentStateInfo(0).Name);
+    }
+
     [Theory]
     [InlineData(AnimatorParameterKind.Float, AnimatorConditionMode.Greater, 0.5f, 0.6f, true)]
     [InlineData(AnimatorParameterKind.Float, AnimatorConditionMode.Greater, 0.5f, 0.5f, false)]
