@@ -133,6 +133,27 @@ public class ScrollAndLayoutTests
     }
 
     [Fact]
+    public void A_clamped_list_stops_at_its_top_however_far_it_is_pulled()
+    {
+        using var ui = new UIFixture();
+        var (view, _) = StageList(ui, 12);
+        view.Movement = ScrollMovement.Clamped;
+        var input = ui.Run.Input;
+        var start = view.Viewport.ScreenCorners.Center;
+
+        input.PressAt(start);
+        ui.Run.Step();
+        input.MoveTo(start + new Vector2(0f, 300f));
+        ui.Run.Step();
+        var whileHeld = view.NormalizedPosition;
+        input.Release();
+        ui.Run.Advance(0.5f);
+
+        Assert.Equal(1f, whileHeld, 4);
+        Assert.Equal(1f, view.NormalizedPosition, 4);
+    }
+
+    [Fact]
     public void The_mouse_wheel_scrolls_the_list_under_the_pointer_within_its_ends()
     {
         using var ui = new UIFixture();
