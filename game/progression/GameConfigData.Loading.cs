@@ -43,7 +43,7 @@ public sealed partial class GameConfigData
             }
 
             var highestPrice = Math.Pow(config.costRate, config.maxLevel - 1) * config.costBase;
-            if (config.costBase < 0 || !(highestPrice <= int.MaxValue))
+            if (!(Math.Abs(highestPrice) <= int.MaxValue))
             {
                 yield return $"{kind} prices leave the 32-bit range by level {config.maxLevel}";
             }
