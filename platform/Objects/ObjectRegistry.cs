@@ -187,7 +187,7 @@ internal sealed class ObjectRegistry
             var components = sceneObject.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {
-                components[i].RunDisableForDestroy();
+                components[i].BeginDestroy();
             }
         }
 
@@ -196,6 +196,17 @@ internal sealed class ObjectRegistry
             var components = sceneObject.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {
+                components[i].RunDisableForDestroy();
+            }
+        }
+
+        // A component added by one of the hooks above still gets its OnDisable before its OnDestroy.
+        foreach (var sceneObject in tree)
+        {
+            var components = sceneObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                components[i].RunDisableForDestroy();
                 components[i].RunDestroy();
             }
         }
