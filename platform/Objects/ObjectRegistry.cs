@@ -47,7 +47,34 @@ internal sealed class ObjectRegistry
     /// Holds back Awake and OnEnable of every object created until the matching <see cref="EndBuild"/>, so that a
     /// template's builder can set fields before any hook sees them. Builds nest.
     /// </summary>
-    public void BeginBuild() => m_BuildDepth++;
+    /// <returns>A mark for <see cref="AbandonBuild"/>: where this build's objects begin.</returns>
+    public int BeginBuild()
+    {
+        m_BuildDepth++;
+        return m_Built.Count;
+    }
+
+    /// <summary>
+    /// Ends a build whose builder threw: the objects made since <paramref name="mark"/> never woke, so they are
+    /// dropped without hooks instead of waking half-built. An enclosing build goes on with the objects it made.
+    /// </summary>
+    public void AbandonBuild(int mark)
+    {
+        var abandoned = m_Built.GetRange(mark, m_Built.Count - mark);
+        m_Built.RemoveRange(mark, abandoned.Count);
+        foreach (var sceneObject in abandoned)
+        {
+            sceneObject.IsPendingBuild = false;
+        }
+
+        foreach (var sceneObject in abandoned)
+        {
+            DestroyNow(sceneObject);
+        }
+
+        Compact();
+        EndBuild();
+    }
 
     public void EndBuild()
     {
