@@ -67,12 +67,12 @@ internal sealed class ObjectRegistry
             sceneObject.IsPendingBuild = false;
         }
 
+        // NOTE: no compaction here: a build may fail inside a frame hook, while the behaviour list is being walked.
         foreach (var sceneObject in abandoned)
         {
             DestroyNow(sceneObject);
         }
 
-        Compact();
         EndBuild();
     }
 

@@ -303,4 +303,20 @@ public class LifecycleRegressionTests
         Assert.Equal("x:OnDestroy", journal[^1]);
         Assert.Equal(1, journal.Count(e => e == "x:Update"));
     }
+
+    [Fact]
+    public void Destroying_immediately_in_awake_skips_on_enable_and_every_later_hook()
+    {
+        using var run = new HeadlessRunner();
+        var host = new SceneObject("x");
+        host.SetActive(false);
+        var reactor = host.AddComponent<Reactor>();
+        reactor.OnAwake = r => SceneObject.DestroyImmediate(r.SceneObject);
+
+        host.SetActive(true);
+        run.Step(2);
+
+        Assert.False(reactor.IsAlive);
+        Assert.Equal((0, 0, 1, 0), (reactor.Enables, reactor.Disables, reactor.Destroys, reactor.Updates));
+    }
 }
