@@ -243,6 +243,17 @@ internal sealed class ObjectRegistry
         {
             sceneObject.MarkDead();
         }
+
+        // A hook may have moved part of the tree elsewhere (back to a pool, to the roots): it dies all the same,
+        // so it must not stay listed under a living parent or among the roots.
+        foreach (var sceneObject in tree)
+        {
+            var parent = sceneObject.Transform.Parent;
+            if (sceneObject != root && (parent is null || parent.SceneObject.IsAlive))
+            {
+                sceneObject.Transform.DetachFromHierarchy();
+            }
+        }
     }
 
     public void DestroyNow(Component component)

@@ -158,6 +158,27 @@ public class LifecycleRegressionTests
         Assert.True(late.Updates <= 1, $"no frame hooks after the destroy (got {late.Updates})");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_child_moved_away_by_a_hook_of_its_dying_parent_leaves_no_dead_entry_behind(bool toPool)
+    {
+        using var run = new HeadlessRunner();
+        var pool = new SceneObject("pool");
+        var parent = new SceneObject("parent");
+        var keeper = new SceneObject("keeper", parent.Transform);
+        var tooltip = new SceneObject("tooltip", parent.Transform);
+        keeper.AddComponent<Reactor>().OnDisabled = _ => tooltip.Transform.SetParent(toPool ? pool.Transform : null);
+        run.Step();
+
+        parent.Destroy();
+        run.Step();
+
+        Assert.False(tooltip.IsAlive, "it was part of the tree when the destroy was asked for");
+        Assert.Equal(0, pool.Transform.ChildCount);
+        Assert.Equal(["pool"], run.Runtime.RootObjects.Select(o => o.Name));
+    }
+
     [Fact]
     public void Reparenting_under_an_inactive_parent_disables_and_moving_back_enables()
     {
