@@ -202,40 +202,22 @@ internal sealed class ObjectRegistry
 
     public void DestroyNow(SceneObject root)
     {
-        if (!root.IsAlive)
+        if (!root.IsAlive || root.IsDying)
         {
             return;
         }
 
+        // NOTE: the hooks may make objects under the dying tree; each round destroys those the last one made, with
+        // their own hooks, until a round makes none.
         var tree = new List<SceneObject>();
-        Collect(root, tree);
-        foreach (var sceneObject in tree)
+        var round = new List<SceneObject>();
+        CollectLiving(root, round);
+        while (round.Count > 0)
         {
-            var components = sceneObject.ComponentList;
-            for (var i = 0; i < components.Count; i++)
-            {
-                components[i].BeginDestroy();
-            }
-        }
-
-        foreach (var sceneObject in tree)
-        {
-            var components = sceneObject.ComponentList;
-            for (var i = 0; i < components.Count; i++)
-            {
-                components[i].RunDisableForDestroy();
-            }
-        }
-
-        // A component added by one of the hooks above still gets its OnDisable before its OnDestroy.
-        foreach (var sceneObject in tree)
-        {
-            var components = sceneObject.ComponentList;
-            for (var i = 0; i < components.Count; i++)
-            {
-                components[i].RunDisableForDestroy();
-                components[i].RunDestroy();
-            }
+            RunDestroyHooks(round);
+            tree.AddRange(round);
+            round.Clear();
+            CollectLiving(root, round);
         }
 
         root.Transform.DetachFromHierarchy();
@@ -321,12 +303,50 @@ internal sealed class ObjectRegistry
         return null;
     }
 
-    private static void Collect(SceneObject sceneObject, List<SceneObject> into)
+    // The objects of the tree not yet dying, each marked as dying.
+    private static void CollectLiving(SceneObject sceneObject, List<SceneObject> into)
     {
-        into.Add(sceneObject);
+        if (!sceneObject.IsDying)
+        {
+            sceneObject.IsDying = true;
+            into.Add(sceneObject);
+        }
+
         foreach (var child in sceneObject.Transform.Children)
         {
-            Collect(child.SceneObject, into);
+            CollectLiving(child.SceneObject, into);
+        }
+    }
+
+    private static void RunDestroyHooks(List<SceneObject> objects)
+    {
+        foreach (var sceneObject in objects)
+        {
+            var components = sceneObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                components[i].BeginDestroy();
+            }
+        }
+
+        foreach (var sceneObject in objects)
+        {
+            var components = sceneObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                components[i].RunDisableForDestroy();
+            }
+        }
+
+        // A component added by one of the hooks above still gets its OnDisable before its OnDestroy.
+        foreach (var sceneObject in objects)
+        {
+            var components = sceneObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                components[i].RunDisableForDestroy();
+                components[i].RunDestroy();
+            }
         }
     }
 

@@ -71,6 +71,9 @@ public sealed partial class SceneObject
 
     internal bool IsPendingBuild { get; set; }
 
+    /// <summary>Set when its destroy begins running hooks, so a hook cannot start the same destroy again.</summary>
+    internal bool IsDying { get; set; }
+
     public IReadOnlyList<Component> Components => m_Components;
 
     internal List<Component> ComponentList => m_Components;

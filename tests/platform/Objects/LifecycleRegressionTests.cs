@@ -15,6 +15,8 @@ public class LifecycleRegressionTests
 
         public Action<Reactor>? OnDisabled { get; set; }
 
+        public Action<Reactor>? OnDestroying { get; set; }
+
         public int Enables { get; private set; }
 
         public int Disables { get; private set; }
@@ -37,7 +39,11 @@ public class LifecycleRegressionTests
             OnDisabled?.Invoke(this);
         }
 
-        protected override void OnDestroy() => Destroys++;
+        protected override void OnDestroy()
+        {
+            Destroys++;
+            OnDestroying?.Invoke(this);
+        }
 
         protected override void Update() => Updates++;
     }
@@ -177,6 +183,34 @@ public class LifecycleRegressionTests
         Assert.False(tooltip.IsAlive, "it was part of the tree when the destroy was asked for");
         Assert.Equal(0, pool.Transform.ChildCount);
         Assert.Equal(["pool"], run.Runtime.RootObjects.Select(o => o.Name));
+    }
+
+    [Theory]
+    [InlineData("OnDisable")]
+    [InlineData("OnDestroy")]
+    public void An_object_made_under_a_dying_parent_by_its_hooks_dies_with_it(string hook)
+    {
+        using var run = new HeadlessRunner();
+        var parent = new SceneObject("parent");
+        var reactor = parent.AddComponent<Reactor>();
+        Reactor? debris = null;
+        void MakeDebris(Reactor r) => debris ??= new SceneObject("debris", r.Transform).AddComponent<Reactor>();
+        if (hook == "OnDisable")
+        {
+            reactor.OnDisabled = MakeDebris;
+        }
+        else
+        {
+            reactor.OnDestroying = MakeDebris;
+        }
+
+        run.Step();
+        parent.Destroy();
+        run.Step(3);
+
+        Assert.NotNull(debris);
+        Assert.False(debris.SceneObject.IsAlive, $"made in {hook} under the dying parent, it dies with it");
+        Assert.Equal((1, 1, 1, 0), (debris.Enables, debris.Disables, debris.Destroys, debris.Updates));
     }
 
     [Fact]
