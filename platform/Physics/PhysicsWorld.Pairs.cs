@@ -134,8 +134,8 @@ public sealed partial class PhysicsWorld
 
         // Jitter2's normal points from the first body towards the second.
         var normal = JitterMath.ToNumerics(first.Normal);
-        var velocityA = PointVelocity(bodyA, point);
-        var velocityB = PointVelocity(bodyB, point);
+        var velocityA = PointVelocity(a.AttachedRigidbody, bodyA, point);
+        var velocityB = PointVelocity(b.AttachedRigidbody, bodyB, point);
         return NewPair(
             a,
             b,
@@ -163,15 +163,15 @@ public sealed partial class PhysicsWorld
         return ref contact.Contact3;
     }
 
-    private static Vector3 PointVelocity(Jitter2.Dynamics.RigidBody body, Vector3 point)
+    private static Vector3 PointVelocity(Rigidbody? rigidbody, Jitter2.Dynamics.RigidBody body, Vector3 point)
     {
-        if (body.MotionType == MotionType.Static)
+        if (rigidbody is null)
         {
             return Vector3.Zero;
         }
 
         var arm = point - JitterMath.ToNumerics(body.Position);
-        return JitterMath.ToNumerics(body.Velocity) + Vector3.Cross(JitterMath.ToNumerics(body.AngularVelocity), arm);
+        return rigidbody.VelocityBeforeStep + Vector3.Cross(rigidbody.AngularVelocityBeforeStep, arm);
     }
 
     private static TrackedPair NewPair(Collider a, Collider b, Collision? forA, Collision? forB) =>

@@ -76,6 +76,7 @@ public sealed partial class PhysicsWorld
         body.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rigidbody.UseGravity;
         rigidbody.Body = body;
+        rigidbody.DampingStep = 0f;
         m_Bodies.Add(rigidbody);
         RebuildBody(rigidbody);
         if (!rigidbody.IsKinematic)

@@ -27,6 +27,13 @@ public sealed partial class PhysicsWorld
         SyncTransforms();
         foreach (var rigidbody in m_Bodies)
         {
+            if (rigidbody.DampingStep != dt)
+            {
+                // Jitter2 damps once per step by a factor; drag is per second.
+                rigidbody.DampingStep = dt;
+                rigidbody.Body!.Damping = (1f - MathF.Exp(-rigidbody.Drag * dt), 1f - MathF.Exp(-rigidbody.AngularDrag * dt));
+            }
+
             SyncAttachedColliders(rigidbody);
             if (rigidbody.IsKinematic)
             {
@@ -36,6 +43,9 @@ public sealed partial class PhysicsWorld
             {
                 Teleport(rigidbody);
             }
+
+            rigidbody.VelocityBeforeStep = JitterMath.ToNumerics(rigidbody.Body!.Velocity);
+            rigidbody.AngularVelocityBeforeStep = JitterMath.ToNumerics(rigidbody.Body.AngularVelocity);
         }
 
         BuildPendingJoints();

@@ -16,6 +16,8 @@ public sealed class Rigidbody : Component
     private bool m_UseGravity = true;
     private float m_Mass = 1f;
     private int m_CollisionGroup;
+    private float m_Drag;
+    private float m_AngularDrag = 0.05f;
     private Vector3 m_Velocity;
     private Vector3 m_AngularVelocity;
 
@@ -61,6 +63,28 @@ public sealed class Rigidbody : Component
 
             m_Mass = value;
             World?.OnShapesChanged(this);
+        }
+    }
+
+    /// <summary>Linear drag per second: the speed falls by the factor exp(-drag x time). 0 for none.</summary>
+    public float Drag
+    {
+        get => m_Drag;
+        set
+        {
+            m_Drag = CheckDrag(value);
+            DampingStep = 0f;
+        }
+    }
+
+    /// <summary>Angular drag per second, as <see cref="Drag"/>.</summary>
+    public float AngularDrag
+    {
+        get => m_AngularDrag;
+        set
+        {
+            m_AngularDrag = CheckDrag(value);
+            DampingStep = 0f;
         }
     }
 
@@ -133,6 +157,14 @@ public sealed class Rigidbody : Component
     internal int SyncedVersion { get; set; } = -1;
 
     internal int Depth { get; set; }
+
+    /// <summary>The step length the body's damping was worked out for; 0 when it must be worked out again.</summary>
+    internal float DampingStep { get; set; }
+
+    /// <summary>Velocities as the step began: a new contact's relative velocity is the one it struck with.</summary>
+    internal Vector3 VelocityBeforeStep { get; set; }
+
+    internal Vector3 AngularVelocityBeforeStep { get; set; }
 
     internal Vector3 TakeStoredVelocity()
     {
@@ -216,6 +248,10 @@ public sealed class Rigidbody : Component
             Body.AddForce(jForce, jPoint, true);
         }
     }
+
+    private static float CheckDrag(float value) => value >= 0f && float.IsFinite(value)
+        ? value
+        : throw new ArgumentOutOfRangeException(nameof(value), value, "Drag must be zero or a positive number.");
 
     protected override void OnEnable() => Runtime.GetSystem<PhysicsWorld>().Register(this);
 
