@@ -4,7 +4,9 @@ namespace Platform.Physics;
 
 /// <summary>
 /// One solid contact as seen from one of its two colliders: the other collider, a contact point, the normal pointing
-/// from the other collider towards this one, and the velocity of this side relative to the other at that point.
+/// from the other collider towards this one, and the velocity of this side relative to the other at that point as
+/// the step of the first touch began (continuous collision may already have slowed a fast body before it touched).
+/// Exit events carry the data of the first touch.
 /// </summary>
 public sealed class Collision
 {

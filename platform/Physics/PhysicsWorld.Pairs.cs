@@ -95,14 +95,17 @@ public sealed partial class PhysicsWorld
         m_TriggerPairs.Add(key, m_PreviousTriggerPairs.TryGetValue(key, out var known) ? known : NewPair(a, b, null, null));
     }
 
-    /// <summary>Touching solid pairs are Jitter2's contacts with points, asleep or awake.</summary>
+    /// <summary>
+    /// Touching solid pairs are Jitter2's contacts with real points, asleep or awake; a contact that continuous
+    /// collision only predicts (the bodies not yet touching) does not count, so a fast landing reports one touch.
+    /// </summary>
     private void TrackContacts()
     {
         (m_PreviousContactPairs, m_ContactPairs) = (m_ContactPairs, m_PreviousContactPairs);
         m_ContactPairs.Clear();
         foreach (ref var contact in World.RawData.Contacts)
         {
-            if (contact.UsageMask == 0
+            if ((contact.UsageMask & ContactData.MaskContactAll) == 0
                 || !m_ShapeOwners.TryGetValue(contact.Key.Key1, out var a)
                 || !m_ShapeOwners.TryGetValue(contact.Key.Key2, out var b))
             {

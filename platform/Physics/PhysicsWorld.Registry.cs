@@ -75,6 +75,7 @@ public sealed partial class PhysicsWorld
         body.Tag = rigidbody;
         body.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rigidbody.UseGravity;
+        body.EnableCcd = true;
         rigidbody.Body = body;
         rigidbody.DampingStep = 0f;
         m_Bodies.Add(rigidbody);
