@@ -198,9 +198,9 @@ public sealed partial class PhysicsWorld
         }
         else
         {
+            // A transform moved since the last step still counts: the next step starts the body from there.
             body.MotionType = MotionType.Dynamic;
             body.AffectedByGravity = rigidbody.UseGravity;
-            rigidbody.SyncedVersion = rigidbody.Transform.WorldVersion;
         }
 
         body.SetActivationState(true);

@@ -146,10 +146,11 @@ public sealed partial class PhysicsWorld
     private void WriteBackDynamicBodies()
     {
         // Parents first: writing a parent moves its children, so a child written earlier would be carried off.
+        // A sleeping body has not moved; its transform already holds its pose.
         m_WriteOrder.Clear();
         foreach (var rigidbody in m_Bodies)
         {
-            if (rigidbody.IsKinematic)
+            if (rigidbody.IsKinematic || !rigidbody.Body!.IsActive)
             {
                 continue;
             }

@@ -122,15 +122,18 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
     }
 
+    /// <summary>Drops the collider's contacts and wakes what they held, so a body asleep on it can fall at once.</summary>
     private static void ClearContacts(Collider collider)
     {
-        if (collider.StaticBody is not null)
+        if (collider.StaticBody is { } fixedBody)
         {
-            collider.StaticBody.ClearContactCache();
+            // Moving a static body, even to where it is, drops its contacts and wakes the bodies on it.
+            fixedBody.Position = fixedBody.Position;
         }
-        else
+        else if (collider.AttachedRigidbody?.Body is { } body)
         {
-            collider.AttachedRigidbody?.Body?.ClearContactCache();
+            body.ClearContactCache();
+            body.SetActivationState(true);
         }
     }
 }

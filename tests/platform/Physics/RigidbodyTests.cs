@@ -24,6 +24,46 @@ public class RigidbodyTests
         Assert.True(stopper.Transform.Position.Y > 1.1f, $"a box on a meeting layer rests on the layer-7 collider, got y = {stopper.Transform.Position.Y}");
     }
 
+    public enum Separation
+    {
+        MoveToSeparatedLayer,
+        SeparateTheLayers,
+    }
+
+    [Theory]
+    [InlineData(Separation.MoveToSeparatedLayer)]
+    [InlineData(Separation.SeparateTheLayers)]
+    public void A_box_resting_on_a_layer_7_platform_falls_through_at_once_when_the_matrix_parts_them(Separation how)
+    {
+        using var run = PhysicsScene.Runner();
+        if (how == Separation.MoveToSeparatedLayer)
+        {
+            run.World().IgnoreLayerCollision(7, 11);
+        }
+
+        PhysicsScene.Ground();
+        PhysicsScene.Box("Platform", new Vector3(0f, 1.9f, 0f), new Vector3(4f, 0.2f, 4f), layer: 7);
+        var box = PhysicsScene.Box("Box", new Vector3(0f, 2.5f, 0f), Vector3.One);
+        var body = box.Body();
+        var log = box.Log();
+        run.Advance(2f);
+        Assert.True(body.IsSleeping, "the box rests asleep on the platform, holding its contact");
+
+        if (how == Separation.MoveToSeparatedLayer)
+        {
+            box.SceneObject.Layer = 11;
+        }
+        else
+        {
+            run.World().IgnoreLayerCollision(7, 0);
+        }
+
+        run.Step();
+        Assert.Equal(["enter:Platform", "exit:Platform"], log.Contacts);
+        run.Advance(2f);
+        Assert.Equal(0.5f, box.Transform.Position.Y, 1);
+    }
+
     [Fact]
     public void A_velocity_change_off_the_centre_also_spins_the_body_and_ignores_its_mass()
     {
