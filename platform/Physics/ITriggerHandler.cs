@@ -10,6 +10,9 @@ public interface ITriggerHandler
     /// <summary>The pair began to overlap during the physics step that just ran.</summary>
     void OnTriggerEnter(Collider other);
 
-    /// <summary>The pair stopped overlapping, or one of its colliders was disabled, deactivated or destroyed.</summary>
+    /// <summary>
+    /// The pair stopped overlapping, or the other collider was disabled, deactivated or destroyed. A collider that leaves
+    /// the world itself does not tell its own object.
+    /// </summary>
     void OnTriggerExit(Collider other);
 }

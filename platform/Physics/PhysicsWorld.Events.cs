@@ -62,12 +62,24 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // NOTE: a pair that ends because one collider left the world (disabled, deactivated, destroyed) tells only the side
+    // that stays. The side that switched its collider off chose to; telling it that it "left" would, for instance, drop
+    // a racer whose collider is switched off at the finish out of the fall zone it still stands in.
+    private bool Hears(Collider collider, bool enter) => enter || collider.World == this;
+
     private void SendTrigger(in TrackedPair pair, bool enter)
     {
-        SendTrigger(pair.A.SceneObject, pair.B, enter);
-        SendTrigger(pair.BodyObjectA, pair.B, enter);
-        SendTrigger(pair.B.SceneObject, pair.A, enter);
-        SendTrigger(pair.BodyObjectB, pair.A, enter);
+        if (Hears(pair.A, enter))
+        {
+            SendTrigger(pair.A.SceneObject, pair.B, enter);
+            SendTrigger(pair.BodyObjectA, pair.B, enter);
+        }
+
+        if (Hears(pair.B, enter))
+        {
+            SendTrigger(pair.B.SceneObject, pair.A, enter);
+            SendTrigger(pair.BodyObjectB, pair.A, enter);
+        }
     }
 
     private void SendTrigger(SceneObject? target, Collider other, bool enter)
@@ -101,10 +113,17 @@ public sealed partial class PhysicsWorld
 
     private void SendCollision(in TrackedPair pair, bool enter)
     {
-        SendCollision(pair.A.SceneObject, pair.ForA!, enter);
-        SendCollision(pair.BodyObjectA, pair.ForA!, enter);
-        SendCollision(pair.B.SceneObject, pair.ForB!, enter);
-        SendCollision(pair.BodyObjectB, pair.ForB!, enter);
+        if (Hears(pair.A, enter))
+        {
+            SendCollision(pair.A.SceneObject, pair.ForA!, enter);
+            SendCollision(pair.BodyObjectA, pair.ForA!, enter);
+        }
+
+        if (Hears(pair.B, enter))
+        {
+            SendCollision(pair.B.SceneObject, pair.ForB!, enter);
+            SendCollision(pair.BodyObjectB, pair.ForB!, enter);
+        }
     }
 
     private void SendCollision(SceneObject? target, Collision collision, bool enter)

@@ -195,13 +195,22 @@ public class RigidbodyTests
         Assert.True(Rotations.Angle(Quaternion.Identity, box.Transform.Rotation) < 1f, "a box landing flat does not tip over");
     }
 
-    [Fact]
-    public void A_mass_that_is_not_positive_is_refused()
+    public static TheoryData<string, Action<SceneObject>, string> BadSettings => new()
+    {
+        { "zero mass", o => o.AddComponent<Rigidbody>().Mass = 0f, "positive" },
+        { "NaN mass", o => o.AddComponent<Rigidbody>().Mass = float.NaN, "positive" },
+        { "negative drag", o => o.AddComponent<Rigidbody>().Drag = -1f, "Drag" },
+        { "infinite angular drag", o => o.AddComponent<Rigidbody>().AngularDrag = float.PositiveInfinity, "Drag" },
+        { "capsule axis 3", o => o.AddComponent<CapsuleCollider>().Direction = 3, "direction" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSettings))]
+    public void A_setting_out_of_range_is_refused_with_a_message_naming_it(string what, Action<SceneObject> apply, string named)
     {
         using var run = PhysicsScene.Runner();
-        var body = new SceneObject("Box").AddComponent<Rigidbody>();
 
-        var error = Assert.Throws<ArgumentOutOfRangeException>(() => body.Mass = 0f);
-        Assert.Contains("positive", error.Message, StringComparison.Ordinal);
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => apply(new SceneObject(what)));
+        Assert.Contains(named, error.Message, StringComparison.Ordinal);
     }
 }

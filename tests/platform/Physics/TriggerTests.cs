@@ -57,7 +57,7 @@ public class TriggerTests
     [InlineData(Removal.DisableCollider)]
     [InlineData(Removal.DeactivateObject)]
     [InlineData(Removal.DestroyObject)]
-    public void A_collider_removed_while_inside_delivers_its_exit(Removal removal)
+    public void A_collider_removed_while_inside_delivers_its_exit_to_the_side_that_stays(Removal removal)
     {
         using var run = PhysicsScene.Runner();
         var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
@@ -84,8 +84,23 @@ public class TriggerTests
         run.Step(3);
 
         Assert.Equal(["enter:Inside", "exit:Inside"], zoneLog.Triggers);
-        var expectedOwnSide = removal == Removal.DisableCollider ? new[] { "enter:Zone", "exit:Zone" } : ["enter:Zone"];
-        Assert.Equal(expectedOwnSide, insideLog.Triggers);
+        Assert.Equal(["enter:Zone"], insideLog.Triggers);
+    }
+
+    [Fact]
+    public void A_trigger_switched_off_around_a_collider_tells_the_collider_it_left()
+    {
+        using var run = PhysicsScene.Runner();
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        var inside = PhysicsScene.Box("Inside", Vector3.Zero, Vector3.One);
+        inside.Body(kinematic: true);
+        var log = inside.Log();
+        run.Step(2);
+
+        zone.Enabled = false;
+        run.Step();
+
+        Assert.Equal(["enter:Zone", "exit:Zone"], log.Triggers);
     }
 
     [Fact]
