@@ -13,16 +13,6 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
-    /// <summary>Points on a face count as inside.</summary>
-    public bool Contains(Vector3 point)
-    {
-        var min = Min;
-        var max = Max;
-        return point.X >= min.X && point.X <= max.X
-            && point.Y >= min.Y && point.Y <= max.Y
-            && point.Z >= min.Z && point.Z <= max.Z;
-    }
-
     public bool Intersects(Bounds other)
     {
         var min = Min;

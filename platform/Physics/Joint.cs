@@ -85,6 +85,9 @@ public abstract class Joint : Component
 
     internal long IgnoredPairKey { get; set; }
 
+    /// <summary>Set once a misconfiguration has been logged, so a joint that cannot be built says so only once.</summary>
+    internal bool Warned { get; set; }
+
     /// <summary>Creates the constraints between the two bodies with the pivot and this joint's axes in world space.</summary>
     internal abstract void CreateConstraints(World world, JitterBody connected, JitterBody own, Vector3 worldAnchor);
 

@@ -44,12 +44,5 @@ public sealed class LayerCollisionMatrix
     /// <summary>The mask of the layers that meet <paramref name="layer"/>.</summary>
     public int GetCollisionMask(int layer) => (int)~m_Ignored[LayerNames.Check(layer)];
 
-    public void CopyFrom(LayerCollisionMatrix other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        Array.Copy(other.m_Ignored, m_Ignored, LayerNames.Count);
-        Version++;
-    }
-
     internal bool CollidesUnchecked(int layerA, int layerB) => (m_Ignored[layerA] & (1u << layerB)) == 0;
 }

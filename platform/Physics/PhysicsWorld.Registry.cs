@@ -343,7 +343,15 @@ public sealed partial class PhysicsWorld
 
             var own = joint.GetComponent<Rigidbody>();
             var connected = joint.ConnectedBody;
-            if (own?.Body is null || (connected is not null && connected.Body is null) || connected == own)
+            if (own is null || connected == own)
+            {
+                WarnOnce(joint, own is null
+                    ? $"The {joint.GetType().Name} on \"{joint.Name}\" joins nothing: its object has no Rigidbody."
+                    : $"The {joint.GetType().Name} on \"{joint.Name}\" joins nothing: it is connected to its own Rigidbody.");
+                continue;
+            }
+
+            if (own.Body is null || (connected is not null && connected.Body is null))
             {
                 continue;
             }
@@ -361,6 +369,15 @@ public sealed partial class PhysicsWorld
                 m_JointedBodyPairs[joint.IgnoredPairKey] = m_JointedBodyPairs.GetValueOrDefault(joint.IgnoredPairKey) + 1;
                 own.Body.ClearContactCache();
             }
+        }
+    }
+
+    private void WarnOnce(Joint joint, string message)
+    {
+        if (!joint.Warned)
+        {
+            joint.Warned = true;
+            Runtime.Log.Warning(message);
         }
     }
 
@@ -388,6 +405,7 @@ public sealed partial class PhysicsWorld
         }
 
         joint.IgnoredPairKey = 0;
+        joint.Warned = false;
         joint.BuiltBody = null;
         joint.BuiltConnected = null;
     }

@@ -38,9 +38,6 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         set => World.SubstepCount = value;
     }
 
-    /// <summary>Physics steps run so far.</summary>
-    public long StepCount { get; private set; }
-
     internal JitterWorld World => m_World ?? throw new InvalidOperationException("The physics world is not attached to a runtime.");
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => m_Matrix.SetIgnore(layerA, layerB, ignore);
@@ -83,7 +80,6 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         ApplyMatrixChange();
         SyncBeforeStep(fixedDeltaTime);
         World.Step(fixedDeltaTime, false);
-        StepCount++;
         WriteBackDynamicBodies();
         TrackContacts();
         TrackTriggers();

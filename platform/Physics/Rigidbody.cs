@@ -228,7 +228,10 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>A force (newtons) through the centre of mass during the next physics step.</summary>
+    /// <summary>
+    /// A force (newtons) through the centre of mass for one physics step's length; Jitter2 folds it into the velocity
+    /// one step later, so it shows in <see cref="Velocity"/> after the second step from now.
+    /// </summary>
     public void AddForce(Vector3 force)
     {
         if (Body is not null && !m_IsKinematic)
@@ -238,7 +241,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>A force (newtons) at a world point during the next physics step.</summary>
+    /// <summary>A force (newtons) at a world point for one physics step's length, seen as the other overload.</summary>
     public void AddForce(Vector3 force, Vector3 worldPoint)
     {
         if (Body is not null && !m_IsKinematic)

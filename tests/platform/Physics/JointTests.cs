@@ -111,4 +111,24 @@ public class JointTests
         Assert.False(joint.IsBuilt, "the joint goes with its connected body");
         Assert.True(weight.Transform.Position.Y < 2.5f, $"released, the weight falls, y = {weight.Transform.Position.Y}");
     }
+
+    [Theory]
+    [InlineData(false, "its object has no Rigidbody")]
+    [InlineData(true, "connected to its own Rigidbody")]
+    public void A_joint_that_can_join_nothing_says_so_once(bool onItsOwnBody, string reason)
+    {
+        using var run = PhysicsScene.Runner();
+        var box = PhysicsScene.Box("Lonely", new Vector3(0f, 3f, 0f), Vector3.One);
+        var joint = box.SceneObject.AddComponent<HingeJoint>();
+        if (onItsOwnBody)
+        {
+            joint.ConnectedBody = box.Body();
+        }
+
+        run.Step(5);
+
+        Assert.False(joint.IsBuilt, "nothing to join");
+        var warnings = run.LogCapture.Entries.Count(e => e.Level == global::Platform.Services.LogLevel.Warning && e.Message.Contains(reason, StringComparison.Ordinal));
+        Assert.True(warnings == 1, $"one warning naming the fault '{reason}', got {warnings}");
+    }
 }

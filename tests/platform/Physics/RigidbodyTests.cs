@@ -83,6 +83,25 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_force_acts_over_the_next_step_and_an_impulse_at_once_both_by_mass()
+    {
+        using var run = PhysicsScene.Runner();
+        var box = PhysicsScene.Box("Box", new Vector3(0f, 5f, 0f), Vector3.One);
+        var body = box.Body(mass: 2f);
+        body.UseGravity = false;
+        run.Step();
+
+        body.AddImpulse(new Vector3(4f, 0f, 0f), body.WorldCenterOfMass);
+        Assert.Equal(2f, body.Velocity.X, 4);
+        body.AddForce(new Vector3(0f, 0f, 10f));
+        run.Step(2);
+
+        // 10 N on 2 kg for one step of 0.02 s adds 0.1 m/s, once; the impulse's 2 m/s stays.
+        Assert.Equal(0.1f, body.Velocity.Z, 3);
+        Assert.Equal(2f, body.Velocity.X, 3);
+    }
+
+    [Fact]
     public void A_velocity_change_through_the_centre_does_not_spin()
     {
         using var run = PhysicsScene.Runner();
