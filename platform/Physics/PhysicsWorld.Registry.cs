@@ -78,6 +78,7 @@ public sealed partial class PhysicsWorld
         body.EnableCcd = true;
         rigidbody.Body = body;
         rigidbody.DampingStep = 0f;
+        rigidbody.HasStepped = false;
         m_Bodies.Add(rigidbody);
         RebuildBody(rigidbody);
         if (!rigidbody.IsKinematic)
@@ -117,13 +118,14 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        // Out of the world first, so detaching each collider does not reshape a body about to go.
+        rigidbody.Body = null;
         m_ColliderScratch.AddRange(rigidbody.Colliders);
         foreach (var collider in m_ColliderScratch)
         {
             Detach(collider);
         }
 
-        rigidbody.Body = null;
         m_Bodies.Remove(rigidbody);
         World.Remove(body);
         rigidbody.World = null;

@@ -35,7 +35,12 @@ public sealed partial class PhysicsWorld
             }
 
             SyncAttachedColliders(rigidbody);
-            if (rigidbody.IsKinematic)
+            if (rigidbody.IsKinematic && !rigidbody.HasStepped)
+            {
+                // A body placed since the last step (built, then moved into place) jumps there rather than sweeping.
+                Teleport(rigidbody);
+            }
+            else if (rigidbody.IsKinematic)
             {
                 FollowTransform(rigidbody, dt);
             }
@@ -44,6 +49,7 @@ public sealed partial class PhysicsWorld
                 Teleport(rigidbody);
             }
 
+            rigidbody.HasStepped = true;
             rigidbody.VelocityBeforeStep = JitterMath.ToNumerics(rigidbody.Body!.Velocity);
             rigidbody.AngularVelocityBeforeStep = JitterMath.ToNumerics(rigidbody.Body.AngularVelocity);
         }

@@ -158,6 +158,9 @@ public sealed class Rigidbody : Component
 
     internal int Depth { get; set; }
 
+    /// <summary>False from joining the world until its first physics step.</summary>
+    internal bool HasStepped { get; set; }
+
     /// <summary>The step length the body's damping was worked out for; 0 when it must be worked out again.</summary>
     internal float DampingStep { get; set; }
 

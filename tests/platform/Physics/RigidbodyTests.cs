@@ -140,6 +140,24 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_moved_into_place_before_its_first_step_jumps_there_without_sweeping_what_lies_between()
+    {
+        using var run = PhysicsScene.Runner();
+        PhysicsScene.Ground();
+        var crate = PhysicsScene.Box("Crate", new Vector3(5f, 0.5f, 0f), Vector3.One);
+        crate.Body();
+        run.Step(10);
+        var mover = PhysicsScene.Box("Mover", Vector3.Zero, Vector3.One);
+        var body = mover.Body(kinematic: true);
+
+        mover.Transform.Position = new Vector3(10f, 0.5f, 0f);
+        run.Step();
+
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(5f, crate.Transform.Position.X, 2);
+    }
+
+    [Fact]
     public void A_dynamic_body_writes_its_pose_to_its_transform_and_a_teleport_moves_it()
     {
         using var run = PhysicsScene.Runner();
