@@ -31,6 +31,9 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Cycles repeat; otherwise emission ends after one <see cref="Duration"/>.</summary>
     public bool Looping { get; set; } = true;
 
+    /// <summary>A looping system starts as if it had already run one whole cycle (a fountain already full).</summary>
+    public bool Prewarm { get; set; }
+
     /// <summary>Seconds between Play and the first emission.</summary>
     public float StartDelay { get; set; }
 
@@ -164,9 +167,22 @@ public sealed partial class ParticleSystem : Component
             if (PlayOnAwake)
             {
                 Play();
+                if (Prewarm && Looping)
+                {
+                    RunPrewarm();
+                }
             }
         }
     }
 
     protected override void OnDisable() => Runtime.GetSystem<ParticleSimulation>().Remove(this);
+
+    private void RunPrewarm()
+    {
+        const float step = 1f / 30f;
+        for (var t = 0f; t < Duration; t += step)
+        {
+            Simulate(step);
+        }
+    }
 }

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using Desktop.CommandLine;
+using Desktop.Input;
+using Desktop.Rendering;
+using Desktop.Sandbox;
+using Platform.Core;
+using Raylib_cs;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// The desktop host: opens the window, runs the platform's frame once per displayed frame, draws what
+/// the scene holds and turns the devices into the platform's input. Main thread only.
+/// </summary>
+internal sealed partial class Host : IDisposable
+{
+    public const string WindowTitle = "Haldo Derby";
+
+    /// <summary>The frame rate the host caps at when the game asks for none.</summary>
+    public const int DefaultFrameRate = 60;
+
+    private readonly HostOptions m_Options;
+    private readonly Runtime m_Runtime;
+    private readonly DeviceInput m_Input = new();
+    private SceneRenderer? m_Scene;
+    private int m_AppliedFrameRate = int.MinValue;
+    private bool m_WindowOpen;
+
+    public Host(HostOptions options)
+    {
+        m_Options = options;
+        m_Runtime = new Runtime(new RuntimeOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            IsDevelopmentBuild = options.TestMode,
+        });
+        m_Runtime.Input.Source = m_Input;
+        SandboxCatalog.Register(m_Runtime);
+    }
+
+    public Runtime Runtime => m_Runtime;
+
+    internal SceneRenderer? Scene => m_Scene;
+
+    /// <summary>Runs until the window closes or the frame budget is spent. Returns the process exit code.</summary>
+    public int Run()
+    {
+        OpenWindow();
+        m_Scene = new SceneRenderer();
+        m_Runtime.Scenes.Boot(m_Options.Scene ?? SandboxCatalog.ChooserName);
+        return RunLoop();
+    }
+
+    public void Dispose()
+    {
+        m_Scene?.Dispose();
+        m_Runtime.Dispose();
+        if (m_WindowOpen)
+        {
+            Raylib.CloseWindow();
+            m_WindowOpen = false;
+        }
+    }
+
+    private void OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var fit = m_Options.Windowed is null;
+        if (fit)
+        {
+            // Hidden until sized: the monitor's size is known only once the window library runs.
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        var size = m_Options.Windowed ?? new WindowSize(540, 960);
+        Raylib.InitWindow(size.Width, size.Height, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened; raylib's log above says why.");
+        }
+
+        m_WindowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (fit)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var screenWidth = Raylib.GetMonitorWidth(monitor);
+            var screenHeight = Raylib.GetMonitorHeight(monitor);
+            var fitted = WindowLayout.FitPortrait(screenWidth, screenHeight);
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            Raylib.SetWindowPosition((screenWidth - fitted.Width) / 2, (screenHeight - fitted.Height) / 2);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
+        if (m_Options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        SyncScreen();
+    }
+
+    private void SyncScreen()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0 && (width != m_Runtime.Screen.Width || height != m_Runtime.Screen.Height))
+        {
+            m_Runtime.Screen.SetSize(width, height);
+        }
+    }
+
+    private void SyncFrameRate()
+    {
+        var wanted = m_Runtime.Time.TargetFrameRate;
+        var rate = wanted > 0 ? wanted : DefaultFrameRate;
+        if (rate != m_AppliedFrameRate)
+        {
+            Raylib.SetTargetFPS(rate);
+            m_AppliedFrameRate = rate;
+        }
+    }
+
+    private static double MillisecondsSinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+}

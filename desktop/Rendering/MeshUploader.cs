@@ -1,0 +1,126 @@
+using Raylib_cs;
+using PlatformMesh = Platform.Rendering.Mesh;
+
+namespace Desktop.Rendering;
+
+/// <summary>Turns a platform mesh into raylib meshes on the GPU (main thread only).</summary>
+internal static unsafe class MeshUploader
+{
+    /// <summary>The most vertices one raylib mesh can index.</summary>
+    public const int MaxVerticesPerPart = ushort.MaxValue;
+
+    /// <summary>
+    /// Uploads every sub-mesh, split into parts of at most <paramref name="maxVertices"/> vertices.
+    /// Triangles are written in reverse order: the host mirrors Z into OpenGL's right-handed view, which
+    /// turns the platform's clockwise front faces into OpenGL's counter-clockwise ones.
+    /// </summary>
+    public static Raylib_cs.Mesh[][] Upload(PlatformMesh mesh, int maxVertices = MaxVerticesPerPart)
+    {
+        var parts = new Raylib_cs.Mesh[mesh.SubMeshCount][];
+        var map = new int[mesh.VertexCount];
+        var used = new List<int>();
+        var triangles = new List<int>();
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var list = new List<Raylib_cs.Mesh>();
+            var indices = mesh.GetIndices(s);
+            Array.Fill(map, -1);
+            used.Clear();
+            triangles.Clear();
+            for (var t = 0; t < indices.Length; t += 3)
+            {
+                var fresh = (map[indices[t]] < 0 ? 1 : 0) + (map[indices[t + 1]] < 0 ? 1 : 0) + (map[indices[t + 2]] < 0 ? 1 : 0);
+                if (used.Count + fresh > maxVertices)
+                {
+                    list.Add(MakePart(mesh, used, triangles));
+                    foreach (var v in used)
+                    {
+                        map[v] = -1;
+                    }
+
+                    used.Clear();
+                    triangles.Clear();
+                }
+
+                // Reverse winding for the mirrored view: a, c, b.
+                triangles.Add(Local(indices[t], map, used));
+                triangles.Add(Local(indices[t + 2], map, used));
+                triangles.Add(Local(indices[t + 1], map, used));
+            }
+
+            if (triangles.Count > 0)
+            {
+                list.Add(MakePart(mesh, used, triangles));
+            }
+
+            parts[s] = [.. list];
+        }
+
+        return parts;
+    }
+
+    public static void Release(Raylib_cs.Mesh[][] parts)
+    {
+        foreach (var subMesh in parts)
+        {
+            foreach (var part in subMesh)
+            {
+                Raylib.UnloadMesh(part);
+            }
+        }
+    }
+
+    private static int Local(int global, int[] map, List<int> used)
+    {
+        if (map[global] < 0)
+        {
+            map[global] = used.Count;
+            used.Add(global);
+        }
+
+        return map[global];
+    }
+
+    private static Raylib_cs.Mesh MakePart(PlatformMesh mesh, List<int> used, List<int> triangles)
+    {
+        var part = new Raylib_cs.Mesh(used.Count, triangles.Count / 3);
+        part.AllocVertices();
+        part.AllocNormals();
+        part.AllocColors();
+        part.AllocTexCoords();
+        part.AllocIndices();
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var colors = mesh.Colors;
+        var uvs = mesh.Uvs;
+        for (var i = 0; i < used.Count; i++)
+        {
+            var v = used[i];
+            var p = positions[v];
+            var n = normals[v];
+            var c = colors[v];
+            var uv = uvs[v];
+            part.Vertices[(3 * i) + 0] = p.X;
+            part.Vertices[(3 * i) + 1] = p.Y;
+            part.Vertices[(3 * i) + 2] = p.Z;
+            part.Normals[(3 * i) + 0] = n.X;
+            part.Normals[(3 * i) + 1] = n.Y;
+            part.Normals[(3 * i) + 2] = n.Z;
+            var bytes = SceneShader.ToBytes(c);
+            part.Colors[(4 * i) + 0] = bytes.R;
+            part.Colors[(4 * i) + 1] = bytes.G;
+            part.Colors[(4 * i) + 2] = bytes.B;
+            part.Colors[(4 * i) + 3] = bytes.A;
+            part.TexCoords[(2 * i) + 0] = uv.X;
+            part.TexCoords[(2 * i) + 1] = uv.Y;
+        }
+
+        for (var i = 0; i < triangles.Count; i++)
+        {
+            part.Indices[i] = (ushort)triangles[i];
+        }
+
+        Raylib.UploadMesh(ref part, false);
+        return part;
+    }
+}
