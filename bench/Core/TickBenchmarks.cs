@@ -1,0 +1,63 @@
+using System.Collections;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Platform.Objects;
+using Platform.Testing;
+
+namespace Bench.Core;
+
+/// <summary>
+/// One frame of a scene of 1,000 objects with one behaviour each, ticked so that every frame runs exactly one
+/// physics step. Half the behaviours also keep a routine that yields every frame.
+/// </summary>
+[MemoryDiagnoser]
+public class TickBenchmarks
+{
+    private HeadlessRunner m_Run = null!;
+
+    [Params(1000)]
+    public int ObjectCount { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_Run = new HeadlessRunner { FrameTime = 0.02f };
+        for (var i = 0; i < ObjectCount; i++)
+        {
+            var sceneObject = new SceneObject($"object {i}");
+            sceneObject.Transform.Position = new Vector3(i, 0, 0);
+            var spinner = sceneObject.AddComponent<Spinner>();
+            if (i % 2 == 0)
+            {
+                spinner.StartRoutine(spinner.Bob());
+            }
+        }
+
+        m_Run.Step(10);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => m_Run.Dispose();
+
+    [Benchmark]
+    public void Tick() => m_Run.Runtime.Tick(0.02);
+
+    private sealed class Spinner : Behaviour
+    {
+        private float m_Angle;
+
+        public IEnumerator Bob()
+        {
+            while (true)
+            {
+                var p = Transform.LocalPosition;
+                Transform.LocalPosition = new Vector3(p.X, MathF.Sin(Time.ScaledTime), p.Z);
+                yield return null;
+            }
+        }
+
+        protected override void FixedUpdate() => m_Angle += Time.FixedDeltaTime;
+
+        protected override void Update() => Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, m_Angle);
+    }
+}
