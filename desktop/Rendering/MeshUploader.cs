@@ -10,49 +10,19 @@ internal static unsafe class MeshUploader
     public const int MaxVerticesPerPart = ushort.MaxValue;
 
     /// <summary>
-    /// Uploads every sub-mesh, split into parts of at most <paramref name="maxVertices"/> vertices.
-    /// Triangles are written in reverse order: the host mirrors Z into OpenGL's right-handed view, which
-    /// turns the platform's clockwise front faces into OpenGL's counter-clockwise ones.
+    /// Uploads every sub-mesh, split into parts of at most <paramref name="maxVertices"/> vertices, with
+    /// the winding reversed (see <see cref="MeshSplitter"/>): the host mirrors Z into OpenGL's right-handed
+    /// view, which turns the platform's clockwise front faces into OpenGL's counter-clockwise ones.
     /// </summary>
     public static Raylib_cs.Mesh[][] Upload(PlatformMesh mesh, int maxVertices = MaxVerticesPerPart)
     {
+        var splitter = new MeshSplitter();
         var parts = new Raylib_cs.Mesh[mesh.SubMeshCount][];
-        var map = new int[mesh.VertexCount];
-        var used = new List<int>();
-        var triangles = new List<int>();
+        var list = new List<Raylib_cs.Mesh>();
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            var list = new List<Raylib_cs.Mesh>();
-            var indices = mesh.GetIndices(s);
-            Array.Fill(map, -1);
-            used.Clear();
-            triangles.Clear();
-            for (var t = 0; t < indices.Length; t += 3)
-            {
-                var fresh = (map[indices[t]] < 0 ? 1 : 0) + (map[indices[t + 1]] < 0 ? 1 : 0) + (map[indices[t + 2]] < 0 ? 1 : 0);
-                if (used.Count + fresh > maxVertices)
-                {
-                    list.Add(MakePart(mesh, used, triangles));
-                    foreach (var v in used)
-                    {
-                        map[v] = -1;
-                    }
-
-                    used.Clear();
-                    triangles.Clear();
-                }
-
-                // Reverse winding for the mirrored view: a, c, b.
-                triangles.Add(Local(indices[t], map, used));
-                triangles.Add(Local(indices[t + 2], map, used));
-                triangles.Add(Local(indices[t + 1], map, used));
-            }
-
-            if (triangles.Count > 0)
-            {
-                list.Add(MakePart(mesh, used, triangles));
-            }
-
+            list.Clear();
+            splitter.Split(mesh.GetIndices(s), mesh.VertexCount, maxVertices, (used, triangles) => list.Add(MakePart(mesh, used, triangles)));
             parts[s] = [.. list];
         }
 
@@ -70,18 +40,7 @@ internal static unsafe class MeshUploader
         }
     }
 
-    private static int Local(int global, int[] map, List<int> used)
-    {
-        if (map[global] < 0)
-        {
-            map[global] = used.Count;
-            used.Add(global);
-        }
-
-        return map[global];
-    }
-
-    private static Raylib_cs.Mesh MakePart(PlatformMesh mesh, List<int> used, List<int> triangles)
+    private static Raylib_cs.Mesh MakePart(PlatformMesh mesh, IReadOnlyList<int> used, IReadOnlyList<int> triangles)
     {
         var part = new Raylib_cs.Mesh(used.Count, triangles.Count / 3);
         part.AllocVertices();
