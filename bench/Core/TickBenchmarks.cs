@@ -3,12 +3,13 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Platform.Objects;
 using Platform.Testing;
+using Platform.Tweens;
 
 namespace Bench.Core;
 
 /// <summary>
 /// One frame of a scene of 1,000 objects with one behaviour each, ticked so that every frame runs exactly one
-/// physics step. Half the behaviours also keep a routine that yields every frame.
+/// physics step. Half the behaviours also keep a routine that yields every frame, and every object a looping tween.
 /// </summary>
 [MemoryDiagnoser]
 public class TickBenchmarks
@@ -31,6 +32,8 @@ public class TickBenchmarks
             {
                 spinner.StartRoutine(spinner.Bob());
             }
+
+            Tweening.Scale(sceneObject.Transform, 1.5f, 0.75f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
         }
 
         m_Run.Step(10);

@@ -30,6 +30,11 @@ public sealed partial class Runtime : IDisposable
             Log.AddSink(new StandardErrorLogSink());
         }
 
+        foreach (var sink in Options.LogSinks)
+        {
+            Log.AddSink(sink);
+        }
+
         Random = new RandomStream(Options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue));
         Time = new Time();
         Screen = new Screen();

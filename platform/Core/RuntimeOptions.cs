@@ -1,8 +1,13 @@
+using Platform.Services;
+
 namespace Platform.Core;
 
 public sealed class RuntimeOptions
 {
-    /// <summary>Where the stored settings and the log file live; null picks the user's data folder.</summary>
+    /// <summary>
+    /// Where the stored settings and the log file live (the host passes <c>DataFolder.Resolve(--data-dir)</c>);
+    /// null keeps settings in memory only, so tests never touch the player's own folder.
+    /// </summary>
     public string? DataDirectory { get; init; }
 
     /// <summary>Where shipped config assets (<c>config/*.json</c>) are read from.</summary>
@@ -12,6 +17,9 @@ public sealed class RuntimeOptions
     public int? Seed { get; init; }
 
     public bool IsDevelopmentBuild { get; init; }
+
+    /// <summary>Sinks attached to the log before anything else starts, so they see start-up errors (a corrupt store).</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
     /// <summary>Adds the standard-error sink to the log (off in tests, which capture instead).</summary>
     public bool LogToStandardError { get; init; } = true;

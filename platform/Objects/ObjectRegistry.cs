@@ -127,47 +127,11 @@ internal sealed class ObjectRegistry
         m_NotReady.Clear();
     }
 
-    public void RunFixedUpdates()
-    {
-        MergeIncoming();
-        var list = m_Behaviours;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (b.IsRegistered && b.HasStarted && b.IsActiveAndEnabled)
-            {
-                b.InvokeFixedUpdate();
-            }
-        }
-    }
+    public void RunFixedUpdates() => RunHook(FrameHook.FixedUpdate);
 
-    public void RunUpdates()
-    {
-        MergeIncoming();
-        var list = m_Behaviours;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (b.IsRegistered && b.HasStarted && b.IsActiveAndEnabled)
-            {
-                b.InvokeUpdate();
-            }
-        }
-    }
+    public void RunUpdates() => RunHook(FrameHook.Update);
 
-    public void RunLateUpdates()
-    {
-        MergeIncoming();
-        var list = m_Behaviours;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (b.IsRegistered && b.HasStarted && b.IsActiveAndEnabled)
-            {
-                b.InvokeLateUpdate();
-            }
-        }
-    }
+    public void RunLateUpdates() => RunHook(FrameHook.LateUpdate);
 
     public void RequestDestroy(SceneObject sceneObject)
     {
@@ -323,6 +287,33 @@ internal sealed class ObjectRegistry
         return byOrder != 0 ? byOrder : a.Serial.CompareTo(b.Serial);
     }
 
+    private void RunHook(FrameHook hook)
+    {
+        MergeIncoming();
+        var list = m_Behaviours;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.IsRegistered || !b.HasStarted || !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            switch (hook)
+            {
+                case FrameHook.FixedUpdate:
+                    b.InvokeFixedUpdate();
+                    break;
+                case FrameHook.Update:
+                    b.InvokeUpdate();
+                    break;
+                default:
+                    b.InvokeLateUpdate();
+                    break;
+            }
+        }
+    }
+
     private void MergeIncoming()
     {
         if (m_Incoming.Count == 0)
@@ -354,5 +345,12 @@ internal sealed class ObjectRegistry
 
         var removedFromList = m_Behaviours.RemoveAll(b => !b.IsRegistered);
         m_RemovedCount -= removedFromList;
+    }
+
+    private enum FrameHook
+    {
+        FixedUpdate,
+        Update,
+        LateUpdate,
     }
 }

@@ -23,8 +23,8 @@ public sealed class HeadlessRunner : IDisposable
             ContentRoot = contentRoot ?? AppContext.BaseDirectory,
             LogToStandardError = false,
             IsDevelopmentBuild = true,
+            LogSinks = [LogCapture],
         });
-        Runtime.Log.AddSink(LogCapture);
         Runtime.Input.Source = Input;
     }
 

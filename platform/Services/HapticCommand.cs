@@ -1,0 +1,8 @@
+namespace Platform.Services;
+
+public enum HapticCommand
+{
+    Pulse,
+    Vibrate,
+    Stop,
+}

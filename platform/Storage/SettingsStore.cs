@@ -1,0 +1,113 @@
+using Platform.Services;
+
+namespace Platform.Storage;
+
+/// <summary>
+/// The stored settings: integers and strings by key. Values live in memory until <see cref="Flush"/>, which
+/// replaces the whole file atomically, so a crash or power cut leaves either the old or the new store on disk.
+/// Main thread only.
+/// </summary>
+public sealed partial class SettingsStore
+{
+    public const string DefaultFileName = "settings.json";
+
+    private readonly Dictionary<string, int> m_Ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> m_Strings = new(StringComparer.Ordinal);
+    private readonly Log m_Log;
+    private readonly WallClock m_Clock;
+
+    /// <summary>Opens the store kept in <paramref name="filePath"/>, or keeps values in memory only when it is null.</summary>
+    /// <remarks>A file that cannot be read is moved aside under a timestamped name and the store starts empty.</remarks>
+    public SettingsStore(string? filePath, Log log, WallClock clock)
+    {
+        m_Log = log;
+        m_Clock = clock;
+        FilePath = filePath is null ? null : Path.GetFullPath(filePath);
+        if (FilePath is not null)
+        {
+            Load(FilePath);
+        }
+    }
+
+    /// <summary>The store's file; null for a store that lives in memory only.</summary>
+    public string? FilePath { get; }
+
+    public int Count => m_Ints.Count + m_Strings.Count;
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return m_Ints.ContainsKey(key) || m_Strings.ContainsKey(key);
+    }
+
+    /// <summary>The integer under the key, or <paramref name="defaultValue"/> when absent or holding a string.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return m_Ints.GetValueOrDefault(key, defaultValue);
+    }
+
+    /// <summary>The string under the key, or <paramref name="defaultValue"/> when absent or holding an integer.</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return m_Strings.GetValueOrDefault(key, defaultValue);
+    }
+
+    /// <summary>Stores an integer; a string under the same key is replaced.</summary>
+    public void SetInt(string key, int value)
+    {
+        RequireStorable(key, nameof(key));
+        m_Strings.Remove(key);
+        m_Ints[key] = value;
+    }
+
+    /// <summary>Stores a string; an integer under the same key is replaced.</summary>
+    public void SetString(string key, string value)
+    {
+        RequireStorable(key, nameof(key));
+        RequireStorable(value, nameof(value));
+        m_Ints.Remove(key);
+        m_Strings[key] = value;
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        m_Ints.Remove(key);
+        m_Strings.Remove(key);
+    }
+
+    public void DeleteAll()
+    {
+        m_Ints.Clear();
+        m_Strings.Clear();
+    }
+
+    // A lone surrogate has no UTF-8 form: refuse it here, where the caller can see why, not at the next flush.
+    private static void RequireStorable(string text, string parameterName)
+    {
+        ArgumentNullException.ThrowIfNull(text, parameterName);
+        if (HasLoneSurrogate(text))
+        {
+            throw new ArgumentException("Stored text must be valid UTF-16: it holds a lone surrogate.", parameterName);
+        }
+    }
+
+    private static bool HasLoneSurrogate(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
