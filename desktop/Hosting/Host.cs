@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Desktop.CommandLine;
+using Desktop.Haptics;
 using Desktop.Input;
 using Desktop.Rendering;
 using Desktop.Sandbox;
 using Platform.Core;
+using Platform.Storage;
 using Raylib_cs;
 
 namespace Desktop.Hosting;
@@ -31,11 +33,17 @@ internal sealed partial class Host : IDisposable
         m_Options = options;
         m_Runtime = new Runtime(new RuntimeOptions
         {
-            DataDirectory = options.DataDirectory,
+            DataDirectory = ResolveDataFolder(options.DataDirectory, out var problem),
             Seed = options.Seed,
             IsDevelopmentBuild = options.TestMode,
         });
+        if (problem is not null)
+        {
+            m_Runtime.Log.Warning(problem);
+        }
+
         m_Runtime.Input.Source = m_Input;
+        m_Runtime.Haptics.Player = new GamepadHaptics(m_Runtime.Log, GamepadHaptics.BundledRaylibCanRumble);
         SandboxCatalog.Register(m_Runtime);
     }
 
@@ -121,6 +129,21 @@ internal sealed partial class Host : IDisposable
         {
             Raylib.SetTargetFPS(rate);
             m_AppliedFrameRate = rate;
+        }
+    }
+
+    /// <summary>The --data-dir folder, else the user's data folder; null (settings for this run only) when there is none.</summary>
+    private static string? ResolveDataFolder(string? requested, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            return DataFolder.Resolve(requested);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
+        {
+            problem = $"No data folder can be used ({e.Message}); settings last for this run only.";
+            return null;
         }
     }
 

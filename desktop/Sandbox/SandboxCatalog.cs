@@ -15,7 +15,9 @@ internal static class SandboxCatalog
     public static IReadOnlyList<SandboxScene> Scenes { get; } =
     [
         new("mesh", "Lit, fogged meshes, 2,000 instanced", MeshScene.Build),
+        new("track", "A 400-unit spline track with a runner", TrackScene.Build),
         new("particles", "Particle effects", ParticlesScene.Build),
+        new("tweens", "Tweens and easings", TweensScene.Build),
     ];
 
     public static IReadOnlyCollection<string> Names { get; } = [.. Scenes.Select(s => s.Name)];

@@ -47,7 +47,7 @@ public sealed class RenderSettings : RuntimeSystem
 
     public float SunIntensity { get; set; } = 0.75f;
 
-    public Color AmbientColor { get; set; } = new(0.5f, 0.55f, 0.62f);
+    public Color AmbientColor { get; set; } = new(0.56f, 0.6f, 0.68f);
 
     public Color SkyTopColor { get; set; } = new(0.2f, 0.45f, 0.88f);
 
