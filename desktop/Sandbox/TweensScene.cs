@@ -20,7 +20,7 @@ internal static class TweensScene
     public static void Build(Runtime runtime)
     {
         SandboxStage.SetDaylight(runtime.GetSystem<RenderSettings>(), fog: false);
-        SandboxStage.AddCamera(new Vector3(0.5f, 17f, -5f), new Vector3(0.5f, 0f, 7.5f), 50f);
+        SandboxStage.AddCamera(new Vector3(-1f, 21f, -4f), new Vector3(-1f, 0f, 8.5f), 55f);
         SandboxStage.AddGround(200f, SandboxStage.GroundColor);
         var cube = new MeshBuilder(flatShaded: true).AddBox(Vector3.Zero, new Vector3(0.8f)).ToMesh("Cube");
         var lane = new MeshBuilder { Color = new Color(0.85f, 0.85f, 0.8f) }.AddBox(Vector3.Zero, new Vector3(9f, 0.05f, 0.9f)).ToMesh("Lane");
@@ -35,10 +35,10 @@ internal static class TweensScene
         }
 
         var sphere = new MeshBuilder { Color = new Color(1f, 0.85f, 0.2f) }.AddSphere(Vector3.Zero, 1f, 20, 12).ToMesh("Sphere");
-        var pulse = SandboxStage.AddMesh("Pulse", sphere, new Material("Pulse"), new Vector3(6.5f, 1.2f, 10f));
+        var pulse = SandboxStage.AddMesh("Pulse", sphere, new Material("Pulse"), new Vector3(-3.5f, 1.2f, 17.5f));
         Tweening.Scale(pulse.Transform, 1.5f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
 
-        var hopper = SandboxStage.AddMesh("Hopper", cube, new Material("Hopper") { Color = new Color(0.3f, 0.5f, 1f) }, new Vector3(6.5f, 0.45f, 4f));
+        var hopper = SandboxStage.AddMesh("Hopper", cube, new Material("Hopper") { Color = new Color(0.3f, 0.5f, 1f) }, new Vector3(1.5f, 0.45f, 17.5f));
         Tweening.LocalMoveY(hopper.Transform, 3f, 0.45f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.PingPong);
     }
 
