@@ -65,10 +65,11 @@ internal static class HostCommandLine
         });
         var testMode = new Option<bool>("--test-mode") { Description = "Run as a tester's build: the game's test tools are shown." };
         var mute = new Option<bool>("--mute") { Description = "Run without opening a sound device." };
+        var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (cheap on a graphics card, costly on software GL)." };
 
         var root = new RootCommand("Haldo Derby: hold to gallop, release to coast, tap after the brake line to brake.")
         {
-            dataDir, seed, windowed, fullscreen, frames, screenshot, scene, testMode, mute,
+            dataDir, seed, windowed, fullscreen, frames, screenshot, scene, testMode, mute, msaa,
         };
         root.Validators.Add(r =>
         {
@@ -110,6 +111,7 @@ internal static class HostCommandLine
             Scene = result.GetValue(scene),
             TestMode = result.GetValue(testMode),
             Mute = result.GetValue(mute),
+            Multisample = result.GetValue(msaa),
         };
     }
 

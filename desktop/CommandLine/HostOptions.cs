@@ -26,4 +26,10 @@ internal sealed record HostOptions
 
     /// <summary>No sound device is opened.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>
+    /// 4x multisampled edges. Off unless asked for: on a software renderer (a virtual screen, CI) it costs a
+    /// third more per frame and a tenth of a second at start-up, and screenshots never show it.
+    /// </summary>
+    public bool Multisample { get; init; }
 }

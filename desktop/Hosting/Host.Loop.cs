@@ -5,49 +5,33 @@ namespace Desktop.Hosting;
 
 internal sealed partial class Host
 {
+    private readonly Stopwatch m_Clock = new();
+    private double m_LastFrameAt;
+    private int m_Frames;
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount => m_Frames;
+
+    /// <summary>Set by the benchmark to run uncapped (0); null honours the game's target frame rate.</summary>
+    internal int? FrameRateOverride { get; set; }
+
     /// <summary>
-    /// NOTE: one platform frame per displayed frame, in this order: window events and screen size, the
-    /// platform's Tick (which reads input first), drawing, the screenshot (before EndDrawing swaps the
-    /// buffers), EndDrawing (which also waits for the frame-rate cap). Allocation-free once warm.
-    /// The loop ends after the frame in which the window was asked to close, the game quit or the frame budget ran out.
+    /// Runs frames until the window is asked to close, the game quits or the frame budget runs out;
+    /// then quits cleanly. Returns the process exit code.
     /// </summary>
     private int RunLoop()
     {
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
-        var frames = 0;
-        var closing = false;
         while (true)
         {
-            closing |= Raylib.WindowShouldClose();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
-
-            SyncScreen();
-            SyncFrameRate();
-            var now = clock.Elapsed.TotalSeconds;
-            m_Runtime.Tick(frames == 0 ? 0d : now - last);
-            last = now;
-
-            Raylib.BeginDrawing();
-            m_Scene!.Draw(m_Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            frames++;
-            var lastFrame = closing || m_Runtime.App.QuitRequested || (m_Options.Frames is { } limit && frames >= limit);
-            string? failure = null;
-            if (lastFrame && m_Options.ScreenshotPath is { } path)
-            {
-                failure = Screenshot.Capture(path);
-            }
-
-            Raylib.EndDrawing();
-            if (frames == 1)
+            var closing = Raylib.WindowShouldClose();
+            var lastFrame = closing || m_Runtime.App.QuitRequested || (m_Options.Frames is { } limit && m_Frames + 1 >= limit);
+            var failure = RunFrame(lastFrame ? m_Options.ScreenshotPath : null);
+            if (m_Frames == 1)
             {
                 m_Runtime.Log.Info($"First frame drawn {MillisecondsSinceProcessStart():F0} ms after the process started.");
             }
 
-            if (lastFrame)
+            if (lastFrame || m_Runtime.App.QuitRequested)
             {
                 // The clean quit: the stored settings are flushed once more before the window goes.
                 var flushed = m_Runtime.Shutdown();
@@ -60,5 +44,37 @@ internal sealed partial class Host
                 return flushed ? 0 : 1;
             }
         }
+    }
+
+    /// <summary>
+    /// NOTE: one platform frame per displayed frame, in this order: window events and screen size, the
+    /// platform's Tick (which reads input first), drawing, the screenshot (before EndDrawing swaps the
+    /// buffers), EndDrawing (which also waits for the frame-rate cap). Allocation-free once warm.
+    /// Returns what went wrong with the screenshot, or null.
+    /// </summary>
+    internal string? RunFrame(string? screenshotPath = null)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        SyncScreen();
+        SyncFrameRate();
+        if (!m_Clock.IsRunning)
+        {
+            m_Clock.Start();
+        }
+
+        var now = m_Clock.Elapsed.TotalSeconds;
+        m_Runtime.Tick(m_Frames == 0 ? 0d : now - m_LastFrameAt);
+        m_LastFrameAt = now;
+
+        Raylib.BeginDrawing();
+        m_Scene!.Draw(m_Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var failure = screenshotPath is null ? null : Screenshot.Capture(screenshotPath);
+        Raylib.EndDrawing();
+        m_Frames++;
+        return failure;
     }
 }

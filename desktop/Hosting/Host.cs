@@ -54,10 +54,16 @@ internal sealed partial class Host : IDisposable
     /// <summary>Runs until the window closes or the frame budget is spent. Returns the process exit code.</summary>
     public int Run()
     {
+        Open();
+        return RunLoop();
+    }
+
+    /// <summary>Opens the window, prepares the drawing and boots the first scene.</summary>
+    internal void Open()
+    {
         OpenWindow();
         m_Scene = new SceneRenderer();
         m_Runtime.Scenes.Boot(m_Options.Scene ?? SandboxCatalog.ChooserName);
-        return RunLoop();
     }
 
     public void Dispose()
@@ -73,7 +79,7 @@ internal sealed partial class Host : IDisposable
 
     private void OpenWindow()
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | (m_Options.Multisample ? ConfigFlags.Msaa4xHint : 0);
         var fit = m_Options.Windowed is null;
         if (fit)
         {
@@ -124,7 +130,7 @@ internal sealed partial class Host : IDisposable
     private void SyncFrameRate()
     {
         var wanted = m_Runtime.Time.TargetFrameRate;
-        var rate = wanted > 0 ? wanted : DefaultFrameRate;
+        var rate = FrameRateOverride ?? (wanted > 0 ? wanted : DefaultFrameRate);
         if (rate != m_AppliedFrameRate)
         {
             Raylib.SetTargetFPS(rate);

@@ -35,7 +35,10 @@ internal static class ShaderSource
             model[2][3] = 0.0;
             model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
-            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            // The inverse transpose of rotation x scale, without a matrix inverse per vertex: each axis over its squared length.
+            mat3 axes = mat3(model);
+            mat3 normalMatrix = mat3(axes[0] / dot(axes[0], axes[0]), axes[1] / dot(axes[1], axes[1]), axes[2] / dot(axes[2], axes[2]));
+            fragNormal = normalize(normalMatrix * vertexNormal);
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);

@@ -25,12 +25,13 @@ internal static class MeshScene
 
     public static Mesh BuildTree()
     {
+        // 24 triangles: no caps where the ground or the crown hides them, since thousands of these are drawn.
         var builder = new MeshBuilder(flatShaded: true) { Color = new Color(0.45f, 0.3f, 0.18f) };
-        builder.AddCylinder(new Vector3(0f, 0.75f, 0f), 0.22f, 1.5f, 6);
+        builder.AddCylinder(new Vector3(0f, 0.75f, 0f), 0.22f, 1.5f, 5, caps: false);
         builder.Color = new Color(0.2f, 0.55f, 0.25f);
-        builder.AddCone(new Vector3(0f, 2.6f, 0f), 1.2f, 2.6f, 7);
+        builder.AddCone(new Vector3(0f, 2.6f, 0f), 1.2f, 2.6f, 7, cap: false);
         builder.Color = new Color(0.25f, 0.62f, 0.28f);
-        builder.AddCone(new Vector3(0f, 3.7f, 0f), 0.85f, 1.9f, 7);
+        builder.AddCone(new Vector3(0f, 3.7f, 0f), 0.85f, 1.9f, 7, cap: false);
         return builder.ToMesh("Tree");
     }
 

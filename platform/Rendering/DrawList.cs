@@ -9,8 +9,9 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    private static readonly OpaqueOrder s_OpaqueOrder = new();
-    private static readonly FarToNear s_FarToNear = new();
+    // Comparison delegates, made once: sorting with an IComparer makes a new delegate on every call.
+    private static readonly Comparison<DrawItem> s_OpaqueOrder = CompareOpaque;
+    private static readonly Comparison<DrawItem> s_FarToNear = (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly List<DrawItem> m_Opaque = [];
     private readonly List<DrawItem> m_Transparent = [];
 
@@ -18,7 +19,7 @@ public sealed class DrawList
 
     public IReadOnlyList<DrawItem> Transparent => m_Transparent;
 
-    /// <summary>Renderers left out because they lie outside the view.</summary>
+    /// <summary>Renderers left out because they lie outside the view or wholly inside full fog.</summary>
     public int CulledCount { get; private set; }
 
     public void Build(RenderSystem system, Camera camera)
@@ -30,6 +31,7 @@ public sealed class DrawList
         CulledCount = 0;
         var frustum = camera.GetFrustum();
         var eye = camera.Transform.Position;
+        var fogged = FullFogDistance(system);
         var renderers = system.Renderers;
         for (var r = 0; r < renderers.Count; r++)
         {
@@ -41,14 +43,14 @@ public sealed class DrawList
             }
 
             var bounds = renderer.WorldBounds;
-            if (!frustum.Intersects(bounds))
+            var distance = Vector3.Distance(eye, bounds.Center);
+            if (!frustum.Intersects(bounds) || distance - bounds.Extents.Length() > fogged)
             {
                 CulledCount++;
                 continue;
             }
 
             var world = renderer.LocalToWorldMatrix;
-            var distance = Vector3.Distance(eye, bounds.Center);
             var slots = renderer.MaterialCount;
             var count = slots == 0 ? mesh.SubMeshCount : Math.Min(slots, mesh.SubMeshCount);
             for (var s = 0; s < count; s++)
@@ -63,23 +65,26 @@ public sealed class DrawList
         m_Transparent.Sort(s_FarToNear);
     }
 
-    private sealed class OpaqueOrder : IComparer<DrawItem>
+    /// <summary>Beyond this distance fog covers everything in its own colour, so nothing there needs drawing.</summary>
+    private static float FullFogDistance(RenderSystem system)
     {
-        public int Compare(DrawItem a, DrawItem b)
+        if (!system.Runtime.TryGetSystem<RenderSettings>(out var settings) || !settings.Fog)
         {
-            var c = a.Material.Id.CompareTo(b.Material.Id);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            c = a.Mesh.Id.CompareTo(b.Mesh.Id);
-            return c != 0 ? c : a.SubMesh.CompareTo(b.SubMesh);
+            return float.PositiveInfinity;
         }
+
+        return MathF.Max(settings.FogStartDistance, settings.FogEndDistance);
     }
 
-    private sealed class FarToNear : IComparer<DrawItem>
+    private static int CompareOpaque(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
+        var c = a.Material.Id.CompareTo(b.Material.Id);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.Mesh.Id.CompareTo(b.Mesh.Id);
+        return c != 0 ? c : a.SubMesh.CompareTo(b.SubMesh);
     }
 }

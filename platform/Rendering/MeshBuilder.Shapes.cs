@@ -43,14 +43,18 @@ public sealed partial class MeshBuilder
         return this;
     }
 
-    /// <summary>A cone on the Y axis: base of <paramref name="radius"/> at the bottom, tip at the top.</summary>
-    public MeshBuilder AddCone(Vector3 center, float radius, float height, int segments = 16)
+    /// <summary>A cone on the Y axis: base of <paramref name="radius"/> at the bottom (closed when <paramref name="cap"/> is set), tip at the top.</summary>
+    public MeshBuilder AddCone(Vector3 center, float radius, float height, int segments = 16, bool cap = true)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
         var h = height * 0.5f;
         var slant = Vector2.Normalize(new Vector2(height, radius));
         Revolve(center, [(new(radius, -h), slant), (new(0f, h), slant)], segments);
-        Revolve(center, [(new(0f, -h), -Vector2.UnitY), (new(radius, -h), -Vector2.UnitY)], segments);
+        if (cap)
+        {
+            Revolve(center, [(new(0f, -h), -Vector2.UnitY), (new(radius, -h), -Vector2.UnitY)], segments);
+        }
+
         return this;
     }
 

@@ -18,7 +18,7 @@ public class HostCommandLineTests
     public void Every_option_is_read()
     {
         var (options, code, _, error) = Parse("--data-dir", "/tmp/d", "--seed", "42", "--windowed", "540x960", "--frames", "10",
-            "--screenshot", "x.png", "--scene", "mesh", "--test-mode", "--mute");
+            "--screenshot", "x.png", "--scene", "mesh", "--test-mode", "--mute", "--msaa");
 
         Assert.Equal(0, code);
         Assert.Equal(string.Empty, error);
@@ -26,7 +26,7 @@ public class HostCommandLineTests
             new HostOptions
             {
                 DataDirectory = "/tmp/d", Seed = 42, Windowed = new WindowSize(540, 960), Frames = 10,
-                ScreenshotPath = "x.png", Scene = "mesh", TestMode = true, Mute = true,
+                ScreenshotPath = "x.png", Scene = "mesh", TestMode = true, Mute = true, Multisample = true,
             },
             options);
     }
@@ -66,7 +66,7 @@ public class HostCommandLineTests
 
         Assert.Null(options);
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--test-mode", "--mute", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--test-mode", "--mute", "--msaa", "--help" })
         {
             Assert.Contains(option, output);
         }

@@ -124,4 +124,25 @@ public class DrawListTests
         Assert.Equal(canInstance, list.Opaque[0].CanInstance);
         Assert.Equal(setTint ? new Color(0.5f, 0.5f, 0.5f) : Color.White, list.Opaque[0].Tint);
     }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Renderers_wholly_inside_full_fog_are_culled(bool fog, int culled)
+    {
+        using var run = new HeadlessRunner();
+        var (system, camera) = Stage();
+        var settings = run.Runtime.GetSystem<RenderSettings>();
+        settings.Fog = fog;
+        settings.FogStartDistance = 10f;
+        settings.FogEndDistance = 50f;
+        var material = new Material();
+        Add(new Vector3(0f, 0f, 50.5f), material);
+        Add(new Vector3(0f, 0f, 52f), material);
+
+        var list = new DrawList();
+        list.Build(system, camera);
+
+        Assert.Equal(culled, list.CulledCount);
+    }
 }
