@@ -1,0 +1,8 @@
+namespace Platform.Audio;
+
+internal enum AudioCommandKind
+{
+    Play,
+    PlayOneShot,
+    Stop,
+}

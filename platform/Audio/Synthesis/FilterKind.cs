@@ -1,0 +1,8 @@
+namespace Platform.Audio.Synthesis;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}
