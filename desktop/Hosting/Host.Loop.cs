@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Desktop.Audio;
+using Platform.Audio;
 using Raylib_cs;
 
 namespace Desktop.Hosting;
@@ -75,6 +77,12 @@ internal sealed partial class Host
         var failure = screenshotPath is null ? null : Screenshot.Capture(screenshotPath);
         Raylib.EndDrawing();
         m_Frames++;
+        if (m_Frames == 1)
+        {
+            // After the first picture, so probing for a sound device never delays it; until then the mixer keeps game time.
+            m_Audio = AudioOutput.Open(m_Runtime.GetSystem<AudioSystem>(), m_Runtime.Log, m_Options.Mute);
+        }
+
         return failure;
     }
 }

@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using Desktop.Audio;
 using Desktop.CommandLine;
 using Desktop.Haptics;
 using Desktop.Input;
 using Desktop.Rendering;
 using Desktop.Sandbox;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Storage;
 using Raylib_cs;
@@ -25,6 +27,7 @@ internal sealed partial class Host : IDisposable
     private readonly Runtime m_Runtime;
     private readonly DeviceInput m_Input = new();
     private SceneRenderer? m_Scene;
+    private AudioOutput? m_Audio;
     private int m_AppliedFrameRate = int.MinValue;
     private bool m_WindowOpen;
 
@@ -44,6 +47,7 @@ internal sealed partial class Host : IDisposable
 
         m_Runtime.Input.Source = m_Input;
         m_Runtime.Haptics.Player = new GamepadHaptics(m_Runtime.Log, GamepadHaptics.BundledRaylibCanRumble);
+        m_Runtime.GetSystem<AudioSystem>().SampleRate = AudioOutput.SampleRate;
         SandboxCatalog.Register(m_Runtime);
     }
 
@@ -68,6 +72,7 @@ internal sealed partial class Host : IDisposable
 
     public void Dispose()
     {
+        m_Audio?.Dispose();
         m_Scene?.Dispose();
         m_Runtime.Dispose();
         if (m_WindowOpen)

@@ -18,6 +18,7 @@ internal static class SandboxCatalog
         new("track", "A 400-unit spline track with a runner", TrackScene.Build),
         new("particles", "Particle effects", ParticlesScene.Build),
         new("tweens", "Tweens and easings", TweensScene.Build),
+        new("audio", "A tone and a level meter", AudioScene.Build),
     ];
 
     public static IReadOnlyCollection<string> Names { get; } = [.. Scenes.Select(s => s.Name)];
