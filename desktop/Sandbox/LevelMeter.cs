@@ -5,10 +5,14 @@ using Platform.Rendering;
 
 namespace Desktop.Sandbox;
 
-/// <summary>Two bars as tall as the output's peaks, falling back slowly, green turning red when loud.</summary>
+/// <summary>
+/// Two bars as tall as the output's peaks on a decibel scale (-48 dB flat, 0 dB full), falling back
+/// slowly, green turning red when loud.
+/// </summary>
 internal sealed class LevelMeter : Behaviour
 {
-    private const float FallPerSecond = 1.5f;
+    public const float FloorDecibels = -48f;
+    private const float FallPerSecond = 0.6f;
     private readonly MaterialPropertyBlock m_Block = new();
     private float m_Left;
     private float m_Right;
@@ -21,11 +25,15 @@ internal sealed class LevelMeter : Behaviour
     {
         var level = AudioOutput.CurrentLevel;
         var fall = FallPerSecond * Time.UnscaledDeltaTime;
-        m_Left = MathF.Max(level?.Left ?? 0f, m_Left - fall);
-        m_Right = MathF.Max(level?.Right ?? 0f, m_Right - fall);
+        m_Left = MathF.Max(ToMeter(level?.Left ?? 0f), m_Left - fall);
+        m_Right = MathF.Max(ToMeter(level?.Right ?? 0f), m_Right - fall);
         Show(Left, m_Left);
         Show(Right, m_Right);
     }
+
+    /// <summary>0 at or below the floor, 1 at full scale.</summary>
+    public static float ToMeter(float peak) =>
+        peak <= 0f ? 0f : Math.Clamp(1f - (20f * MathF.Log10(peak) / FloorDecibels), 0f, 1f);
 
     private void Show(MeshRenderer? bar, float peak)
     {
