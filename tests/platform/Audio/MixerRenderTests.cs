@@ -1,5 +1,6 @@
 using Platform.Audio;
 using Platform.Audio.Synthesis;
+using Tests.Support;
 
 namespace Tests.Platform.Audio;
 
@@ -333,13 +334,8 @@ public class MixerRenderTests
         looping.Pitch = 1.5f;
         shots.PlayOneShot(Sine(900f, 0.02f));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
-        {
-            rig.System.Render(buffer);
-        }
+        var allocated = Allocations.SteadyStateBytes(() => rig.System.Render(buffer), 200);
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"expected no allocation across 200 renders with commands, ramps, ends and loops, got {allocated} bytes");
     }
 }

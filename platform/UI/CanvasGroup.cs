@@ -1,0 +1,23 @@
+using Platform.Objects;
+
+namespace Platform.UI;
+
+/// <summary>
+/// Controls a subtree as one: its transparency multiplies down the tree with every group above it; a group that
+/// is not interactable makes the buttons below it ignore taps; one that does not block touches lets taps fall
+/// through its elements to whatever lies below. A disabled group has no effect.
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    private float m_Alpha = 1f;
+
+    public float Alpha
+    {
+        get => m_Alpha;
+        set => m_Alpha = Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool Interactable { get; set; } = true;
+
+    public bool BlocksTouches { get; set; } = true;
+}

@@ -1,0 +1,36 @@
+using SkiaSharp;
+
+namespace Platform.UI.Sprites;
+
+/// <summary>The house style of icons: a light fill with a dark outline around it, so they read over any scene.</summary>
+internal static class IconPen
+{
+    public static readonly SKColor Ink = new(0x2A, 0x2A, 0x3C);
+    public static readonly SKColor Paper = SKColors.White;
+
+    /// <summary>Fills a path and puts an outline of <paramref name="line"/> pixels outside it.</summary>
+    public static void Outlined(SKCanvas canvas, SKPathBuilder builder, SKColor fill, SKColor outline, float line)
+    {
+        using var path = builder.Snapshot();
+        using (var stroke = SpritePainter.Stroke(outline, line * 2f))
+        {
+            canvas.DrawPath(path, stroke);
+        }
+
+        using var paint = SpritePainter.Fill(fill);
+        canvas.DrawPath(path, paint);
+    }
+
+    /// <summary>A thick line (open path) with an outline: drawn dark and wide first, then light and narrow.</summary>
+    public static void OutlinedStroke(SKCanvas canvas, SKPathBuilder builder, float width, SKColor fill, SKColor outline, float line)
+    {
+        using var path = builder.Snapshot();
+        using (var under = SpritePainter.Stroke(outline, width + (line * 2f)))
+        {
+            canvas.DrawPath(path, under);
+        }
+
+        using var over = SpritePainter.Stroke(fill, width);
+        canvas.DrawPath(path, over);
+    }
+}

@@ -1,0 +1,168 @@
+using Platform.UI.Sprites;
+using SkiaSharp;
+
+namespace Platform.UI.Text;
+
+/// <summary>
+/// Glyph bitmaps of the UI font on pages of <see cref="PageSize"/> pixels (white, coverage in alpha), filled on
+/// demand. Glyphs are rasterised at a few fixed pixel sizes (<see cref="PixelSizes"/>: the first at or above what
+/// the screen needs) and scaled to the exact size by the quads, so positions never depend on the raster size.
+/// Outlines are their own entries: the glyph stroked by the outline width, drawn under the fill.
+/// </summary>
+public sealed class GlyphAtlas : IDisposable
+{
+    public const int PageSize = 1024;
+
+    public static readonly IReadOnlyList<int> PixelSizes = [16, 24, 32, 48, 64, 96, 128, 192, 256];
+
+    private const int Padding = 2;
+
+    private readonly List<Sprite> m_Pages = [];
+    private readonly Dictionary<(ushort Glyph, int Size, int Outline), GlyphEntry> m_Entries = [];
+    private readonly Dictionary<int, SKFont> m_Fonts = [];
+    private readonly string m_IdPrefix;
+    private int m_CursorX;
+    private int m_CursorY;
+    private int m_RowHeight;
+
+    public GlyphAtlas(string idPrefix = "UI/GlyphAtlas")
+    {
+        m_IdPrefix = idPrefix;
+        AddPage();
+    }
+
+    /// <summary>The pages, as sprites the host uploads; a page's Version rises when glyphs are added to it.</summary>
+    public IReadOnlyList<Sprite> Pages => m_Pages;
+
+    public int GlyphCount => m_Entries.Count;
+
+    /// <summary>The raster size used for text that covers <paramref name="screenPixels"/> pixels of font size.</summary>
+    public static int PixelSizeFor(float screenPixels)
+    {
+        for (var i = 0; i < PixelSizes.Count; i++)
+        {
+            if (PixelSizes[i] >= screenPixels)
+            {
+                return PixelSizes[i];
+            }
+        }
+
+        return PixelSizes[^1];
+    }
+
+    /// <summary>The glyph at a raster size, outlined by <paramref name="outlinePixels"/> (0 for the plain glyph).</summary>
+    public GlyphEntry Get(ushort glyph, int pixelSize, int outlinePixels = 0)
+    {
+        if (m_Entries.TryGetValue((glyph, pixelSize, outlinePixels), out var entry))
+        {
+            return entry;
+        }
+
+        entry = Rasterise(glyph, pixelSize, outlinePixels);
+        m_Entries.Add((glyph, pixelSize, outlinePixels), entry);
+        return entry;
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in m_Fonts.Values)
+        {
+            font.Dispose();
+        }
+
+        m_Fonts.Clear();
+    }
+
+    private GlyphEntry Rasterise(ushort glyph, int pixelSize, int outline)
+    {
+        if (!m_Fonts.TryGetValue(pixelSize, out var font))
+        {
+            font = UIFont.Shared.NewFont(pixelSize);
+            m_Fonts.Add(pixelSize, font);
+        }
+
+        using var path = font.GetGlyphPath(glyph);
+        if (path is null || path.IsEmpty)
+        {
+            return new GlyphEntry(m_Pages.Count - 1, 0, 0, 0, 0, 0f, 0f, pixelSize);
+        }
+
+        var bounds = path.Bounds;
+        var left = MathF.Floor(bounds.Left) - outline - 1;
+        var top = MathF.Floor(bounds.Top) - outline - 1;
+        var width = (int)(MathF.Ceiling(bounds.Right) + outline + 1 - left);
+        var height = (int)(MathF.Ceiling(bounds.Bottom) + outline + 1 - top);
+        var (page, x, y) = Allocate(width, height);
+
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(-left, -top);
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            if (outline > 0)
+            {
+                paint.Style = SKPaintStyle.StrokeAndFill;
+                paint.StrokeWidth = outline * 2f;
+                paint.StrokeJoin = SKStrokeJoin.Round;
+            }
+
+            canvas.DrawPath(path, paint);
+        }
+
+        var source = SpritePainter.ReadStraightRgba(bitmap);
+        var target = m_Pages[page];
+        for (var row = 0; row < height; row++)
+        {
+            for (var col = 0; col < width; col++)
+            {
+                target.Pixels[((((y + row) * PageSize) + x + col) * 4) + 3] = source[(((row * width) + col) * 4) + 3];
+            }
+        }
+
+        target.MarkChanged();
+        return new GlyphEntry(page, x, y, width, height, left, top, pixelSize);
+    }
+
+    private (int Page, int X, int Y) Allocate(int width, int height)
+    {
+        if (width + Padding > PageSize || height + Padding > PageSize)
+        {
+            throw new InvalidOperationException($"A glyph of {width} x {height} pixels does not fit on an atlas page.");
+        }
+
+        if (m_CursorX + width + Padding > PageSize)
+        {
+            m_CursorX = 0;
+            m_CursorY += m_RowHeight;
+            m_RowHeight = 0;
+        }
+
+        if (m_CursorY + height + Padding > PageSize)
+        {
+            AddPage();
+        }
+
+        var result = (m_Pages.Count - 1, m_CursorX + Padding, m_CursorY + Padding);
+        m_CursorX += width + Padding;
+        m_RowHeight = Math.Max(m_RowHeight, height + Padding);
+        return result;
+    }
+
+    private void AddPage()
+    {
+        // White everywhere with zero alpha, so filtering at glyph edges never pulls in dark colour.
+        var pixels = new byte[PageSize * PageSize * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = 255;
+            pixels[i + 1] = 255;
+            pixels[i + 2] = 255;
+        }
+
+        m_Pages.Add(new Sprite($"{m_IdPrefix}/Page{m_Pages.Count}", PageSize, PageSize, pixels));
+        m_CursorX = 0;
+        m_CursorY = 0;
+        m_RowHeight = 0;
+    }
+}

@@ -1,0 +1,78 @@
+using Platform.Assets;
+using Platform.Testing;
+using Platform.UI.Sprites;
+
+namespace Tests.Platform.UI;
+
+public class SpriteTests
+{
+    public static TheoryData<string> LibraryPaths() => [.. SpriteLibrary.Paths.Where(p => p != SpriteLibrary.White)];
+
+    [Theory]
+    [MemberData(nameof(LibraryPaths))]
+    public void Every_library_sprite_rasterises_to_its_size_neither_empty_nor_solid(string path)
+    {
+        var sprite = SpriteLibrary.Create(path);
+        var (width, height) = ExpectedSize(path);
+        var opaque = 0;
+        var clear = 0;
+        for (var i = 3; i < sprite.Pixels.Length; i += 4)
+        {
+            opaque += sprite.Pixels[i] >= 200 ? 1 : 0;
+            clear += sprite.Pixels[i] == 0 ? 1 : 0;
+        }
+
+        var total = sprite.Width * sprite.Height;
+        Assert.Equal((width, height), (sprite.Width, sprite.Height));
+        Assert.Equal(path, sprite.Id);
+        Assert.True(opaque > total / 20, $"{path}: expected solid ink, {opaque} of {total} pixels are (nearly) opaque");
+        Assert.True(clear > total / 100, $"{path}: expected clear background, {clear} of {total} pixels are clear");
+        Assert.True(sprite.Pixels.Where((_, i) => i % 4 == 3).Any(a => a is > 0 and < 200), $"{path}: expected anti-aliased edges with partial alpha");
+    }
+
+    [Fact]
+    public void Panels_carry_nine_slice_borders_that_cover_their_rounded_corners()
+    {
+        var panel = SpriteLibrary.Create(SpriteLibrary.ButtonPrimary);
+
+        Assert.True(panel.Border.Left >= 44 && panel.Border.Left * 2 <= panel.Width, $"border {panel.Border} fits a 44 px corner");
+        Assert.Equal(0, panel.AlphaAt(0, 0));
+        Assert.Equal(255, panel.AlphaAt(panel.Width / 2, panel.Height / 2));
+    }
+
+    [Fact]
+    public void The_library_registers_every_sprite_as_an_asset_loaded_once()
+    {
+        using var run = new HeadlessRunner();
+        SpriteLibrary.Register(run.Runtime.Assets);
+
+        var gear = run.Runtime.Assets.Load<Sprite>(SpriteLibrary.IconGear);
+
+        Assert.Same(gear, run.Runtime.Assets.Load<Sprite>(SpriteLibrary.IconGear));
+        Assert.All(SpriteLibrary.Paths, p => Assert.True(run.Runtime.Assets.Exists(p), $"{p} is registered"));
+        Assert.Throws<AssetNotFoundException>(() => SpriteLibrary.Create("Sprites/Icon_Nothing"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void A_rank_badge_outside_the_ranks_is_refused(int rank) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => SpriteLibrary.RankBadge(rank));
+
+    [Fact]
+    public void Sprites_reject_pixels_that_do_not_match_their_size()
+    {
+        var error = Assert.Throws<ArgumentException>(() => new Sprite("Broken", 4, 4, new byte[10]));
+
+        Assert.Contains("needs 64 bytes", error.Message);
+    }
+
+    private static (int Width, int Height) ExpectedSize(string path) => path switch
+    {
+        SpriteLibrary.Panel or SpriteLibrary.PanelDark => (96, 96),
+        SpriteLibrary.ButtonPrimary or SpriteLibrary.ButtonSecondary or SpriteLibrary.ButtonGreen or SpriteLibrary.ButtonGrey => (128, 96),
+        SpriteLibrary.BarBack or SpriteLibrary.BarFill => (64, 32),
+        _ when path.StartsWith("Sprites/Badge_Rank", StringComparison.Ordinal) => (160, 160),
+        _ => (128, 128),
+    };
+}
