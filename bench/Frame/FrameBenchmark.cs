@@ -17,8 +17,9 @@ namespace Bench.Frame;
 /// </summary>
 internal static partial class FrameBenchmark
 {
-    private const int Warmup = 120;
-    private const int Measured = 300;
+    private const int Warmup = 60;
+    private const int Measured = 600;
+    private const int Rounds = 6;
     private const int StartupRuns = 5;
 
     public static int Run(string[] args)
@@ -31,53 +32,81 @@ internal static partial class FrameBenchmark
 
         var multisample = args.Contains("--msaa");
         var frames = args.FirstOrDefault(a => int.TryParse(a, CultureInfo.InvariantCulture, out _)) is { } count ? int.Parse(count, CultureInfo.InvariantCulture) : Measured;
-        var results = new List<CaseResult>();
-        Console.WriteLine($"Window 540 x 960, {(multisample ? "4x multisampling (--msaa)" : "no multisampling, as shipped")}, {frames} timed frames per case after {Warmup} to warm up.");
+        var perRound = Math.Max(1, frames / Rounds);
+        Console.WriteLine($"Window 540 x 960, {(multisample ? "4x multisampling (--msaa)" : "no multisampling, as shipped")}; "
+            + $"{Rounds} rounds through every case, each {Warmup} frames to warm up and {perRound} timed.");
+        List<Case> cases;
         using (var host = new Host(new HostOptions { Windowed = new WindowSize(540, 960), Mute = true, Multisample = multisample, DataDirectory = Path.Combine(Path.GetTempPath(), "haldo-bench") }))
         {
             host.FrameRateOverride = 0;
             host.Open();
             Raylib.SetTargetFPS(0);
-            results.Add(Measure("empty frame", frames, EmptyFrame));
             var cubes = CubePositions();
-            results.Add(Measure("2,000 DrawCube (reference)", frames, () => CubeFrame(cubes)));
-            foreach (var scene in new[] { "mesh", "track", "particles", "tweens" })
+            cases =
+            [
+                new("empty frame", () => { }, EmptyFrame),
+                new("2,000 DrawCube (reference)", () => { }, () => CubeFrame(cubes)),
+                .. new[] { "mesh", "track", "ui", "particles", "tweens" }.Select(scene =>
+                    new Case($"{scene} sandbox", () => host.Runtime.Scenes.Boot(scene), () => host.RunFrame(), () => Describe(host))),
+            ];
+
+            // NOTE: the machine is shared, so its load drifts; taking every case in turn, round after round,
+            // lets each case see the same drift and keeps the ratios honest.
+            for (var round = 0; round < Rounds; round++)
             {
-                host.Runtime.Scenes.Boot(scene);
-                var result = Measure($"{scene} sandbox", frames, () => host.RunFrame());
-                var stats = host.Scene!.Stats;
-                results.Add(result with { Detail = $"{stats.DrawCalls} draw calls, {stats.InstancedDraws} instanced, {stats.Instances} instances, {stats.Culled} culled, {stats.Particles} particles" });
+                foreach (var c in cases)
+                {
+                    c.Setup();
+                    Measure(c, perRound);
+                }
             }
         }
 
-        Print(results);
+        Print(cases);
         PrintStartup();
         return 0;
     }
 
-    private sealed record CaseResult(string Name, double MedianMs, double P90Ms, double BytesPerFrame, int Collections, string Detail = "");
+    private static string Describe(Host host)
+    {
+        var stats = host.Scene!.Stats;
+        return $"{stats.DrawCalls} draw calls, {stats.InstancedDraws} instanced, {stats.Instances} instances, {stats.Culled} culled, "
+            + $"{stats.Particles} particles, {host.Ui!.LastCommandCount} UI commands";
+    }
 
-    private static CaseResult Measure(string name, int frames, Action frame)
+    private sealed class Case(string name, Action setup, Action frame, Func<string>? describe = null)
+    {
+        public string Name { get; } = name;
+        public Action Setup { get; } = setup;
+        public Action Frame { get; } = frame;
+        // Sized up front, so growing it never counts as the frame's allocation.
+        public List<double> Times { get; } = new(Measured * 2);
+        public long Bytes { get; set; }
+        public int Collections { get; set; }
+        public string Detail { get; set; } = string.Empty;
+        public Func<string>? Describe { get; } = describe;
+    }
+
+    private static void Measure(Case c, int frames)
     {
         for (var i = 0; i < Warmup; i++)
         {
-            frame();
+            c.Frame();
         }
 
-        var times = new double[frames];
         var clock = new Stopwatch();
         var gcBefore = GC.CollectionCount(0);
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
             clock.Restart();
-            frame();
-            times[i] = clock.Elapsed.TotalMilliseconds;
+            c.Frame();
+            c.Times.Add(clock.Elapsed.TotalMilliseconds);
         }
 
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        Array.Sort(times);
-        return new CaseResult(name, times[frames / 2], times[frames * 9 / 10], (double)bytes / frames, GC.CollectionCount(0) - gcBefore);
+        c.Bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        c.Collections += GC.CollectionCount(0) - gcBefore;
+        c.Detail = c.Describe?.Invoke() ?? string.Empty;
     }
 
     private static void EmptyFrame()
@@ -112,17 +141,24 @@ internal static partial class FrameBenchmark
         Raylib.EndDrawing();
     }
 
-    private static void Print(List<CaseResult> results)
+    private static double Percentile(List<double> times, double share)
     {
-        var empty = results[0].MedianMs;
-        var reference = results[1].MedianMs;
+        var sorted = times.Order().ToList();
+        return sorted[(int)(share * (sorted.Count - 1))];
+    }
+
+    private static void Print(List<Case> cases)
+    {
+        var empty = Percentile(cases[0].Times, 0.5);
+        var reference = Percentile(cases[1].Times, 0.5);
         Console.WriteLine();
         Console.WriteLine("| frame (540 x 960, uncapped) | median ms | p90 ms | x empty | x reference | managed bytes/frame | gen0 GCs | drawn |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
-        foreach (var r in results)
+        foreach (var c in cases)
         {
+            var median = Percentile(c.Times, 0.5);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.Name} | {r.MedianMs:F2} | {r.P90Ms:F2} | {r.MedianMs / empty:F1} | {r.MedianMs / reference:F2} | {r.BytesPerFrame:F1} | {r.Collections} | {r.Detail} |"));
+                $"| {c.Name} | {median:F2} | {Percentile(c.Times, 0.9):F2} | {median / empty:F1} | {median / reference:F2} | {(double)c.Bytes / c.Times.Count:F1} | {c.Collections} | {c.Detail} |"));
         }
     }
 

@@ -50,6 +50,14 @@ internal static class HostCommandLine
             Description = "Write the last frame drawn to FILE as a PNG.",
             HelpName = "FILE",
         };
+        screenshot.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string>();
+            if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                r.AddError($"--screenshot writes a PNG: '{path}' must end in .png.");
+            }
+        });
         var scene = new Option<string>("--scene")
         {
             Description = $"Open one sandbox scene instead of the game: {string.Join(", ", sceneNames)}.",

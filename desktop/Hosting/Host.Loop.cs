@@ -50,7 +50,7 @@ internal sealed partial class Host
 
     /// <summary>
     /// NOTE: one platform frame per displayed frame, in this order: window events and screen size, the
-    /// platform's Tick (which reads input first), drawing, the screenshot (before EndDrawing swaps the
+    /// platform's Tick (which reads input first), the 3D scene, the UI (its overlay last), the screenshot (before EndDrawing swaps the
     /// buffers), EndDrawing (which also waits for the frame-rate cap). Allocation-free once warm.
     /// Returns what went wrong with the screenshot, or null.
     /// </summary>
@@ -74,6 +74,7 @@ internal sealed partial class Host
 
         Raylib.BeginDrawing();
         m_Scene!.Draw(m_Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        m_Ui!.Draw(m_Runtime);
         var failure = screenshotPath is null ? null : Screenshot.Capture(screenshotPath);
         Raylib.EndDrawing();
         m_Frames++;

@@ -27,6 +27,7 @@ internal sealed partial class Host : IDisposable
     private readonly Runtime m_Runtime;
     private readonly DeviceInput m_Input = new();
     private SceneRenderer? m_Scene;
+    private UiRenderer? m_Ui;
     private AudioOutput? m_Audio;
     private int m_AppliedFrameRate = int.MinValue;
     private bool m_WindowOpen;
@@ -55,6 +56,8 @@ internal sealed partial class Host : IDisposable
 
     internal SceneRenderer? Scene => m_Scene;
 
+    internal UiRenderer? Ui => m_Ui;
+
     /// <summary>Runs until the window closes or the frame budget is spent. Returns the process exit code.</summary>
     public int Run()
     {
@@ -67,12 +70,14 @@ internal sealed partial class Host : IDisposable
     {
         OpenWindow();
         m_Scene = new SceneRenderer();
+        m_Ui = new UiRenderer();
         m_Runtime.Scenes.Boot(m_Options.Scene ?? SandboxCatalog.ChooserName);
     }
 
     public void Dispose()
     {
         m_Audio?.Dispose();
+        m_Ui?.Dispose();
         m_Scene?.Dispose();
         m_Runtime.Dispose();
         if (m_WindowOpen)

@@ -126,7 +126,7 @@ internal sealed partial class SceneRenderer
     {
         Color? from = item.TryGetColor(ShaderProperty.FromColor, out var f) ? f : null;
         Color? to = item.TryGetColor(ShaderProperty.ToColor, out var t) ? t : null;
-        shader.SetSurface(tint, item.Material.Unlit, roundMask: false, from, to);
+        shader.SetSurface(tint, item.Material.Unlit, from, to);
     }
 
     private static void SetCulling(bool doubleSided)
@@ -178,10 +178,10 @@ internal sealed partial class SceneRenderer
             return;
         }
 
-        m_Instanced.SetSurface(Color.White, unlit: true, roundMask: true, null, null);
+        m_Particles.SetSurface(Color.White, unlit: true, null, null);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Raylib.DrawMeshInstanced(gpu.Parts[0][0], m_Instanced.Material, m_InstanceBuffer, n);
+        Raylib.DrawMeshInstanced(gpu.Parts[0][0], m_Particles.Material, m_InstanceBuffer, n);
         m_Stats.DrawCalls++;
         m_Stats.InstancedDraws++;
         Rlgl.EnableDepthMask();

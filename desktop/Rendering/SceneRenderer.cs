@@ -21,6 +21,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private readonly SceneShader m_Lit = new(instanced: false);
     private readonly SceneShader m_Instanced = new(instanced: true);
+    private readonly SceneShader m_Particles = new(instanced: true, particle: true);
     private readonly GpuMeshCache m_Meshes = new();
     private readonly DrawList m_DrawList = new();
     private readonly PlatformMesh m_ParticleQuad = BuildParticleQuad();
@@ -59,6 +60,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         m_Lit.SetFrame(eye, settings);
         m_Instanced.SetFrame(eye, settings);
+        m_Particles.SetFrame(eye, settings);
 
         DrawOpaque();
         DrawTransparent();
@@ -76,6 +78,7 @@ internal sealed partial class SceneRenderer : IDisposable
         m_Meshes.Dispose();
         m_Lit.Dispose();
         m_Instanced.Dispose();
+        m_Particles.Dispose();
     }
 
     private static Color HorizonColor(RenderSettings settings) => settings.Fog ? settings.FogColor : settings.SkyHorizonColor;

@@ -21,17 +21,17 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly int m_GradientFrom;
     private readonly int m_GradientTo;
     private readonly int m_Unlit;
-    private readonly int m_RoundMask;
     private Material m_Material;
 
-    public SceneShader(bool instanced)
+    public SceneShader(bool instanced, bool particle = false)
     {
-        Instanced = instanced;
-        var shader = Raylib.LoadShaderFromMemory(ShaderSource.Compose(ShaderSource.Vertex, instanced), ShaderSource.Compose(ShaderSource.Fragment, instanced));
+        Instanced = instanced || particle;
+        instanced = Instanced;
+        var shader = Raylib.LoadShaderFromMemory(ShaderSource.Compose(ShaderSource.Vertex, instanced, particle), ShaderSource.Compose(ShaderSource.Fragment, instanced, particle));
         if (!Raylib.IsShaderValid(shader))
         {
-            throw new InvalidOperationException(
-                $"The {(instanced ? "instanced" : "per-draw")} scene shader did not compile or link; raylib's log above says why.");
+            var variant = particle ? "particle" : instanced ? "instanced" : "per-draw";
+            throw new InvalidOperationException($"The {variant} scene shader did not compile or link; raylib's log above says why.");
         }
 
         if (instanced)
@@ -53,7 +53,6 @@ internal sealed unsafe class SceneShader : IDisposable
         m_GradientFrom = Raylib.GetShaderLocation(shader, "gradientFrom");
         m_GradientTo = Raylib.GetShaderLocation(shader, "gradientTo");
         m_Unlit = Raylib.GetShaderLocation(shader, "unlit");
-        m_RoundMask = Raylib.GetShaderLocation(shader, "roundMask");
         m_Material = Raylib.LoadMaterialDefault();
         m_Material.Shader = shader;
     }
@@ -79,11 +78,10 @@ internal sealed unsafe class SceneShader : IDisposable
     }
 
     /// <summary>Per draw: the main colour and the material's options.</summary>
-    public void SetSurface(Color tint, bool unlit, bool roundMask, Color? gradientFrom, Color? gradientTo)
+    public void SetSurface(Color tint, bool unlit, Color? gradientFrom, Color? gradientTo)
     {
         m_Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToBytes(tint);
         SetFloat(m_Unlit, unlit ? 1f : 0f);
-        SetFloat(m_RoundMask, roundMask ? 1f : 0f);
         var gradient = gradientFrom.HasValue && gradientTo.HasValue;
         SetFloat(m_GradientEnabled, gradient ? 1f : 0f);
         if (gradient)

@@ -2,8 +2,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// The one scene shader: vertex colour x material colour (x an optional two-colour gradient along V),
-/// lit by the sun and ambient light, then linear distance fog. Compiled twice: per draw and instanced
-/// (the instanced variant reads a tint packed into the instance matrix's last row).
+/// lit by the sun and ambient light, then linear distance fog. Compiled three times: per draw, instanced
+/// (which reads a tint packed into the instance matrix's last row), and instanced particles (round dots).
 /// </summary>
 internal static class ShaderSource
 {
@@ -72,7 +72,6 @@ internal static class ShaderSource
         uniform vec4 gradientFrom;
         uniform vec4 gradientTo;
         uniform float unlit;
-        uniform float roundMask;
         out vec4 finalColor;
 
         void main()
@@ -86,12 +85,13 @@ internal static class ShaderSource
                 base *= mix(gradientFrom, gradientTo, clamp(fragTexCoord.y, 0.0, 1.0));
             }
 
-            if (roundMask > 0.5)
-            {
-                float d = length(fragTexCoord * 2.0 - 1.0);
-                base.a *= 1.0 - smoothstep(0.6, 1.0, d);
-                if (base.a < 0.01) discard;
-            }
+        #ifdef PARTICLE
+            // Round, soft-edged dots. Only this variant may discard: a discard anywhere in a shader turns off
+            // the early depth test, which the opaque passes need on a software renderer.
+            float d = length(fragTexCoord * 2.0 - 1.0);
+            base.a *= 1.0 - smoothstep(0.6, 1.0, d);
+            if (base.a < 0.01) discard;
+        #endif
 
             vec3 rgb = base.rgb;
             if (unlit < 0.5)
@@ -113,6 +113,6 @@ internal static class ShaderSource
         }
         """;
 
-    public static string Compose(string body, bool instanced) =>
-        "#version 330\n" + (instanced ? "#define INSTANCED\n" : string.Empty) + body;
+    public static string Compose(string body, bool instanced, bool particle = false) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : string.Empty) + (particle ? "#define PARTICLE\n" : string.Empty) + body;
 }

@@ -14,8 +14,9 @@ internal static class SandboxCatalog
 
     public static IReadOnlyList<SandboxScene> Scenes { get; } =
     [
-        new("mesh", "Lit, fogged meshes, 2,000 instanced", MeshScene.Build),
-        new("track", "A 400-unit spline track with a runner", TrackScene.Build),
+        new("mesh", "Meshes: 2,000 instanced, fog", MeshScene.Build),
+        new("track", "Spline track of 400 units", TrackScene.Build),
+        new("ui", "The UI toolkit", UiScene.Build),
         new("particles", "Particle effects", ParticlesScene.Build),
         new("tweens", "Tweens and easings", TweensScene.Build),
         new("audio", "A tone and a level meter", AudioScene.Build),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Objects;
 using Platform.Rendering;
 using Platform.Tweens;
 
@@ -20,19 +21,23 @@ internal static class TweensScene
     public static void Build(Runtime runtime)
     {
         SandboxStage.SetDaylight(runtime.GetSystem<RenderSettings>(), fog: false);
-        SandboxStage.AddCamera(new Vector3(-1f, 21f, -4f), new Vector3(-1f, 0f, 8.5f), 55f);
+        SandboxStage.AddCamera(new Vector3(-2.4f, 22f, -4f), new Vector3(-2.4f, 0f, 8.5f), 55f);
         SandboxStage.AddGround(200f, SandboxStage.GroundColor);
         var cube = new MeshBuilder(flatShaded: true).AddBox(Vector3.Zero, new Vector3(0.8f)).ToMesh("Cube");
         var lane = new MeshBuilder { Color = new Color(0.85f, 0.85f, 0.8f) }.AddBox(Vector3.Zero, new Vector3(9f, 0.05f, 0.9f)).ToMesh("Lane");
         var laneMaterial = new Material("Lane");
+        var labels = new (Vector3, string)[Shown.Length];
         for (var i = 0; i < Shown.Length; i++)
         {
             var z = 14f - (i * 1.3f);
+            labels[i] = (new Vector3(-5.5f, 0.05f, z), Shown[i].ToString());
             SandboxStage.AddMesh("Lane", lane, laneMaterial, new Vector3(-1f, 0.03f, z));
             var hue = (float)i / Shown.Length;
             var mover = SandboxStage.AddMesh(Shown[i].ToString(), cube, new Material(Shown[i].ToString()) { Color = Hue(hue) }, new Vector3(-5f, 0.45f, z));
             Tweening.Move(mover.Transform, new Vector3(3f, 0.45f, z), 1.6f).SetEase(Shown[i]).SetLoops(-1, LoopType.PingPong).SetDelay(0.3f);
         }
+
+        new SceneObject("Ease labels").AddComponent<EaseLabels>().Lanes = labels;
 
         var sphere = new MeshBuilder { Color = new Color(1f, 0.85f, 0.2f) }.AddSphere(Vector3.Zero, 1f, 20, 12).ToMesh("Sphere");
         var pulse = SandboxStage.AddMesh("Pulse", sphere, new Material("Pulse"), new Vector3(-3.5f, 1.2f, 17.5f));

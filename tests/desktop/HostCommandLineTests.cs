@@ -50,6 +50,7 @@ public class HostCommandLineTests
     [InlineData(new[] { "--frames" }, "--frames")]
     [InlineData(new[] { "--scene", "race" }, "There is no sandbox scene 'race'. Scenes: mesh, particles.")]
     [InlineData(new[] { "--windowed", "540x960", "--fullscreen" }, "cannot be used together")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "'shot.jpg' must end in .png")]
     public void A_bad_option_prints_what_is_wrong_and_exits_with_2(string[] args, string expected)
     {
         var (options, code, _, error) = Parse(args);

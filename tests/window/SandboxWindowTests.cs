@@ -54,4 +54,22 @@ public class SandboxWindowTests
         var elsewhere = image.Count(0, 0, Width, 300, c => c.Red > 200 && c.Green is > 90 and < 190 && c.Blue < 90);
         Assert.True(elsewhere < 50, $"no orange high in the sky, {elsewhere} pixels");
     }
+
+    [WindowFact]
+    public void The_ui_scene_shows_its_button_colour_and_text_where_they_belong()
+    {
+        using var image = Shoot("ui");
+
+        // The canvas is 1080 x 1920 units on a 540 x 960 window: half a pixel a unit, y up from the centre.
+        var button = image.Count(140, 180, 400, 240, c => c.Red > 220 && c.Green is > 80 and < 205 && c.Blue < 100);
+        Assert.True(button > 0.55 * 260 * 60, $"the PLAY button's orange fills its rectangle, {button} of {260 * 60} pixels");
+        var caption = image.Count(200, 195, 340, 225, c => c.Red > 235 && c.Green > 235 && c.Blue > 235);
+        Assert.True(caption > 150, $"the button's white caption is drawn, {caption} white pixels");
+        var ink = image.Count(235, 578, 495, 624, c => c.Red < 90 && c.Green < 90 && c.Blue < 110);
+        Assert.True(ink > 600, $"the 72-unit label's dark ink is where the label is, {ink} pixels");
+        var blank = image.Count(300, 410, 480, 440, c => c.Red < 90 && c.Green < 90 && c.Blue < 110);
+        Assert.True(blank < 5, $"no ink on the empty part of the panel, {blank} pixels");
+        var overlay = image.Count(8, 6, 200, 30, c => c.Red > 200 && c.Green > 200 && c.Blue < 190);
+        Assert.True(overlay > 60, $"the overlay's yellow line is on top at the top left, {overlay} pixels");
+    }
 }

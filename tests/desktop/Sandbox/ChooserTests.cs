@@ -1,0 +1,77 @@
+using Desktop.Sandbox;
+using Platform.Testing;
+using Platform.UI;
+
+namespace Tests.Desktop.Sandbox;
+
+public class ChooserTests
+{
+    private static HeadlessRunner Boot()
+    {
+        var run = new HeadlessRunner();
+        run.Runtime.Screen.SetSize(540, 960);
+        SandboxCatalog.Register(run.Runtime);
+        run.Boot(SandboxCatalog.ChooserName);
+        run.Step();
+        return run;
+    }
+
+    [Fact]
+    public void Tapping_a_line_opens_its_scene_and_back_returns_to_the_chooser()
+    {
+        using var run = Boot();
+        var line = run.Get("Open track").GetComponent<UIRect>()!;
+
+        run.Tap(line.ScreenPosition);
+        run.Step();
+        var opened = run.Runtime.Scenes.ActiveSceneName;
+        run.Input.Hold(global::Platform.Input.Key.Back);
+        run.Step();
+        run.Input.ReleaseKey(global::Platform.Input.Key.Back);
+        run.Step(2);
+
+        Assert.Equal("track", opened);
+        Assert.Equal(SandboxCatalog.ChooserName, run.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(global::Platform.Input.Key.Digit1, "mesh")]
+    [InlineData(global::Platform.Input.Key.Digit4, "particles")]
+    public void A_number_key_opens_that_line(global::Platform.Input.Key key, string scene)
+    {
+        using var run = Boot();
+
+        run.Input.Hold(key);
+        run.Step(2);
+
+        Assert.Equal(scene, run.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Every_sandbox_scene_builds_headless_with_a_camera()
+    {
+        foreach (var scene in SandboxCatalog.Scenes)
+        {
+            using var run = Boot();
+            run.Runtime.Scenes.Boot(scene.Name);
+            run.Step(3);
+
+            Assert.True(global::Platform.Rendering.Camera.Main is not null, $"the {scene.Name} scene has a camera to draw from");
+        }
+    }
+
+    [Fact]
+    public void The_mesh_scene_holds_2000_trees_that_can_all_be_instanced()
+    {
+        using var run = Boot();
+        run.Runtime.Scenes.Boot("mesh");
+        run.Step();
+
+        var trees = run.Runtime.GetSystem<global::Platform.Rendering.RenderSystem>().Renderers.Where(r => r.Name == "Tree").ToList();
+
+        Assert.Equal(MeshScene.TreeCount, trees.Count);
+        Assert.Single(trees.Select(t => t.Mesh).Distinct());
+        Assert.Single(trees.Select(t => t.SharedMaterial).Distinct());
+        Assert.All(trees, t => Assert.True(t.PropertyBlockCount <= 1, "a tree's block only tints it, so it still draws instanced"));
+    }
+}
