@@ -14,12 +14,15 @@ internal static class MeshScene
 {
     public const int TreeCount = 2000;
 
+    /// <summary>Beyond this many metres a tree is drawn as its coarse stand-in.</summary>
+    public const float FarTreeDistance = 70f;
+
     public static void Build(Runtime runtime)
     {
         SandboxStage.SetDaylight(runtime.GetSystem<RenderSettings>(), fog: true);
         SandboxStage.AddCamera(new Vector3(0f, 6f, -14f), new Vector3(0f, 2f, 20f));
         SandboxStage.AddGround(600f, SandboxStage.GroundColor);
-        AddTrees(BuildTree(), new Material("Tree"));
+        AddTrees(BuildTree(), BuildFarTree(), new Material("Tree"));
         AddShowcase();
     }
 
@@ -35,8 +38,16 @@ internal static class MeshScene
         return builder.ToMesh("Tree");
     }
 
+    /// <summary>What a tree shrinks to far away, where fog and size hide the trunk: one seven-sided cone.</summary>
+    public static Mesh BuildFarTree()
+    {
+        var builder = new MeshBuilder(flatShaded: true) { Color = new Color(0.22f, 0.58f, 0.26f) };
+        builder.AddCone(new Vector3(0f, 2.6f, 0f), 1.15f, 4.2f, 7, cap: false);
+        return builder.ToMesh("Far tree");
+    }
+
     /// <summary>Trees on a jittered grid from 8 to 260 metres ahead, leaving a clear strip in the middle.</summary>
-    private static void AddTrees(Mesh tree, Material material)
+    private static void AddTrees(Mesh tree, Mesh farTree, Material material)
     {
         var parent = new SceneObject("Trees").Transform;
         var block = new MaterialPropertyBlock();
@@ -53,6 +64,8 @@ internal static class MeshScene
 
             var position = new Vector3(x + Jitter(i, 1) * 2.5f, 0f, 8f + (row * 6.3f) + (Jitter(i, 2) * 2.5f));
             var renderer = SandboxStage.AddMesh("Tree", tree, material, position, parent);
+            renderer.FarMesh = farTree;
+            renderer.FarDistance = FarTreeDistance;
             var scale = 0.8f + (0.5f * (Jitter(i, 3) + 1f) * 0.5f);
             renderer.Transform.LocalScale = new Vector3(scale);
             renderer.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Jitter(i, 4) * MathF.PI);

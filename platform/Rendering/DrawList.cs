@@ -50,6 +50,8 @@ public sealed class DrawList
                 continue;
             }
 
+            // Bounds and culling follow the full mesh; beyond the far distance a coarser one may stand in.
+            mesh = renderer.MeshAt(distance) ?? mesh;
             var world = renderer.LocalToWorldMatrix;
             var slots = renderer.MaterialCount;
             var count = slots == 0 ? mesh.SubMeshCount : Math.Min(slots, mesh.SubMeshCount);

@@ -36,6 +36,15 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>A coarser mesh drawn instead beyond <see cref="FarDistance"/> (same sub-meshes); null draws the filter's mesh at any distance.</summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>Distance from the camera to the bounds' centre beyond which <see cref="FarMesh"/> is drawn.</summary>
+    public float FarDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The mesh to draw from <paramref name="distance"/> away: the far mesh beyond the far distance, else the filter's.</summary>
+    public Mesh? MeshAt(float distance) => FarMesh is { IsReleased: false } far && distance > FarDistance ? far : Mesh;
+
     public int MaterialCount => m_Materials.Length;
 
     /// <summary>Slot 0 as assigned; setting it replaces slot 0 (or makes the first slot).</summary>

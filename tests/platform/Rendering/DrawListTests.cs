@@ -145,4 +145,21 @@ public class DrawListTests
 
         Assert.Equal(culled, list.CulledCount);
     }
+
+    [Theory]
+    [InlineData(30f, "Box")]
+    [InlineData(80f, "Far box")]
+    public void Beyond_its_far_distance_a_renderer_draws_its_coarse_mesh(float z, string expected)
+    {
+        using var run = new HeadlessRunner();
+        var (system, camera) = Stage();
+        var renderer = Add(new Vector3(0f, 0f, z), new Material());
+        renderer.FarMesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One * 0.5f).ToMesh("Far box");
+        renderer.FarDistance = 50f;
+
+        var list = new DrawList();
+        list.Build(system, camera);
+
+        Assert.Equal(expected, list.Opaque.Single().Mesh.Name);
+    }
 }
