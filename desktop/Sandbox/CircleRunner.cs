@@ -8,7 +8,7 @@ internal sealed class CircleRunner : Behaviour
 {
     public Vector3 Center { get; set; } = new(0f, 0f, 5f);
 
-    public float Radius { get; set; } = 6f;
+    public float Radius { get; set; } = 4.5f;
 
     public float Speed { get; set; } = 6f;
 

@@ -21,9 +21,9 @@ internal static class ParticlesScene
         SandboxStage.AddGround(400f, SandboxStage.GroundColor);
         AddFountain();
         AddDustRunner();
-        AddConfetti(new Vector3(-5f, 0.5f, 6f), new Color(0.95f, 0.2f, 0.3f), 0f);
-        AddConfetti(new Vector3(0f, 0.5f, 9f), new Color(1f, 0.9f, 0.2f), 0.5f);
-        AddConfetti(new Vector3(5f, 0.5f, 6f), new Color(0.3f, 0.5f, 1f), 1f);
+        AddConfetti(new Vector3(-3f, 0.5f, 8f), new Color(0.95f, 0.2f, 0.3f), 0f);
+        AddConfetti(new Vector3(0f, 0.5f, 12f), new Color(1f, 0.9f, 0.2f), 0.5f);
+        AddConfetti(new Vector3(3f, 0.5f, 8f), new Color(0.3f, 0.5f, 1f), 1f);
     }
 
     private static void AddFountain()
