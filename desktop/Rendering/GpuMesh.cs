@@ -6,7 +6,7 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed class GpuMesh
 {
-    public GpuMesh(Platform.Rendering.Mesh source, Raylib_cs.Mesh[][] parts)
+    public GpuMesh(Platform.Rendering.Mesh source, GpuPart[][] parts)
     {
         Source = new WeakReference<Platform.Rendering.Mesh>(source);
         Version = source.Version;
@@ -19,5 +19,5 @@ internal sealed class GpuMesh
     public int Version { get; }
 
     /// <summary>[sub-mesh][chunk].</summary>
-    public Raylib_cs.Mesh[][] Parts { get; }
+    public GpuPart[][] Parts { get; }
 }

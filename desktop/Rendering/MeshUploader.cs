@@ -1,3 +1,4 @@
+using BoundingBox = Platform.Rendering.BoundingBox;
 using Raylib_cs;
 using PlatformMesh = Platform.Rendering.Mesh;
 
@@ -14,30 +15,42 @@ internal static unsafe class MeshUploader
     /// the winding reversed (see <see cref="MeshSplitter"/>): the host mirrors Z into OpenGL's right-handed
     /// view, which turns the platform's clockwise front faces into OpenGL's counter-clockwise ones.
     /// </summary>
-    public static Raylib_cs.Mesh[][] Upload(PlatformMesh mesh, int maxVertices = MaxVerticesPerPart)
+    public static GpuPart[][] Upload(PlatformMesh mesh, int maxVertices = MaxVerticesPerPart)
     {
         var splitter = new MeshSplitter();
-        var parts = new Raylib_cs.Mesh[mesh.SubMeshCount][];
-        var list = new List<Raylib_cs.Mesh>();
+        var parts = new GpuPart[mesh.SubMeshCount][];
+        var list = new List<GpuPart>();
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
             list.Clear();
-            splitter.Split(mesh.GetIndices(s), mesh.VertexCount, maxVertices, (used, triangles) => list.Add(MakePart(mesh, used, triangles)));
+            splitter.Split(mesh.GetIndices(s), mesh.VertexCount, maxVertices, (used, triangles) => list.Add(new GpuPart(MakePart(mesh, used, triangles), BoundsOf(mesh, used))));
             parts[s] = [.. list];
         }
 
         return parts;
     }
 
-    public static void Release(Raylib_cs.Mesh[][] parts)
+    public static void Release(GpuPart[][] parts)
     {
         foreach (var subMesh in parts)
         {
             foreach (var part in subMesh)
             {
-                Raylib.UnloadMesh(part);
+                Raylib.UnloadMesh(part.Mesh);
             }
         }
+    }
+
+    private static BoundingBox BoundsOf(PlatformMesh mesh, IReadOnlyList<int> used)
+    {
+        var positions = mesh.Positions;
+        var box = new BoundingBox(positions[used[0]], positions[used[0]]);
+        for (var i = 1; i < used.Count; i++)
+        {
+            box = box.Encapsulate(positions[used[i]]);
+        }
+
+        return box;
     }
 
     private static Raylib_cs.Mesh MakePart(PlatformMesh mesh, IReadOnlyList<int> used, IReadOnlyList<int> triangles)

@@ -77,7 +77,7 @@ internal sealed partial class SceneRenderer
         SetCulling(material.DoubleSided);
         foreach (var part in gpu.Parts[first.SubMesh])
         {
-            Raylib.DrawMeshInstanced(part, m_Instanced.Material, m_InstanceBuffer, n);
+            Raylib.DrawMeshInstanced(part.Mesh, m_Instanced.Material, m_InstanceBuffer, n);
             m_Stats.DrawCalls++;
             m_Stats.InstancedDraws++;
         }
@@ -113,9 +113,17 @@ internal sealed partial class SceneRenderer
         SetSurface(m_Lit, item, item.Tint);
         SetCulling(item.Material.DoubleSided);
         var world = Matrix4x4.Transpose(item.World);
-        foreach (var part in gpu.Parts[item.SubMesh])
+        var parts = gpu.Parts[item.SubMesh];
+        foreach (var part in parts)
         {
-            Raylib.DrawMesh(part, m_Lit.Material, world);
+            // A mesh split for its size is culled part by part: the near half of a long track need not draw the far half.
+            if (parts.Length > 1 && !m_Frustum.Intersects(part.Bounds.Transform(item.World)))
+            {
+                m_Stats.Culled++;
+                continue;
+            }
+
+            Raylib.DrawMesh(part.Mesh, m_Lit.Material, world);
             m_Stats.DrawCalls++;
         }
 
@@ -181,7 +189,7 @@ internal sealed partial class SceneRenderer
         m_Particles.SetSurface(Color.White, unlit: true, null, null);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Raylib.DrawMeshInstanced(gpu.Parts[0][0], m_Particles.Material, m_InstanceBuffer, n);
+        Raylib.DrawMeshInstanced(gpu.Parts[0][0].Mesh, m_Particles.Material, m_InstanceBuffer, n);
         m_Stats.DrawCalls++;
         m_Stats.InstancedDraws++;
         Rlgl.EnableDepthMask();

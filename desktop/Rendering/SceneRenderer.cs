@@ -27,6 +27,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly PlatformMesh m_ParticleQuad = BuildParticleQuad();
     private Matrix4x4[] m_InstanceBuffer = new Matrix4x4[512];
     private FrameStats m_Stats;
+    private ViewFrustum m_Frustum;
 
     public FrameStats Stats => m_Stats;
 
@@ -47,6 +48,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         DrawBackground(camera, settings, width, height);
         m_DrawList.Build(system, camera);
+        m_Frustum = camera.GetFrustum();
         m_Stats.Culled = m_DrawList.CulledCount;
 
         var eye = camera.Transform.Position;

@@ -26,6 +26,7 @@ internal static class TrackScene
         AddRails(centre, rights);
         AddMarkers(spline);
         AddTrees(centre);
+        AddGrass(centre);
         var runner = AddRunner(spline);
         var camera = SandboxStage.AddCamera(new Vector3(0f, 8f, -20f), Vector3.Zero, 65f);
         var chase = camera.SceneObject.AddComponent<ChaseCamera>();
@@ -137,6 +138,49 @@ internal static class TrackScene
             var place = centre[i] + (outward * (14f + (6f * MathF.Abs(MathF.Sin(i * 12.9898f)))));
             SandboxStage.AddMesh("Tree", tree, material, place, parent).Transform.LocalScale = new Vector3(1.3f);
         }
+    }
+
+    /// <summary>
+    /// Tufts of grass beside the track, merged into one static mesh of more than 65,535 vertices: the host
+    /// splits it into parts its 16-bit indices can hold.
+    /// </summary>
+    private static void AddGrass(Vector3[] centre)
+    {
+        const int tufts = 7600;
+        var builder = new MeshBuilder();
+        var seed = 12345u;
+        for (var i = 0; i < tufts; i++)
+        {
+            // In order along the track, so each part the host splits the mesh into covers one stretch and culls alone.
+            var along = centre[i * centre.Length / tufts];
+            var outward = Vector3.Normalize(new Vector3(along.X, 0f, along.Z));
+            var side = Next(ref seed) < 0.5f ? -1f : 1f;
+            var place = along + (outward * side * ((RoadWidth * 0.5f) + 1.2f + (Next(ref seed) * 9f))) + new Vector3((Next(ref seed) - 0.5f) * 2f, 0f, (Next(ref seed) - 0.5f) * 2f);
+            var shade = 0.75f + (Next(ref seed) * 0.35f);
+            builder.Color = new Color(0.36f * shade, 0.7f * shade, 0.28f * shade);
+            for (var blade = 0; blade < 3; blade++)
+            {
+                var a = (blade * 2.1f) + Next(ref seed);
+                var lean = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 0.12f;
+                var across = new Vector3(MathF.Cos(a), 0f, -MathF.Sin(a)) * 0.07f;
+                var tip = place + lean + new Vector3(0f, 0.35f + (Next(ref seed) * 0.2f), 0f);
+                builder.AddTriangle(place - across, tip, place + across, Vector3.UnitY);
+            }
+        }
+
+        var mesh = builder.ToMesh("Grass");
+        // Unlit, coloured like the lit ground: thin blades seen from both sides would otherwise go dark on their backs.
+        var material = new Material("Grass") { DoubleSided = true, Unlit = true };
+        SandboxStage.AddMesh("Grass", mesh, material, Vector3.Zero);
+    }
+
+    /// <summary>A repeatable value in [0, 1): the same meadow every run.</summary>
+    private static float Next(ref uint state)
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return (state >> 8) / 16777216f;
     }
 
     private static SceneObject AddRunner(SplinePath spline)

@@ -4,7 +4,7 @@ using Platform.UI;
 
 namespace Tests.Desktop.Sandbox;
 
-public class ChooserTests
+public class SandboxSceneTests
 {
     private static HeadlessRunner Boot()
     {
@@ -73,5 +73,23 @@ public class ChooserTests
         Assert.Single(trees.Select(t => t.Mesh).Distinct());
         Assert.Single(trees.Select(t => t.SharedMaterial).Distinct());
         Assert.All(trees, t => Assert.True(t.PropertyBlockCount <= 1, "a tree's block only tints it, so it still draws instanced"));
+    }
+
+    [Fact]
+    public void The_track_scene_is_about_400_units_and_its_grass_splits_into_parts_of_16_bit_indices()
+    {
+        using var run = Boot();
+        run.Runtime.Scenes.Boot("track");
+        run.Step();
+        var spline = run.FindComponent<global::Platform.Splines.SplinePath>()!;
+        var grass = run.Get("Grass").GetComponent<global::Platform.Rendering.MeshFilter>()!.Mesh!;
+        var parts = new List<int>();
+
+        new global::Desktop.Rendering.MeshSplitter().Split(grass.Indices, grass.VertexCount, global::Desktop.Rendering.MeshUploader.MaxVerticesPerPart, (used, _) => parts.Add(used.Count));
+
+        Assert.InRange(spline.Length, 380f, 420f);
+        Assert.True(grass.VertexCount > ushort.MaxValue, $"the grass has {grass.VertexCount} vertices, more than one raylib mesh can index");
+        Assert.True(parts.Count >= 2 && parts.All(p => p <= ushort.MaxValue), $"split into {parts.Count} parts: {string.Join(", ", parts)}");
+        Assert.Equal(grass.VertexCount, parts.Sum());
     }
 }
