@@ -83,7 +83,10 @@ public sealed class AssetRegistry
         }
     }
 
-    /// <summary>Builds the template's object tree under <paramref name="parent"/>; its hooks run when the build ends.</summary>
+    /// <summary>
+    /// Builds the template's object tree under <paramref name="parent"/>; its hooks run when the build ends. A builder
+    /// that throws leaves nothing behind: the part it built is dropped without hooks and the error goes on.
+    /// </summary>
     public SceneObject Instantiate(string templatePath, Transform? parent = null)
     {
         if (!m_Templates.TryGetValue(templatePath, out var build))
@@ -92,17 +95,21 @@ public sealed class AssetRegistry
         }
 
         var objects = m_Runtime.Objects;
-        objects.BeginBuild();
+        var mark = objects.BeginBuild();
+        SceneObject root;
         try
         {
-            var root = new SceneObject(LastSegment(templatePath), parent) { TemplatePath = templatePath };
+            root = new SceneObject(LastSegment(templatePath), parent) { TemplatePath = templatePath };
             build(root);
-            return root;
         }
-        finally
+        catch
         {
-            objects.EndBuild();
+            objects.AbandonBuild(mark);
+            throw;
         }
+
+        objects.EndBuild();
+        return root;
     }
 
     /// <summary>Builds another copy of an object from the template it was built from.</summary>

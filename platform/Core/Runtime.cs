@@ -199,7 +199,7 @@ public sealed partial class Runtime : IDisposable
         {
             while (Time.FixedAccumulator >= step)
             {
-                Time.FixedAccumulator -= step;
+                Time.AdvanceFixedStep(step);
                 Objects.RunFixedUpdates();
                 foreach (var system in m_SystemsInOrder)
                 {
@@ -211,6 +211,5 @@ public sealed partial class Runtime : IDisposable
         {
             Time.InFixedStep = false;
         }
-
     }
 }

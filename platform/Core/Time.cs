@@ -10,14 +10,19 @@ public sealed class Time
 
     private float m_FixedDeltaTime = DefaultFixedDeltaTime;
     private float m_TimeScale = 1f;
+    private float m_ScaledTime;
+    private float m_FixedTime;
 
     /// <summary>Scaled seconds of this frame: min(real, 1/3) x <see cref="TimeScale"/>.</summary>
     public float DeltaTime { get; private set; }
 
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Scaled seconds since start; inside a physics step, the time of that step.</summary>
-    public float ScaledTime { get; private set; }
+    /// <summary>
+    /// Scaled seconds since start; inside a physics step, the time that step has simulated up to (so each step of
+    /// a frame sees its own time, never later than the frame's).
+    /// </summary>
+    public float ScaledTime => InFixedStep ? m_FixedTime : m_ScaledTime;
 
     public float UnscaledTime { get; private set; }
 
@@ -62,6 +67,12 @@ public sealed class Time
 
     internal float FixedAccumulator { get; set; }
 
+    internal void AdvanceFixedStep(float step)
+    {
+        FixedAccumulator -= step;
+        m_FixedTime += step;
+    }
+
     internal void BeginFrame(double realSeconds)
     {
         var real = Math.Max(0d, realSeconds);
@@ -69,7 +80,7 @@ public sealed class Time
         UnscaledDeltaTime = (float)Math.Min(real, MaximumDeltaTime);
         DeltaTime = UnscaledDeltaTime * m_TimeScale;
         UnscaledTime += UnscaledDeltaTime;
-        ScaledTime += DeltaTime;
+        m_ScaledTime += DeltaTime;
         FixedAccumulator += DeltaTime;
         FrameCount++;
     }

@@ -13,6 +13,7 @@ public sealed class ScriptedInput : IInputSource
     private float m_Scroll;
     private bool m_TouchBegan;
     private bool m_TouchEnded;
+    private Vector2 m_TouchPosition;
 
     public Vector2 Position => m_Position;
 
@@ -38,10 +39,13 @@ public sealed class ScriptedInput : IInputSource
         m_Down = false;
     }
 
+    /// <summary>Holds a key down; holding one that is already held is no second press.</summary>
     public void Hold(Key key)
     {
-        m_Held.Add(key);
-        m_Pressed.Add(key);
+        if (m_Held.Add(key))
+        {
+            m_Pressed.Add(key);
+        }
     }
 
     public void ReleaseKey(Key key) => m_Held.Remove(key);
@@ -56,16 +60,33 @@ public sealed class ScriptedInput : IInputSource
         InputSnapshot.CopySet(m_Held, snapshot.KeysHeld);
         InputSnapshot.CopySet(m_Pressed, snapshot.KeysPressed);
         snapshot.ScrollDelta = m_Scroll;
-        if (m_Down || m_TouchEnded)
-        {
-            var phase = m_TouchBegan ? TouchPhase.Began : m_Down ? TouchPhase.Stationary : TouchPhase.Ended;
-            snapshot.Touches.Add(new Touch(0, m_Position, phase));
-        }
-
+        FillTouch(snapshot);
         m_PressedSinceFrame = false;
         m_Pressed.Clear();
         m_Scroll = 0f;
+    }
+
+    // Every touch has a Began and an Ended frame, like a finger: one pressed and lifted between two frames
+    // begins in the first and ends in the next.
+    private void FillTouch(InputSnapshot snapshot)
+    {
+        if (m_TouchBegan)
+        {
+            snapshot.Touches.Add(new Touch(0, m_Position, TouchPhase.Began));
+            m_TouchEnded = !m_Down;
+        }
+        else if (m_Down)
+        {
+            var phase = m_Position == m_TouchPosition ? TouchPhase.Stationary : TouchPhase.Moved;
+            snapshot.Touches.Add(new Touch(0, m_Position, phase));
+        }
+        else if (m_TouchEnded)
+        {
+            snapshot.Touches.Add(new Touch(0, m_Position, TouchPhase.Ended));
+            m_TouchEnded = false;
+        }
+
+        m_TouchPosition = m_Position;
         m_TouchBegan = false;
-        m_TouchEnded = false;
     }
 }

@@ -13,6 +13,7 @@ public abstract class Component
     private bool m_Enabled = true;
     private bool m_Awoken;
     private bool m_Running;
+    private bool m_Destroying;
 
     public SceneObject SceneObject => m_SceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
 
@@ -80,7 +81,7 @@ public abstract class Component
     /// <summary>Brings the hooks in line with the object's state: Awake once active, then OnEnable or OnDisable.</summary>
     internal void RefreshLifecycle()
     {
-        if (!IsAlive || m_SceneObject is null || Runtime.Objects.IsBuilding(m_SceneObject))
+        if (!IsAlive || m_Destroying || m_SceneObject is null || Runtime.Objects.IsBuilding(m_SceneObject))
         {
             return;
         }
@@ -108,9 +109,14 @@ public abstract class Component
         }
     }
 
-    /// <summary>Runs the disable hook (if it was running) and then the destroy hook (if it had woken).</summary>
+    /// <summary>From here on nothing brings the component back to life: a hook that re-activates its object or
+    /// re-enables it while the destroy runs has no effect.</summary>
+    internal void BeginDestroy() => m_Destroying = true;
+
+    /// <summary>Runs the disable hook if it was running; the destroy hook follows in <see cref="RunDestroy"/>.</summary>
     internal void RunDisableForDestroy()
     {
+        m_Destroying = true;
         if (m_Running)
         {
             m_Running = false;

@@ -47,7 +47,34 @@ internal sealed class ObjectRegistry
     /// Holds back Awake and OnEnable of every object created until the matching <see cref="EndBuild"/>, so that a
     /// template's builder can set fields before any hook sees them. Builds nest.
     /// </summary>
-    public void BeginBuild() => m_BuildDepth++;
+    /// <returns>A mark for <see cref="AbandonBuild"/>: where this build's objects begin.</returns>
+    public int BeginBuild()
+    {
+        m_BuildDepth++;
+        return m_Built.Count;
+    }
+
+    /// <summary>
+    /// Ends a build whose builder threw: the objects made since <paramref name="mark"/> never woke, so they are
+    /// dropped without hooks instead of waking half-built. An enclosing build goes on with the objects it made.
+    /// </summary>
+    public void AbandonBuild(int mark)
+    {
+        var abandoned = m_Built.GetRange(mark, m_Built.Count - mark);
+        m_Built.RemoveRange(mark, abandoned.Count);
+        foreach (var sceneObject in abandoned)
+        {
+            sceneObject.IsPendingBuild = false;
+        }
+
+        // NOTE: no compaction here: a build may fail inside a frame hook, while the behaviour list is being walked.
+        foreach (var sceneObject in abandoned)
+        {
+            DestroyNow(sceneObject);
+        }
+
+        EndBuild();
+    }
 
     public void EndBuild()
     {
@@ -175,35 +202,39 @@ internal sealed class ObjectRegistry
 
     public void DestroyNow(SceneObject root)
     {
-        if (!root.IsAlive)
+        if (!root.IsAlive || root.IsDying)
         {
             return;
         }
 
+        // NOTE: the hooks may make objects under the dying tree; each round destroys those the last one made, with
+        // their own hooks, until a round makes none.
         var tree = new List<SceneObject>();
-        Collect(root, tree);
-        foreach (var sceneObject in tree)
+        var round = new List<SceneObject>();
+        CollectLiving(root, round);
+        while (round.Count > 0)
         {
-            var components = sceneObject.ComponentList;
-            for (var i = 0; i < components.Count; i++)
-            {
-                components[i].RunDisableForDestroy();
-            }
-        }
-
-        foreach (var sceneObject in tree)
-        {
-            var components = sceneObject.ComponentList;
-            for (var i = 0; i < components.Count; i++)
-            {
-                components[i].RunDestroy();
-            }
+            RunDestroyHooks(round);
+            tree.AddRange(round);
+            round.Clear();
+            CollectLiving(root, round);
         }
 
         root.Transform.DetachFromHierarchy();
         foreach (var sceneObject in tree)
         {
             sceneObject.MarkDead();
+        }
+
+        // A hook may have moved part of the tree elsewhere (back to a pool, to the roots): it dies all the same,
+        // so it must not stay listed under a living parent or among the roots.
+        foreach (var sceneObject in tree)
+        {
+            var parent = sceneObject.Transform.Parent;
+            if (sceneObject != root && (parent is null || parent.SceneObject.IsAlive))
+            {
+                sceneObject.Transform.DetachFromHierarchy();
+            }
         }
     }
 
@@ -272,12 +303,50 @@ internal sealed class ObjectRegistry
         return null;
     }
 
-    private static void Collect(SceneObject sceneObject, List<SceneObject> into)
+    // The objects of the tree not yet dying, each marked as dying.
+    private static void CollectLiving(SceneObject sceneObject, List<SceneObject> into)
     {
-        into.Add(sceneObject);
+        if (!sceneObject.IsDying)
+        {
+            sceneObject.IsDying = true;
+            into.Add(sceneObject);
+        }
+
         foreach (var child in sceneObject.Transform.Children)
         {
-            Collect(child.SceneObject, into);
+            CollectLiving(child.SceneObject, into);
+        }
+    }
+
+    private static void RunDestroyHooks(List<SceneObject> objects)
+    {
+        foreach (var sceneObject in objects)
+        {
+            var components = sceneObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                components[i].BeginDestroy();
+            }
+        }
+
+        foreach (var sceneObject in objects)
+        {
+            var components = sceneObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                components[i].RunDisableForDestroy();
+            }
+        }
+
+        // A component added by one of the hooks above still gets its OnDisable before its OnDestroy.
+        foreach (var sceneObject in objects)
+        {
+            var components = sceneObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                components[i].RunDisableForDestroy();
+                components[i].RunDestroy();
+            }
         }
     }
 

@@ -54,8 +54,11 @@ public static class Rotations
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-10f)
         {
-            // Up is parallel to forward: any right angle will do, pick a stable one.
-            r = Vector3.Cross(MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, f);
+            // Up is parallel to forward. Straight up or down, keep right along +X as a plain pitch of 90 degrees
+            // would (a camera above the track looking down sees +Z at the top); otherwise lean on world up.
+            r = MathF.Abs(f.Y) > 0.9f
+                ? Vector3.Cross(f.Y > 0f ? -Vector3.UnitZ : Vector3.UnitZ, f)
+                : Vector3.Cross(Vector3.UnitY, f);
         }
 
         r = Vector3.Normalize(r);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Platform.Core;
 
 namespace Platform.Objects;
@@ -69,6 +70,9 @@ public sealed partial class SceneObject
     public bool SurvivesSceneLoad { get; private set; }
 
     internal bool IsPendingBuild { get; set; }
+
+    /// <summary>Set when its destroy begins running hooks, so a hook cannot start the same destroy again.</summary>
+    internal bool IsDying { get; set; }
 
     public IReadOnlyList<Component> Components => m_Components;
 
@@ -156,11 +160,31 @@ public sealed partial class SceneObject
             m_Components[i].RefreshLifecycle();
         }
 
+        // NOTE: the hooks may switch this object back, or move and destroy children, while the walk goes on: the
+        // children follow this object's state as it is now, from a copy of the list, skipping those that left.
         var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        var count = children.Count;
+        if (count == 0)
         {
-            var child = children[i].SceneObject;
-            child.SetHierarchyActive(value && child.m_ActiveSelf);
+            return;
+        }
+
+        var snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        children.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var child = snapshot[i];
+                if (child.Parent == Transform)
+                {
+                    child.SceneObject.SetHierarchyActive(m_ActiveInHierarchy && child.SceneObject.m_ActiveSelf);
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true);
         }
     }
 }

@@ -46,6 +46,7 @@ public sealed partial class Transform
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
+        var world = LocalToWorldMatrix;
 
         Siblings.Remove(this);
         m_Parent = parent;
@@ -55,11 +56,7 @@ public sealed partial class Transform
         {
             m_LocalPosition = parent is null ? worldPosition : Vector3.Transform(worldPosition, parent.WorldToLocalMatrix);
             m_LocalRotation = parent is null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
-            var parentScale = parent?.LossyScale ?? Vector3.One;
-            m_LocalScale = new Vector3(
-                SafeDivide(worldScale.X, parentScale.X),
-                SafeDivide(worldScale.Y, parentScale.Y),
-                SafeDivide(worldScale.Z, parentScale.Z));
+            m_LocalScale = ScaleUnder(parent, world, m_LocalRotation, worldScale);
         }
 
         m_WorldDirty = false;
@@ -129,4 +126,27 @@ public sealed partial class Transform
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    // Each local axis keeps its world length: its world image seen from the new parent, measured along the axis's
+    // new direction. Exact whenever the pose can be kept (uniform scale, or quarter turns against an uneven one).
+    // Under a parent scaled to zero the world size cannot be seen, so it is kept as it is.
+    private static Vector3 ScaleUnder(Transform? parent, Matrix4x4 world, Quaternion localRotation, Vector3 worldScale)
+    {
+        var toParent = Matrix4x4.Identity;
+        if (parent is not null && !Matrix4x4.Invert(parent.LocalToWorldMatrix, out toParent))
+        {
+            var parentScale = parent.LossyScale;
+            return new Vector3(
+                SafeDivide(worldScale.X, parentScale.X),
+                SafeDivide(worldScale.Y, parentScale.Y),
+                SafeDivide(worldScale.Z, parentScale.Z));
+        }
+
+        var local = world * toParent;
+        var axes = Matrix4x4.CreateFromQuaternion(localRotation);
+        return new Vector3(
+            Vector3.Dot(new Vector3(local.M11, local.M12, local.M13), new Vector3(axes.M11, axes.M12, axes.M13)),
+            Vector3.Dot(new Vector3(local.M21, local.M22, local.M23), new Vector3(axes.M21, axes.M22, axes.M23)),
+            Vector3.Dot(new Vector3(local.M31, local.M32, local.M33), new Vector3(axes.M31, axes.M32, axes.M33)));
+    }
 }

@@ -117,7 +117,14 @@ public sealed partial class Transform
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = Rotations.LookRotation(value, Vector3.UnitY);
+        set
+        {
+            // A zero vector is no direction; like LookAt at its own position, it leaves the rotation alone.
+            if (value.LengthSquared() > 1e-12f)
+            {
+                Rotation = Rotations.LookRotation(value, Vector3.UnitY);
+            }
+        }
     }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -133,14 +140,8 @@ public sealed partial class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix
-    {
-        get
-        {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-            return inverse;
-        }
-    }
+    /// <summary>The inverse of <see cref="LocalToWorldMatrix"/>; an axis scaled to zero somewhere up the tree maps to 0, not to NaN.</summary>
+    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : SafeWorldToLocal();
 
     public Transform GetChild(int index) => m_Children[index];
 
@@ -203,6 +204,20 @@ public sealed partial class Transform
         }
 
         return false;
+    }
+
+    private static Vector3 SafeReciprocal(Vector3 scale) => new(
+        MathF.Abs(scale.X) < 1e-12f ? 0f : 1f / scale.X,
+        MathF.Abs(scale.Y) < 1e-12f ? 0f : 1f / scale.Y,
+        MathF.Abs(scale.Z) < 1e-12f ? 0f : 1f / scale.Z);
+
+    // Undoes each level on its own, so only the collapsed axes are lost.
+    private Matrix4x4 SafeWorldToLocal()
+    {
+        var inverseLocal = Matrix4x4.CreateTranslation(-m_LocalPosition)
+            * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(m_LocalRotation))
+            * Matrix4x4.CreateScale(SafeReciprocal(m_LocalScale));
+        return m_Parent is null ? inverseLocal : m_Parent.WorldToLocalMatrix * inverseLocal;
     }
 
     private void EnsureWorld()

@@ -97,7 +97,14 @@ internal sealed class RoutineScheduler(Runtime runtime)
         while (routine.Stack.Count > 0 && !routine.IsDone)
         {
             var top = routine.Stack[^1];
-            if (!top.MoveNext())
+            var more = top.MoveNext();
+            if (routine.IsDone)
+            {
+                // The body stopped its own routine (or ended its behaviour): what it yields no longer matters.
+                return;
+            }
+
+            if (!more)
             {
                 routine.Stack.RemoveAt(routine.Stack.Count - 1);
                 continue;

@@ -40,10 +40,13 @@ public sealed class SceneManager
 
     public bool Contains(string name) => m_ByName.ContainsKey(name);
 
-    /// <summary>Switches to the named scene at the end of this frame.</summary>
-    public void LoadScene(string name) => m_Requested = Get(name);
+    /// <summary>
+    /// Switches to the named scene at the end of this frame. The last load asked for wins: a background load still
+    /// pending is dropped and never activates (what it prepared stays cached).
+    /// </summary>
+    public void LoadScene(string name) => Request(Get(name));
 
-    public void LoadScene(int buildIndex) => m_Requested = Get(buildIndex);
+    public void LoadScene(int buildIndex) => Request(Get(buildIndex));
 
     /// <summary>Builds a scene at once, outside any frame: for the host's first scene and for tests.</summary>
     public void Boot(string name) => Switch(Get(name));
@@ -52,7 +55,8 @@ public sealed class SceneManager
 
     /// <summary>
     /// Starts preparing a scene in the background: its preload assets are built on a worker thread. The switch
-    /// waits for the preparation and for <see cref="SceneLoadOperation.AllowSceneActivation"/>.
+    /// waits for the preparation and for <see cref="SceneLoadOperation.AllowSceneActivation"/>. It replaces any
+    /// switch asked for before it, including an earlier background load, which then never activates.
     /// </summary>
     public SceneLoadOperation LoadSceneAsync(int buildIndex, bool allowSceneActivation = true) =>
         StartBackground(Get(buildIndex), allowSceneActivation);
@@ -70,7 +74,6 @@ public sealed class SceneManager
         if (m_Background is { } background && background.IsPrepared && background.AllowSceneActivation)
         {
             m_Background = null;
-            m_Requested = null;
             Switch(background.Scene);
             background.MarkDone();
             return;
@@ -83,10 +86,17 @@ public sealed class SceneManager
         }
     }
 
+    private void Request(SceneDefinition scene)
+    {
+        m_Requested = scene;
+        m_Background = null;
+    }
+
     private SceneLoadOperation StartBackground(SceneDefinition scene, bool allowSceneActivation)
     {
         var operation = new SceneLoadOperation(scene, allowSceneActivation);
         m_Background = operation;
+        m_Requested = null;
         if (scene.Preload.Count > 0)
         {
             var assets = m_Runtime.Assets;
@@ -117,15 +127,18 @@ public sealed class SceneManager
     {
         m_Runtime.Objects.DestroySceneObjects();
         ActiveScene = scene;
-        m_Runtime.Objects.BeginBuild();
+        var mark = m_Runtime.Objects.BeginBuild();
         try
         {
             scene.Build(m_Runtime);
         }
-        finally
+        catch
         {
-            m_Runtime.Objects.EndBuild();
+            m_Runtime.Objects.AbandonBuild(mark);
+            throw;
         }
+
+        m_Runtime.Objects.EndBuild();
 
         SceneLoaded?.Invoke(scene);
     }
