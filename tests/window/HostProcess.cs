@@ -9,6 +9,13 @@ internal static class HostProcess
 
     public static Result Run(TimeSpan timeout, params string[] args)
     {
+        using var running = Start(args);
+        return running.Finish(timeout);
+    }
+
+    /// <summary>Starts the host and returns at once, for tests that act on the window while it runs.</summary>
+    public static Running Start(params string[] args)
+    {
         var host = Path.Combine(AppContext.BaseDirectory, "HaldoDerby.dll");
         Assert.True(File.Exists(host), $"the built host is at {host}");
         var start = new ProcessStartInfo("dotnet")
@@ -24,15 +31,34 @@ internal static class HostProcess
             start.ArgumentList.Add(a);
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The host process did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+        var process = Process.Start(start) ?? throw new InvalidOperationException("The host process did not start.");
+        return new Running(process, args);
+    }
+
+    public sealed class Running(Process process, string[] args) : IDisposable
+    {
+        private readonly Task<string> m_Output = process.StandardOutput.ReadToEndAsync();
+        private readonly Task<string> m_Error = process.StandardError.ReadToEndAsync();
+
+        public Result Finish(TimeSpan timeout)
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The host did not finish within {timeout.TotalSeconds} s: {string.Join(' ', args)}");
+            if (!process.WaitForExit(timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                Assert.Fail($"The host did not finish within {timeout.TotalSeconds} s: {string.Join(' ', args)}");
+            }
+
+            return new Result(process.ExitCode, m_Output.Result, m_Error.Result);
         }
 
-        return new Result(process.ExitCode, output.Result, error.Result);
+        public void Dispose()
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+
+            process.Dispose();
+        }
     }
 }
