@@ -40,6 +40,8 @@ internal static class HostProcess
         private readonly Task<string> m_Output = process.StandardOutput.ReadToEndAsync();
         private readonly Task<string> m_Error = process.StandardError.ReadToEndAsync();
 
+        public int ProcessId => process.Id;
+
         public Result Finish(TimeSpan timeout)
         {
             if (!process.WaitForExit(timeout))

@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Tests.Window;
 
 /// <summary>Drives the real window with xdotool: the mouse is the finger that taps the chooser's lines.</summary>
+[Collection(WindowCollection.Name)]
 public class InputWindowTests
 {
     private static string Xdotool(params string[] args)
@@ -28,7 +29,7 @@ public class InputWindowTests
         var path = Path.Combine(Path.GetTempPath(), $"haldo-input-{Guid.NewGuid():N}.png");
         using var host = HostProcess.Start("--frames", "360", "--screenshot", path, "--windowed", "540x960", "--mute", "--data-dir", Path.GetTempPath());
 
-        var window = Xdotool("search", "--sync", "--name", "^Haldo Derby$").Split('\n')[0];
+        var window = Xdotool("search", "--sync", "--pid", host.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Haldo Derby$").Split('\n')[0];
         Thread.Sleep(1500);
         // The first line ("1 Meshes") sits at canvas y 520 of 1920, half a pixel a unit: 220 px from the top.
         Xdotool("mousemove", "--window", window, "270", "220");

@@ -3,6 +3,7 @@ using SkiaSharp;
 namespace Tests.Window;
 
 /// <summary>Opens sandbox scenes in the real window, lets them draw a few frames and checks the screenshots.</summary>
+[Collection(WindowCollection.Name)]
 public class SandboxWindowTests
 {
     private const int Width = 540;
