@@ -15,7 +15,8 @@ public sealed class AssetRegistry
     private readonly string m_ContentRoot;
     private readonly ConcurrentDictionary<string, Func<object>> m_Factories = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Lazy<object>> m_Cache = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Action<SceneObject>> m_Templates = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Action<SceneObject>> m_Templates = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, bool> m_Prepared = new(StringComparer.Ordinal);
 
     internal AssetRegistry(Runtime runtime, string contentRoot)
     {
@@ -75,6 +76,8 @@ public sealed class AssetRegistry
     {
         if (m_Factories.ContainsKey(path))
         {
+            // A scene's preparation is kept for the process, so the next load of that scene finds it ready.
+            m_Prepared[path] = true;
             _ = Resolve(path, typeof(object));
         }
         else if (!m_Templates.ContainsKey(path) && !File.Exists(ConfigFile(path)))
@@ -118,23 +121,10 @@ public sealed class AssetRegistry
             ? Instantiate(path, parent)
             : throw new InvalidOperationException($"\"{original.Name}\" was not built from a template, so it cannot be instantiated again.");
 
-    /// <summary>Drops every cached asset that nothing outside the registry references any more.</summary>
+    /// <summary>Drops every cached asset that nothing outside the registry references any more, except what a scene prepared.</summary>
     public void UnloadUnused()
     {
-        var held = new List<(string Path, WeakReference Reference)>();
-        foreach (var (path, lazy) in m_Cache)
-        {
-            if (lazy.IsValueCreated)
-            {
-                held.Add((path, new WeakReference(lazy.Value)));
-            }
-        }
-
-        foreach (var (path, _) in held)
-        {
-            m_Cache.TryRemove(path, out _);
-        }
-
+        var held = ReleaseUnpinned();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         foreach (var (path, reference) in held)
@@ -186,6 +176,27 @@ public sealed class AssetRegistry
         {
             throw new InvalidDataException($"The config asset \"{path}\" ({file}) cannot be read as {requested.Name}: {ex.Message}", ex);
         }
+    }
+
+    // Kept out of line so that no local of the caller still holds an asset while the collector runs.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private List<(string Path, WeakReference Reference)> ReleaseUnpinned()
+    {
+        var held = new List<(string Path, WeakReference Reference)>();
+        foreach (var entry in m_Cache)
+        {
+            if (entry.Value.IsValueCreated && !m_Prepared.ContainsKey(entry.Key))
+            {
+                held.Add((entry.Key, new WeakReference(entry.Value.Value)));
+            }
+        }
+
+        foreach (var (path, _) in held)
+        {
+            m_Cache.TryRemove(path, out _);
+        }
+
+        return held;
     }
 
     private string ConfigFile(string path) => Path.Combine(m_ContentRoot, CheckPath(path) + ".json");

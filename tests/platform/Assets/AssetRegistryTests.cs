@@ -1,5 +1,6 @@
 using Platform.Assets;
 using Platform.Objects;
+using Platform.Scenes;
 using Platform.Testing;
 
 namespace Tests.Platform.Assets;
@@ -111,6 +112,35 @@ public sealed class AssetRegistryTests : IDisposable
         Assert.Equal(["Mesh/Dropped"], unloaded);
         Assert.Same(kept, run.Runtime.Assets.Load<Nested>("Mesh/Kept"));
         Assert.Equal(2, run.Runtime.Assets.Load<Nested>("Mesh/Dropped").count);
+    }
+
+    [Fact]
+    public void What_a_scene_prepared_survives_unloading_so_a_reload_builds_nothing_again()
+    {
+        using var run = new HeadlessRunner(contentRoot: m_Root);
+        var builds = 0;
+        run.Runtime.Assets.Register("Mesh/Track", () =>
+        {
+            Interlocked.Increment(ref builds);
+            return new Nested();
+        });
+        run.Runtime.Scenes.Register(new SceneDefinition(0, "loading", _ => new SceneObject("bar")));
+        run.Runtime.Scenes.Register(new SceneDefinition(1, "game", _ => new SceneObject("race")) { Preload = ["Mesh/Track"] });
+        run.Boot("loading");
+
+        for (var race = 0; race < 3; race++)
+        {
+            var load = run.Runtime.Scenes.LoadSceneAsync(1);
+            // The preparation runs on a worker in real time; frames here take no time at all.
+            Assert.True(SpinWait.SpinUntil(() => load.Progress >= 0.9f, TimeSpan.FromSeconds(10)), $"race {race} prepares");
+            run.Step();
+            Assert.True(load.IsDone, $"race {race} activates");
+            run.Runtime.Scenes.LoadScene("loading");
+            run.Step();
+            run.Runtime.Scenes.UnloadUnusedAssets();
+        }
+
+        Assert.Equal(1, builds);
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]

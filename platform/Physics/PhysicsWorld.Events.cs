@@ -1,0 +1,157 @@
+using Platform.Objects;
+
+namespace Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<TrackedPair> m_Exits = [];
+    private readonly List<TrackedPair> m_Enters = [];
+    private readonly List<ITriggerHandler> m_TriggerHandlers = [];
+    private readonly List<ICollisionHandler> m_CollisionHandlers = [];
+
+    /// <summary>
+    /// Delivers this step's exits, then its enters, triggers before contacts. NOTE: the pair sets are settled before the
+    /// first handler runs, so a handler may disable, move or destroy anything; what it changes shows at the next step.
+    /// </summary>
+    private void DeliverEvents()
+    {
+        Collect(m_PreviousTriggerPairs, m_TriggerPairs);
+        foreach (var pair in m_Exits)
+        {
+            SendTrigger(pair, enter: false);
+        }
+
+        foreach (var pair in m_Enters)
+        {
+            SendTrigger(pair, enter: true);
+        }
+
+        Collect(m_PreviousContactPairs, m_ContactPairs);
+        foreach (var pair in m_Exits)
+        {
+            SendCollision(pair, enter: false);
+        }
+
+        foreach (var pair in m_Enters)
+        {
+            SendCollision(pair, enter: true);
+        }
+
+        m_Exits.Clear();
+        m_Enters.Clear();
+    }
+
+    private void Collect(Dictionary<long, TrackedPair> previous, Dictionary<long, TrackedPair> current)
+    {
+        m_Exits.Clear();
+        m_Enters.Clear();
+        foreach (var (key, pair) in previous)
+        {
+            if (!current.ContainsKey(key))
+            {
+                m_Exits.Add(pair);
+            }
+        }
+
+        foreach (var (key, pair) in current)
+        {
+            if (!previous.ContainsKey(key))
+            {
+                m_Enters.Add(pair);
+            }
+        }
+    }
+
+    // NOTE: a pair that ends because one collider left the world (disabled, deactivated, destroyed) tells only the side
+    // that stays. The side that switched its collider off chose to; telling it that it "left" would, for instance, drop
+    // a racer whose collider is switched off at the finish out of the fall zone it still stands in.
+    private bool Hears(Collider collider, bool enter) => enter || collider.World == this;
+
+    private void SendTrigger(in TrackedPair pair, bool enter)
+    {
+        if (Hears(pair.A, enter))
+        {
+            SendTrigger(pair.A.SceneObject, pair.B, enter);
+            SendTrigger(pair.BodyObjectA, pair.B, enter);
+        }
+
+        if (Hears(pair.B, enter))
+        {
+            SendTrigger(pair.B.SceneObject, pair.A, enter);
+            SendTrigger(pair.BodyObjectB, pair.A, enter);
+        }
+    }
+
+    private void SendTrigger(SceneObject? target, Collider other, bool enter)
+    {
+        if (target is null || !target.IsAlive)
+        {
+            return;
+        }
+
+        m_TriggerHandlers.Clear();
+        target.GetComponents(m_TriggerHandlers);
+        foreach (var handler in m_TriggerHandlers)
+        {
+            if (handler is not Behaviour { IsActiveAndEnabled: true })
+            {
+                continue;
+            }
+
+            if (enter)
+            {
+                handler.OnTriggerEnter(other);
+            }
+            else
+            {
+                handler.OnTriggerExit(other);
+            }
+        }
+
+        m_TriggerHandlers.Clear();
+    }
+
+    private void SendCollision(in TrackedPair pair, bool enter)
+    {
+        if (Hears(pair.A, enter))
+        {
+            SendCollision(pair.A.SceneObject, pair.ForA!, enter);
+            SendCollision(pair.BodyObjectA, pair.ForA!, enter);
+        }
+
+        if (Hears(pair.B, enter))
+        {
+            SendCollision(pair.B.SceneObject, pair.ForB!, enter);
+            SendCollision(pair.BodyObjectB, pair.ForB!, enter);
+        }
+    }
+
+    private void SendCollision(SceneObject? target, Collision collision, bool enter)
+    {
+        if (target is null || !target.IsAlive)
+        {
+            return;
+        }
+
+        m_CollisionHandlers.Clear();
+        target.GetComponents(m_CollisionHandlers);
+        foreach (var handler in m_CollisionHandlers)
+        {
+            if (handler is not Behaviour { IsActiveAndEnabled: true })
+            {
+                continue;
+            }
+
+            if (enter)
+            {
+                handler.OnCollisionEnter(collision);
+            }
+            else
+            {
+                handler.OnCollisionExit(collision);
+            }
+        }
+
+        m_CollisionHandlers.Clear();
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Platform.Objects;
+
+namespace Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> m_Triggers = [];
+    private readonly List<Collider> m_BodyColliders = [];
+    private readonly List<Collider> m_StaticColliders = [];
+    private Dictionary<long, TrackedPair> m_TriggerPairs = [];
+    private Dictionary<long, TrackedPair> m_PreviousTriggerPairs = [];
+    private Dictionary<long, TrackedPair> m_ContactPairs = [];
+    private Dictionary<long, TrackedPair> m_PreviousContactPairs = [];
+
+    /// <summary>
+    /// Finds every overlapping trigger pair from the colliders' current poses (not from Jitter2's islands, so a body
+    /// that fell asleep inside a trigger stays inside). A pair needs a trigger and a rigid body on at least one side.
+    /// </summary>
+    private void TrackTriggers()
+    {
+        (m_PreviousTriggerPairs, m_TriggerPairs) = (m_TriggerPairs, m_PreviousTriggerPairs);
+        m_TriggerPairs.Clear();
+        m_Triggers.Clear();
+        m_BodyColliders.Clear();
+        m_StaticColliders.Clear();
+        foreach (var collider in m_Colliders)
+        {
+            UpdatePose(collider);
+            if (collider.IsTrigger)
+            {
+                m_Triggers.Add(collider);
+            }
+
+            (collider.AttachedRigidbody is null ? m_StaticColliders : m_BodyColliders).Add(collider);
+        }
+
+        foreach (var trigger in m_Triggers)
+        {
+            foreach (var other in m_BodyColliders)
+            {
+                TestTriggerPair(trigger, other);
+            }
+
+            if (trigger.AttachedRigidbody is not null)
+            {
+                foreach (var other in m_StaticColliders)
+                {
+                    TestTriggerPair(trigger, other);
+                }
+            }
+        }
+    }
+
+    private static void UpdatePose(Collider collider)
+    {
+        var version = collider.Transform.WorldVersion;
+        if (version == collider.PoseVersion)
+        {
+            return;
+        }
+
+        collider.PoseVersion = version;
+        collider.ComputePose(out var position, out var rotation);
+        collider.PosePosition = JitterMath.ToJitter(position);
+        collider.PoseRotation = JitterMath.ToJitter(rotation);
+        collider.BaseShape!.CalculateBoundingBox(collider.PoseRotation, collider.PosePosition, out collider.PoseBox);
+    }
+
+    private void TestTriggerPair(Collider a, Collider b)
+    {
+        if (a == b)
+        {
+            return;
+        }
+
+        var key = PairKey(a.Id, b.Id);
+        if (m_TriggerPairs.ContainsKey(key)
+            || JBoundingBox.Disjoint(a.PoseBox, b.PoseBox)
+            || !Meet(a, b))
+        {
+            return;
+        }
+
+        var shapeA = a.BaseShape!;
+        var shapeB = b.BaseShape!;
+        if (!NarrowPhase.Overlap(shapeA, shapeB, a.PoseRotation, b.PoseRotation, a.PosePosition, b.PosePosition))
+        {
+            return;
+        }
+
+        m_TriggerPairs.Add(key, m_PreviousTriggerPairs.TryGetValue(key, out var known) ? known : NewPair(a, b, null, null));
+    }
+
+    /// <summary>
+    /// Touching solid pairs are Jitter2's contacts with real points, asleep or awake; a contact that continuous
+    /// collision only predicts (the bodies not yet touching) does not count, so a fast landing reports one touch.
+    /// </summary>
+    private void TrackContacts()
+    {
+        (m_PreviousContactPairs, m_ContactPairs) = (m_ContactPairs, m_PreviousContactPairs);
+        m_ContactPairs.Clear();
+        foreach (ref var contact in World.RawData.Contacts)
+        {
+            if ((contact.UsageMask & ContactData.MaskContactAll) == 0
+                || !m_ShapeOwners.TryGetValue(contact.Key.Key1, out var a)
+                || !m_ShapeOwners.TryGetValue(contact.Key.Key2, out var b))
+            {
+                continue;
+            }
+
+            var key = PairKey(a.Id, b.Id);
+            if (m_ContactPairs.ContainsKey(key))
+            {
+                continue;
+            }
+
+            if (m_PreviousContactPairs.TryGetValue(key, out var known))
+            {
+                m_ContactPairs.Add(key, known);
+                continue;
+            }
+
+            m_ContactPairs.Add(key, NewContactPair(a, b, ref contact));
+        }
+    }
+
+    private static TrackedPair NewContactPair(Collider a, Collider b, ref ContactData contact)
+    {
+        ref var first = ref FirstContact(ref contact);
+        var bodyA = BodyOf(a)!;
+        var bodyB = BodyOf(b)!;
+        var point = JitterMath.ToNumerics(bodyA.Position) + JitterMath.ToNumerics(first.RelativePosition1);
+
+        // Jitter2's normal points from the first body towards the second.
+        var normal = JitterMath.ToNumerics(first.Normal);
+        var velocityA = PointVelocity(a.AttachedRigidbody, bodyA, point);
+        var velocityB = PointVelocity(b.AttachedRigidbody, bodyB, point);
+        return NewPair(
+            a,
+            b,
+            new Collision(a, b, point, -normal, velocityA - velocityB),
+            new Collision(b, a, point, normal, velocityB - velocityA));
+    }
+
+    private static ref ContactData.Contact FirstContact(ref ContactData contact)
+    {
+        if ((contact.UsageMask & ContactData.MaskContact0) != 0)
+        {
+            return ref contact.Contact0;
+        }
+
+        if ((contact.UsageMask & ContactData.MaskContact1) != 0)
+        {
+            return ref contact.Contact1;
+        }
+
+        if ((contact.UsageMask & ContactData.MaskContact2) != 0)
+        {
+            return ref contact.Contact2;
+        }
+
+        return ref contact.Contact3;
+    }
+
+    private static Vector3 PointVelocity(Rigidbody? rigidbody, Jitter2.Dynamics.RigidBody body, Vector3 point)
+    {
+        if (rigidbody is null)
+        {
+            return Vector3.Zero;
+        }
+
+        var arm = point - JitterMath.ToNumerics(body.Position);
+        return rigidbody.VelocityBeforeStep + Vector3.Cross(rigidbody.AngularVelocityBeforeStep, arm);
+    }
+
+    private static TrackedPair NewPair(Collider a, Collider b, Collision? forA, Collision? forB) =>
+        new(a, b, ExtraObject(a), ExtraObject(b), forA, forB);
+
+    private static SceneObject? ExtraObject(Collider collider)
+    {
+        var bodyObject = collider.AttachedRigidbody?.SceneObject;
+        return bodyObject == collider.SceneObject ? null : bodyObject;
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Platform.Objects;
+
+namespace Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Rigidbody> m_WriteOrder = [];
+
+    /// <summary>
+    /// Brings static colliders to their transforms now, so a ray cast sees a scene built or moved since the last
+    /// physics step. Ray casts call it themselves.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        foreach (var collider in m_Colliders)
+        {
+            if (collider.StaticBody is not null)
+            {
+                SyncStatic(collider);
+            }
+        }
+    }
+
+    private void SyncBeforeStep(float dt)
+    {
+        SyncTransforms();
+        foreach (var rigidbody in m_Bodies)
+        {
+            if (rigidbody.DampingStep != dt)
+            {
+                // Jitter2 damps once per step by a factor; drag is per second.
+                rigidbody.DampingStep = dt;
+                rigidbody.Body!.Damping = (1f - MathF.Exp(-rigidbody.Drag * dt), 1f - MathF.Exp(-rigidbody.AngularDrag * dt));
+            }
+
+            SyncAttachedColliders(rigidbody);
+            if (rigidbody.IsKinematic && !rigidbody.HasStepped)
+            {
+                // A body placed since the last step (built, then moved into place) jumps there rather than sweeping.
+                Teleport(rigidbody);
+            }
+            else if (rigidbody.IsKinematic)
+            {
+                FollowTransform(rigidbody, dt);
+            }
+            else if (rigidbody.Transform.WorldVersion != rigidbody.SyncedVersion)
+            {
+                Teleport(rigidbody);
+            }
+
+            rigidbody.HasStepped = true;
+            rigidbody.VelocityBeforeStep = JitterMath.ToNumerics(rigidbody.Body!.Velocity);
+            rigidbody.AngularVelocityBeforeStep = JitterMath.ToNumerics(rigidbody.Body.AngularVelocity);
+        }
+
+        BuildPendingJoints();
+    }
+
+    private void SyncStatic(Collider collider)
+    {
+        var version = collider.Transform.WorldVersion;
+        if (version == collider.SyncedVersion)
+        {
+            return;
+        }
+
+        collider.SyncedVersion = version;
+        if (collider.EnsureGeometry())
+        {
+            Detach(collider);
+            Attach(collider, null);
+            return;
+        }
+
+        collider.ComputePose(out var position, out var rotation);
+        var body = collider.StaticBody!;
+        body.Position = JitterMath.ToJitter(position);
+        body.Orientation = JitterMath.ToJitter(rotation);
+    }
+
+    /// <summary>A collider that changed scale, or moved against its body (a child object), reshapes the body.</summary>
+    private void SyncAttachedColliders(Rigidbody rigidbody)
+    {
+        var origin = rigidbody.Transform;
+        foreach (var collider in rigidbody.Colliders)
+        {
+            var version = collider.Transform.WorldVersion;
+            if (version == collider.SyncedVersion)
+            {
+                continue;
+            }
+
+            collider.SyncedVersion = version;
+            var reshaped = collider.EnsureGeometry();
+            if (!reshaped && collider.Transform != origin)
+            {
+                collider.ComputePose(out var position, out var rotation);
+                var inverse = Quaternion.Conjugate(origin.Rotation);
+                var relative = Vector3.Transform(position - origin.Position, inverse);
+                var relativeRotation = inverse * rotation;
+                reshaped = Vector3.DistanceSquared(relative, collider.RelativePosition) > 1e-10f
+                    || MathF.Abs(Quaternion.Dot(relativeRotation, collider.RelativeRotation)) < 0.999999f;
+            }
+
+            if (reshaped)
+            {
+                RebuildBody(rigidbody);
+                return;
+            }
+        }
+    }
+
+    /// <summary>A kinematic body moves to its transform's pose over the step, with the velocity of that move.</summary>
+    private static void FollowTransform(Rigidbody rigidbody, float dt)
+    {
+        var body = rigidbody.Body!;
+        var transform = rigidbody.Transform;
+        if (transform.WorldVersion == rigidbody.SyncedVersion)
+        {
+            // Still: the body reached its pose last step, so it may rest (and sleep) instead of chasing rounding.
+            body.Velocity = default;
+            body.AngularVelocity = default;
+            return;
+        }
+
+        var rotation = transform.Rotation;
+        var target = transform.Position + Vector3.Transform(rigidbody.CenterOfMass, rotation);
+        var velocity = (target - JitterMath.ToNumerics(body.Position)) / dt;
+        var angular = JitterMath.AngularVelocity(JitterMath.ToNumerics(body.Orientation), rotation, dt);
+        body.Velocity = JitterMath.ToJitter(velocity);
+        body.AngularVelocity = JitterMath.ToJitter(angular);
+        if ((velocity != Vector3.Zero || angular != Vector3.Zero) && !body.IsActive)
+        {
+            body.SetActivationState(true);
+        }
+
+        rigidbody.SyncedVersion = transform.WorldVersion;
+    }
+
+    /// <summary>A dynamic body whose transform was moved from outside jumps there, keeping its velocity.</summary>
+    private static void Teleport(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Body!;
+        var transform = rigidbody.Transform;
+        var rotation = transform.Rotation;
+        body.Position = JitterMath.ToJitter(transform.Position + Vector3.Transform(rigidbody.CenterOfMass, rotation));
+        body.Orientation = JitterMath.ToJitter(rotation);
+        rigidbody.SyncedVersion = transform.WorldVersion;
+    }
+
+    private void WriteBackDynamicBodies()
+    {
+        // Parents first: writing a parent moves its children, so a child written earlier would be carried off.
+        // A sleeping body has not moved; its transform already holds its pose.
+        m_WriteOrder.Clear();
+        foreach (var rigidbody in m_Bodies)
+        {
+            if (rigidbody.IsKinematic || !rigidbody.Body!.IsActive)
+            {
+                continue;
+            }
+
+            rigidbody.Depth = DepthOf(rigidbody.Transform);
+            var index = m_WriteOrder.Count;
+            m_WriteOrder.Add(rigidbody);
+            while (index > 0 && m_WriteOrder[index - 1].Depth > rigidbody.Depth)
+            {
+                m_WriteOrder[index] = m_WriteOrder[index - 1];
+                index--;
+            }
+
+            m_WriteOrder[index] = rigidbody;
+        }
+
+        foreach (var rigidbody in m_WriteOrder)
+        {
+            var body = rigidbody.Body!;
+            var rotation = JitterMath.ToNumerics(body.Orientation);
+            var position = JitterMath.ToNumerics(body.Position) - Vector3.Transform(rigidbody.CenterOfMass, rotation);
+            rigidbody.Transform.SetPositionAndRotation(position, rotation);
+        }
+
+        foreach (var rigidbody in m_WriteOrder)
+        {
+            rigidbody.SyncedVersion = rigidbody.Transform.WorldVersion;
+            foreach (var collider in rigidbody.Colliders)
+            {
+                collider.SyncedVersion = collider.Transform.WorldVersion;
+            }
+        }
+    }
+
+    private static int DepthOf(Transform transform)
+    {
+        var depth = 0;
+        for (var parent = transform.Parent; parent is not null; parent = parent.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
+    }
+}
