@@ -92,4 +92,27 @@ public class SandboxSceneTests
         Assert.True(parts.Count >= 2 && parts.All(p => p <= ushort.MaxValue), $"split into {parts.Count} parts: {string.Join(", ", parts)}");
         Assert.Equal(grass.VertexCount, parts.Sum());
     }
+
+    [Fact]
+    public void The_ragdoll_falls_and_comes_to_lie_on_the_ground_without_sinking_into_it()
+    {
+        using var run = Boot();
+        run.Runtime.Scenes.Boot("ragdoll");
+        run.Step();
+        var pelvis = run.Get("Pelvis");
+        var start = pelvis.Transform.Position.Y;
+        var lowest = float.MaxValue;
+        var colliders = new List<global::Platform.Physics.Collider>();
+        pelvis.GetComponentsInChildren(colliders);
+
+        for (var frame = 0; frame < 180; frame++)
+        {
+            run.Step();
+            lowest = MathF.Min(lowest, colliders.Min(c => c.Bounds.Min.Y));
+        }
+
+        Assert.Equal(10, colliders.Count);
+        Assert.True(pelvis.Transform.Position.Y < start - 1.5f, $"the pelvis fell from {start} to {pelvis.Transform.Position.Y}");
+        Assert.True(lowest > -0.08f, $"no body sank below the ground's top, lowest point {lowest}");
+    }
 }
