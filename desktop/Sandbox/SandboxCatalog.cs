@@ -18,7 +18,7 @@ internal static class SandboxCatalog
         new("track", "Spline track of 400 units", TrackScene.Build),
         new("ui", "The UI toolkit", UiScene.Build),
         new("particles", "Particle effects", ParticlesScene.Build),
-        new("ragdoll", "A ragdoll dropped on the ground", RagdollScene.Build),
+        new("ragdoll", "A ragdoll falls down", RagdollScene.Build),
         new("tweens", "Tweens and easings", TweensScene.Build),
         new("audio", "A tone and a level meter", AudioScene.Build),
     ];
