@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Platform.Objects;
+using Platform.Physics;
 using Platform.Testing;
 using Platform.Tweens;
 
@@ -23,6 +24,8 @@ public class TickBenchmarks
     public void Setup()
     {
         m_Run = new HeadlessRunner { FrameTime = 0.02f };
+        // The physics world steps (empty of bodies here) so that a Tick costs what a real frame's step costs.
+        m_Run.Runtime.GetSystem<PhysicsWorld>();
         for (var i = 0; i < ObjectCount; i++)
         {
             var sceneObject = new SceneObject($"object {i}");
