@@ -1,8 +1,19 @@
 using BenchmarkDotNet.Running;
+using Bench.Frame;
 
 namespace Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>"frame" runs the real-window frame benchmark; anything else goes to BenchmarkDotNet's switcher.</summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frame")
+        {
+            return FrameBenchmark.Run(args[1..]);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

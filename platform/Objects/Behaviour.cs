@@ -37,7 +37,8 @@ public abstract class Behaviour : Component
     public Routine StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (!IsActiveAndEnabled)
+        // Awake may start routines too: the object is active and the behaviour enabled, OnEnable just has not run yet.
+        if (!IsAlive || !Enabled || !SceneObject.ActiveInHierarchy)
         {
             throw new InvalidOperationException($"Cannot start a routine on {this}: it is not active and enabled.");
         }

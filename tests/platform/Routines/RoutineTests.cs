@@ -59,6 +59,36 @@ public class RoutineTests
         Assert.InRange(realDoneAt * 0.01f, 0.99f, 1.011f);
     }
 
+    private sealed class StartsInAwake : Behaviour
+    {
+        public int Steps { get; private set; }
+
+        protected override void Awake() => StartRoutine(Count());
+
+        private IEnumerator Count()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_awake_runs_and_one_on_an_inactive_object_is_refused()
+    {
+        using var run = new HeadlessRunner();
+        var starter = new SceneObject("s").AddComponent<StartsInAwake>();
+        run.Step(3);
+        Assert.Equal(4, starter.Steps);
+
+        var sleeping = new SceneObject("h");
+        var host = sleeping.AddComponent<Host>();
+        sleeping.SetActive(false);
+        Assert.Throws<InvalidOperationException>(() => host.StartRoutine(Mark([], "x", null)));
+    }
+
     [Fact]
     public void Waiting_for_another_routine_a_nested_iterator_and_a_condition()
     {

@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Desktop.CommandLine;
+using Desktop.Hosting;
+using Raylib_cs;
+
+namespace Bench.Frame;
+
+/// <summary>
+/// Frame cost in the real window: one process, one 540 x 960 window, uncapped. Each case warms up and then
+/// times a run of frames; the median is reported with its ratio to the empty frame and to the reference
+/// frame of 2,000 DrawCube calls, with the managed bytes the frame allocated. Then the time from process
+/// start to the first drawn frame, from fresh host processes.
+/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa]
+/// </summary>
+internal static partial class FrameBenchmark
+{
+    private const int Warmup = 60;
+    private const int Measured = 600;
+    private const int Rounds = 6;
+    private const int StartupRuns = 5;
+
+    public static int Run(string[] args)
+    {
+        if (DisplayCheck.WhyNoDisplay(Environment.GetEnvironmentVariable) is { } reason)
+        {
+            Console.Error.WriteLine(reason);
+            return 1;
+        }
+
+        var multisample = args.Contains("--msaa");
+        var frames = args.FirstOrDefault(a => int.TryParse(a, CultureInfo.InvariantCulture, out _)) is { } count ? int.Parse(count, CultureInfo.InvariantCulture) : Measured;
+        var perRound = Math.Max(1, frames / Rounds);
+        Console.WriteLine($"Window 540 x 960, {(multisample ? "4x multisampling (--msaa)" : "no multisampling, as shipped")}; "
+            + $"{Rounds} rounds through every case, each {Warmup} frames to warm up and {perRound} timed.");
+        List<Case> cases;
+        using (var host = new Host(new HostOptions { Windowed = new WindowSize(540, 960), Mute = true, Multisample = multisample, DataDirectory = Path.Combine(Path.GetTempPath(), "haldo-bench") }))
+        {
+            host.FrameRateOverride = 0;
+            host.Open();
+            Raylib.SetTargetFPS(0);
+            var cubes = CubePositions();
+            cases =
+            [
+                new("empty frame", () => { }, EmptyFrame),
+                new("2,000 DrawCube (reference)", () => { }, () => CubeFrame(cubes)),
+                .. new[] { "mesh", "track", "ui", "particles", "tweens" }.Select(scene =>
+                    new Case($"{scene} sandbox", () => host.Runtime.Scenes.Boot(scene), () => host.RunFrame(), () => Describe(host))),
+            ];
+
+            // NOTE: the machine is shared, so its load drifts; taking every case in turn, round after round,
+            // lets each case see the same drift and keeps the ratios honest.
+            for (var round = 0; round < Rounds; round++)
+            {
+                foreach (var c in cases)
+                {
+                    c.Setup();
+                    Measure(c, perRound);
+                }
+            }
+        }
+
+        Print(cases);
+        PrintStartup();
+        return 0;
+    }
+
+    private static string Describe(Host host)
+    {
+        var stats = host.Scene!.Stats;
+        return $"{stats.DrawCalls} draw calls, {stats.InstancedDraws} instanced, {stats.Instances} instances, {stats.Culled} culled, "
+            + $"{stats.Particles} particles, {host.Ui!.LastCommandCount} UI commands";
+    }
+
+    private sealed class Case(string name, Action setup, Action frame, Func<string>? describe = null)
+    {
+        public string Name { get; } = name;
+        public Action Setup { get; } = setup;
+        public Action Frame { get; } = frame;
+        // Sized up front, so growing it never counts as the frame's allocation.
+        public List<double> Times { get; } = new(Measured * 2);
+        public long Bytes { get; set; }
+        public int Collections { get; set; }
+        public string Detail { get; set; } = string.Empty;
+        public Func<string>? Describe { get; } = describe;
+    }
+
+    private static void Measure(Case c, int frames)
+    {
+        for (var i = 0; i < Warmup; i++)
+        {
+            c.Frame();
+        }
+
+        var clock = new Stopwatch();
+        var gcBefore = GC.CollectionCount(0);
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            clock.Restart();
+            c.Frame();
+            c.Times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+
+        c.Bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        c.Collections += GC.CollectionCount(0) - gcBefore;
+        c.Detail = c.Describe?.Invoke() ?? string.Empty;
+    }
+
+    private static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+    }
+
+    private static Vector3[] CubePositions()
+    {
+        var cubes = new Vector3[2000];
+        for (var i = 0; i < cubes.Length; i++)
+        {
+            cubes[i] = new Vector3(((i % 50) - 25) * 3f, 0.5f, 8f + ((i / 50) * 4f));
+        }
+
+        return cubes;
+    }
+
+    private static void CubeFrame(Vector3[] cubes)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.BeginMode3D(new Camera3D(new Vector3(0f, 6f, -14f), new Vector3(0f, 2f, 20f), Vector3.UnitY, 60f, CameraProjection.Perspective));
+        foreach (var p in cubes)
+        {
+            Raylib.DrawCube(p, 1f, 1f, 1f, Color.DarkGreen);
+        }
+
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    private static double Percentile(List<double> times, double share)
+    {
+        var sorted = times.Order().ToList();
+        return sorted[(int)(share * (sorted.Count - 1))];
+    }
+
+    private static void Print(List<Case> cases)
+    {
+        var empty = Percentile(cases[0].Times, 0.5);
+        var reference = Percentile(cases[1].Times, 0.5);
+        Console.WriteLine();
+        Console.WriteLine("| frame (540 x 960, uncapped) | median ms | p90 ms | x empty | x reference | managed bytes/frame | gen0 GCs | drawn |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        foreach (var c in cases)
+        {
+            var median = Percentile(c.Times, 0.5);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {c.Name} | {median:F2} | {Percentile(c.Times, 0.9):F2} | {median / empty:F1} | {median / reference:F2} | {(double)c.Bytes / c.Times.Count:F1} | {c.Collections} | {c.Detail} |"));
+        }
+    }
+
+    private static void PrintStartup()
+    {
+        var host = Path.Combine(AppContext.BaseDirectory, "HaldoDerby.dll");
+        var firstFrame = new List<double>();
+        var wall = new List<double>();
+        for (var i = 0; i < StartupRuns; i++)
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in new[] { host, "--scene", "mesh", "--frames", "1", "--windowed", "540x960", "--mute", "--data-dir", Path.Combine(Path.GetTempPath(), "haldo-bench") })
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            var clock = Stopwatch.StartNew();
+            using var process = Process.Start(start)!;
+            var error = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            wall.Add(clock.Elapsed.TotalMilliseconds);
+            var match = FirstFrameLine().Match(error);
+            if (match.Success)
+            {
+                firstFrame.Add(double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+            }
+        }
+
+        firstFrame.Sort();
+        wall.Sort();
+        Console.WriteLine();
+        Console.WriteLine(firstFrame.Count == 0
+            ? "Start-up: the host reported no first frame."
+            : string.Create(CultureInfo.InvariantCulture,
+                $"Process start to first drawn frame (mesh sandbox, {firstFrame.Count} runs): median {firstFrame[firstFrame.Count / 2]:F0} ms, range {firstFrame[0]:F0}-{firstFrame[^1]:F0} ms; whole run with one frame and shutdown: median {wall[wall.Count / 2]:F0} ms."));
+    }
+
+    [GeneratedRegex(@"First frame drawn (\d+) ms")]
+    private static partial Regex FirstFrameLine();
+}

@@ -1,0 +1,35 @@
+namespace Desktop.CommandLine;
+
+/// <summary>What the command line asked of the host.</summary>
+internal sealed record HostOptions
+{
+    public string? DataDirectory { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>A window of exactly this size; null sizes a 9:16 window to fit the screen.</summary>
+    public WindowSize? Windowed { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write the last frame drawn to this PNG file.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Open this sandbox scene instead of the game.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>A tester's run: the runtime reports a development build, so the game's test tools show.</summary>
+    public bool TestMode { get; init; }
+
+    /// <summary>No sound device is opened.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>
+    /// 4x multisampled edges. Off unless asked for: on a software renderer (a virtual screen, CI) it costs a
+    /// third more per frame and a tenth of a second at start-up, and screenshots never show it.
+    /// </summary>
+    public bool Multisample { get; init; }
+}

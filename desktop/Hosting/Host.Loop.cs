@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Desktop.Audio;
+using Platform.Audio;
+using Raylib_cs;
+
+namespace Desktop.Hosting;
+
+internal sealed partial class Host
+{
+    private readonly Stopwatch m_Clock = new();
+    private double m_LastFrameAt;
+    private int m_Frames;
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount => m_Frames;
+
+    /// <summary>Set by the benchmark to run uncapped (0); null honours the game's target frame rate.</summary>
+    internal int? FrameRateOverride { get; set; }
+
+    /// <summary>
+    /// Runs frames until the window is asked to close, the game quits or the frame budget runs out;
+    /// then quits cleanly. Returns the process exit code.
+    /// </summary>
+    private int RunLoop()
+    {
+        while (true)
+        {
+            var closing = Raylib.WindowShouldClose();
+            var lastFrame = closing || m_Runtime.App.QuitRequested || (m_Options.Frames is { } limit && m_Frames + 1 >= limit);
+            var failure = RunFrame(lastFrame ? m_Options.ScreenshotPath : null);
+            if (m_Frames == 1)
+            {
+                m_Runtime.Log.Info($"First frame drawn {MillisecondsSinceProcessStart():F0} ms after the process started.");
+            }
+
+            if (lastFrame || m_Runtime.App.QuitRequested)
+            {
+                // The clean quit: the stored settings are flushed once more before the window goes.
+                var flushed = m_Runtime.Shutdown();
+                if (failure is not null)
+                {
+                    m_Runtime.Log.Error(failure);
+                    return 1;
+                }
+
+                return flushed ? 0 : 1;
+            }
+        }
+    }
+
+    /// <summary>
+    /// NOTE: one platform frame per displayed frame, in this order: window events and screen size, the
+    /// platform's Tick (which reads input first), the 3D scene, the UI (its overlay last), the screenshot (before EndDrawing swaps the
+    /// buffers), EndDrawing (which also waits for the frame-rate cap). Allocation-free once warm.
+    /// Returns what went wrong with the screenshot, or null.
+    /// </summary>
+    internal string? RunFrame(string? screenshotPath = null)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        SyncScreen();
+        SyncFrameRate();
+        if (!m_Clock.IsRunning)
+        {
+            m_Clock.Start();
+        }
+
+        var now = m_Clock.Elapsed.TotalSeconds;
+        m_Runtime.Tick(m_Frames == 0 ? 0d : now - m_LastFrameAt);
+        m_LastFrameAt = now;
+
+        Raylib.BeginDrawing();
+        m_Scene!.Draw(m_Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        m_Ui!.Draw(m_Runtime);
+        var failure = screenshotPath is null ? null : Screenshot.Capture(screenshotPath);
+        Raylib.EndDrawing();
+        m_Frames++;
+        if (m_Frames == 1)
+        {
+            // After the first picture, so probing for a sound device never delays it; until then the mixer keeps game time.
+            m_Audio = AudioOutput.Open(m_Runtime.GetSystem<AudioSystem>(), m_Runtime.Log, m_Options.Mute);
+        }
+
+        return failure;
+    }
+}

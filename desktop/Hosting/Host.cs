@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using Desktop.Audio;
+using Desktop.CommandLine;
+using Desktop.Haptics;
+using Desktop.Input;
+using Desktop.Rendering;
+using Desktop.Sandbox;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Storage;
+using Raylib_cs;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// The desktop host: opens the window, runs the platform's frame once per displayed frame, draws what
+/// the scene holds and turns the devices into the platform's input. Main thread only.
+/// </summary>
+internal sealed partial class Host : IDisposable
+{
+    public const string WindowTitle = "Haldo Derby";
+
+    /// <summary>The frame rate the host caps at when the game asks for none.</summary>
+    public const int DefaultFrameRate = 60;
+
+    private readonly HostOptions m_Options;
+    private readonly Runtime m_Runtime;
+    private readonly DeviceInput m_Input = new();
+    private SceneRenderer? m_Scene;
+    private UiRenderer? m_Ui;
+    private AudioOutput? m_Audio;
+    private int m_AppliedFrameRate = int.MinValue;
+    private bool m_WindowOpen;
+
+    public Host(HostOptions options)
+    {
+        m_Options = options;
+        m_Runtime = new Runtime(new RuntimeOptions
+        {
+            DataDirectory = ResolveDataFolder(options.DataDirectory, out var problem),
+            Seed = options.Seed,
+            IsDevelopmentBuild = options.TestMode,
+        });
+        if (problem is not null)
+        {
+            m_Runtime.Log.Warning(problem);
+        }
+
+        m_Runtime.Input.Source = m_Input;
+        m_Runtime.Haptics.Player = new GamepadHaptics(m_Runtime.Log, GamepadHaptics.BundledRaylibCanRumble);
+        m_Runtime.GetSystem<AudioSystem>().SampleRate = AudioOutput.SampleRate;
+        SandboxCatalog.Register(m_Runtime);
+    }
+
+    public Runtime Runtime => m_Runtime;
+
+    internal SceneRenderer? Scene => m_Scene;
+
+    internal UiRenderer? Ui => m_Ui;
+
+    /// <summary>Runs until the window closes or the frame budget is spent. Returns the process exit code.</summary>
+    public int Run()
+    {
+        Open();
+        return RunLoop();
+    }
+
+    /// <summary>Opens the window, prepares the drawing and boots the first scene.</summary>
+    internal void Open()
+    {
+        OpenWindow();
+        m_Scene = new SceneRenderer();
+        m_Ui = new UiRenderer();
+        m_Runtime.Scenes.Boot(m_Options.Scene ?? SandboxCatalog.ChooserName);
+    }
+
+    public void Dispose()
+    {
+        m_Audio?.Dispose();
+        m_Ui?.Dispose();
+        m_Scene?.Dispose();
+        m_Runtime.Dispose();
+        if (m_WindowOpen)
+        {
+            Raylib.CloseWindow();
+            m_WindowOpen = false;
+        }
+    }
+
+    private void OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow | (m_Options.Multisample ? ConfigFlags.Msaa4xHint : 0);
+        var fit = m_Options.Windowed is null;
+        if (fit)
+        {
+            // Hidden until sized: the monitor's size is known only once the window library runs.
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        var size = m_Options.Windowed ?? new WindowSize(540, 960);
+        Raylib.InitWindow(size.Width, size.Height, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened; raylib's log above says why.");
+        }
+
+        m_WindowOpen = true;
+        // Escape is the game's "back", not a way out; the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSize.MinimumSide * 3, WindowSize.MinimumSide * 4);
+        if (fit)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var screenWidth = Raylib.GetMonitorWidth(monitor);
+            var screenHeight = Raylib.GetMonitorHeight(monitor);
+            var fitted = WindowLayout.FitPortrait(screenWidth, screenHeight);
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            Raylib.SetWindowPosition((screenWidth - fitted.Width) / 2, (screenHeight - fitted.Height) / 2);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
+        if (m_Options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        SyncScreen();
+    }
+
+    private void SyncScreen()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0 && (width != m_Runtime.Screen.Width || height != m_Runtime.Screen.Height))
+        {
+            m_Runtime.Screen.SetSize(width, height);
+        }
+    }
+
+    private void SyncFrameRate()
+    {
+        var wanted = m_Runtime.Time.TargetFrameRate;
+        var rate = FrameRateOverride ?? (wanted > 0 ? wanted : DefaultFrameRate);
+        if (rate != m_AppliedFrameRate)
+        {
+            Raylib.SetTargetFPS(rate);
+            m_AppliedFrameRate = rate;
+        }
+    }
+
+    /// <summary>The --data-dir folder, else the user's data folder; null (settings for this run only) when there is none.</summary>
+    private static string? ResolveDataFolder(string? requested, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            return DataFolder.Resolve(requested);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
+        {
+            problem = $"No data folder can be used ({e.Message}); settings last for this run only.";
+            return null;
+        }
+    }
+
+    private static double MillisecondsSinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+}

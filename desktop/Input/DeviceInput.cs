@@ -1,0 +1,157 @@
+using System.Numerics;
+using Platform.Input;
+using Raylib_cs;
+
+namespace Desktop.Input;
+
+/// <summary>
+/// The window's devices as the platform's input. The finger (button 0, touch 0) is the left mouse
+/// button, the first touch, the space bar or a gamepad's south button; Escape and a gamepad's east
+/// button are <see cref="Key.Back"/>. Positions are window pixels from the top-left corner.
+/// </summary>
+internal sealed class DeviceInput : IInputSource
+{
+    private const int Gamepad = 0;
+
+    private static readonly (KeyboardKey Device, Key Key)[] KeyMap = BuildKeyMap();
+
+    private bool m_FingerWasDown;
+    private bool m_FingerTouchDown;
+    private Vector2 m_LastFingerPosition;
+    private readonly Dictionary<int, Vector2> m_LastTouches = [];
+    private readonly List<int> m_EndedTouches = [];
+
+    public void Fill(InputSnapshot snapshot)
+    {
+        var touchCount = Raylib.GetTouchPointCount();
+        var pointer = touchCount > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        snapshot.PointerPosition = pointer;
+
+        var pad = Raylib.IsGamepadAvailable(Gamepad);
+        var southDown = pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown);
+        var southPressed = pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown);
+        var eastDown = pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceRight);
+        var eastPressed = pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight);
+
+        var fingerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || touchCount > 0 || Raylib.IsKeyDown(KeyboardKey.Space) || southDown;
+        snapshot.Buttons[0] = fingerDown;
+        snapshot.ButtonsPressed[0] = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsKeyPressed(KeyboardKey.Space) || southPressed
+            || (fingerDown && !m_FingerWasDown);
+        snapshot.Buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        snapshot.ButtonsPressed[1] = Raylib.IsMouseButtonPressed(MouseButton.Right);
+        snapshot.Buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        snapshot.ButtonsPressed[2] = Raylib.IsMouseButtonPressed(MouseButton.Middle);
+        snapshot.ScrollDelta = Raylib.GetMouseWheelMove();
+
+        foreach (var (device, key) in KeyMap)
+        {
+            if (Raylib.IsKeyDown(device))
+            {
+                snapshot.KeysHeld.Add(key);
+            }
+
+            if (Raylib.IsKeyPressed(device))
+            {
+                snapshot.KeysPressed.Add(key);
+            }
+        }
+
+        if (Raylib.IsKeyDown(KeyboardKey.Escape) || eastDown)
+        {
+            snapshot.KeysHeld.Add(Key.Back);
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || eastPressed)
+        {
+            snapshot.KeysPressed.Add(Key.Back);
+        }
+
+        if (touchCount > 0 || m_LastTouches.Count > 0)
+        {
+            FillTouches(snapshot, touchCount);
+        }
+        else
+        {
+            FillFingerTouch(snapshot, fingerDown, pointer);
+        }
+
+        m_FingerWasDown = fingerDown;
+    }
+
+    /// <summary>Mouse, space bar and gamepad act as touch 0, the way a phone's finger would.</summary>
+    private void FillFingerTouch(InputSnapshot snapshot, bool down, Vector2 position)
+    {
+        if (down)
+        {
+            var phase = !m_FingerTouchDown ? TouchPhase.Began : position != m_LastFingerPosition ? TouchPhase.Moved : TouchPhase.Stationary;
+            snapshot.Touches.Add(new Touch(0, position, phase));
+        }
+        else if (m_FingerTouchDown)
+        {
+            snapshot.Touches.Add(new Touch(0, position, TouchPhase.Ended));
+        }
+
+        m_FingerTouchDown = down;
+        m_LastFingerPosition = position;
+    }
+
+    private void FillTouches(InputSnapshot snapshot, int count)
+    {
+        m_EndedTouches.Clear();
+        foreach (var id in m_LastTouches.Keys)
+        {
+            m_EndedTouches.Add(id);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var id = Raylib.GetTouchPointId(i);
+            var position = Raylib.GetTouchPosition(i);
+            TouchPhase phase;
+            if (m_LastTouches.TryGetValue(id, out var last))
+            {
+                phase = last == position ? TouchPhase.Stationary : TouchPhase.Moved;
+                m_EndedTouches.Remove(id);
+            }
+            else
+            {
+                phase = TouchPhase.Began;
+            }
+
+            m_LastTouches[id] = position;
+            snapshot.Touches.Add(new Touch(id, position, phase));
+        }
+
+        foreach (var id in m_EndedTouches)
+        {
+            snapshot.Touches.Add(new Touch(id, m_LastTouches[id], TouchPhase.Ended));
+            m_LastTouches.Remove(id);
+        }
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter),
+            (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace),
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        };
+        for (var i = 0; i < 12; i++)
+        {
+            map.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        }
+
+        for (var i = 0; i < 26; i++)
+        {
+            map.Add((KeyboardKey.A + i, Key.A + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            map.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        }
+
+        return [.. map];
+    }
+}

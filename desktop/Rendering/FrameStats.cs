@@ -1,0 +1,13 @@
+namespace Desktop.Rendering;
+
+/// <summary>What the last frame drew, for the benchmark and tests.</summary>
+internal struct FrameStats
+{
+    public int DrawCalls;
+    public int InstancedDraws;
+    public int Instances;
+    public int Culled;
+    public int Particles;
+
+    public void Reset() => this = default;
+}

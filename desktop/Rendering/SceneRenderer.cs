@@ -1,0 +1,150 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Particles;
+using Platform.Rendering;
+using Raylib_cs;
+using Camera = Platform.Rendering.Camera;
+using Color = Platform.Rendering.Color;
+using PlatformMesh = Platform.Rendering.Mesh;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws the platform's 3D scene from its main camera: sky, opaque meshes (repeated ones instanced),
+/// transparent meshes far to near, then particles as camera-facing quads. Allocates nothing per frame
+/// once its buffers have grown.
+/// </summary>
+internal sealed partial class SceneRenderer : IDisposable
+{
+    /// <summary>Fewer draws than this of one mesh and material go one by one.</summary>
+    public const int InstancingThreshold = 2;
+
+    private readonly SceneShader m_Lit = new(instanced: false);
+    private readonly SceneShader m_Instanced = new(instanced: true);
+    private readonly SceneShader m_Particles = new(instanced: true, particle: true);
+    private readonly GpuMeshCache m_Meshes = new();
+    private readonly DrawList m_DrawList = new();
+    private readonly PlatformMesh m_ParticleQuad = BuildParticleQuad();
+    private Matrix4x4[] m_InstanceBuffer = new Matrix4x4[512];
+    private FrameStats m_Stats;
+    private ViewFrustum m_Frustum;
+
+    public FrameStats Stats => m_Stats;
+
+    public GpuMeshCache Meshes => m_Meshes;
+
+    /// <summary>Draws the scene into the current frame buffer of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        m_Stats.Reset();
+        var settings = runtime.GetSystem<RenderSettings>();
+        var system = runtime.GetSystem<RenderSystem>();
+        var camera = system.MainCamera;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(SceneShader.ToBytes(HorizonColor(settings)));
+            return;
+        }
+
+        DrawBackground(camera, settings, width, height);
+        m_DrawList.Build(system, camera);
+        m_Frustum = camera.GetFrustum();
+        m_Stats.Culled = m_DrawList.CulledCount;
+
+        var eye = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        var view = ViewMatrices.View(eye, rotation);
+        var projection = ViewMatrices.Perspective(camera.TanHalfFieldOfView, (float)width / height, camera.NearClipPlane, camera.FarClipPlane);
+
+        // BeginMode3D saves raylib's 2D matrices; ours replace its camera at once.
+        Raylib.BeginMode3D(new Camera3D(eye, eye + camera.Transform.Forward, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        m_Lit.SetFrame(eye, settings);
+        m_Instanced.SetFrame(eye, settings);
+        m_Particles.SetFrame(eye, settings);
+
+        DrawOpaque();
+        DrawTransparent();
+        if (runtime.TryGetSystem<ParticleSimulation>(out var particles))
+        {
+            DrawParticles(particles, camera);
+        }
+
+        Raylib.EndMode3D();
+        m_Meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        m_Meshes.Dispose();
+        m_Lit.Dispose();
+        m_Instanced.Dispose();
+        m_Particles.Dispose();
+    }
+
+    private static Color HorizonColor(RenderSettings settings) => settings.Fog ? settings.FogColor : settings.SkyHorizonColor;
+
+    private static void DrawBackground(Camera camera, RenderSettings settings, int width, int height)
+    {
+        if (camera.ClearMode == CameraClearMode.SolidColor)
+        {
+            Raylib.ClearBackground(SceneShader.ToBytes(camera.BackgroundColor));
+            return;
+        }
+
+        var top = SceneShader.ToBytes(settings.SkyTopColor);
+        var horizon = SceneShader.ToBytes(HorizonColor(settings));
+        Raylib.ClearBackground(horizon);
+        var horizonY = HorizonScreenY(camera, height);
+        if (horizonY > 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, horizon);
+        }
+    }
+
+    /// <summary>Where the horizon crosses the screen (pixels from the top), clamped to the screen.</summary>
+    private static int HorizonScreenY(Camera camera, int height)
+    {
+        var forward = camera.Transform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            return forward.Y > 0f ? height : 0;
+        }
+
+        var local = camera.ToCameraSpace(camera.Transform.Position + Vector3.Normalize(flat));
+        if (local.Z <= 1e-4f)
+        {
+            return forward.Y > 0f ? height : 0;
+        }
+
+        var ndcY = local.Y / (local.Z * camera.TanHalfFieldOfView);
+        return Math.Clamp((int)((1f - ndcY) * 0.5f * height), 0, height);
+    }
+
+    private static PlatformMesh BuildParticleQuad()
+    {
+        var builder = new MeshBuilder();
+        builder.AddQuad(new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f), -Vector3.UnitZ);
+        return builder.ToMesh("Particle quad");
+    }
+
+    private void EnsureInstanceCapacity(int count)
+    {
+        if (m_InstanceBuffer.Length < count)
+        {
+            Array.Resize(ref m_InstanceBuffer, Math.Max(count, m_InstanceBuffer.Length * 2));
+        }
+    }
+
+    /// <summary>The instance matrix raylib wants (transposed), with the tint in the affine matrix's spare last column.</summary>
+    private static Matrix4x4 PackInstance(Matrix4x4 world, Color tint)
+    {
+        world.M14 = tint.R;
+        world.M24 = tint.G;
+        world.M34 = tint.B;
+        world.M44 = tint.A;
+        return Matrix4x4.Transpose(world);
+    }
+}

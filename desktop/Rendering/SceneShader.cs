@@ -1,0 +1,133 @@
+using System.Numerics;
+using Platform.Rendering;
+using Raylib_cs;
+using Color = Platform.Rendering.Color;
+using Material = Raylib_cs.Material;
+
+namespace Desktop.Rendering;
+
+/// <summary>One compiled variant of the scene shader with its uniform locations and a raylib material that uses it.</summary>
+internal sealed unsafe class SceneShader : IDisposable
+{
+    private readonly int m_ViewPos;
+    private readonly int m_SunDirection;
+    private readonly int m_SunColor;
+    private readonly int m_Ambient;
+    private readonly int m_FogEnabled;
+    private readonly int m_FogColor;
+    private readonly int m_FogStart;
+    private readonly int m_FogEnd;
+    private readonly int m_GradientEnabled;
+    private readonly int m_GradientFrom;
+    private readonly int m_GradientTo;
+    private readonly int m_Unlit;
+    private Material m_Material;
+
+    public SceneShader(bool instanced, bool particle = false)
+    {
+        Instanced = instanced || particle;
+        instanced = Instanced;
+        var shader = Raylib.LoadShaderFromMemory(ShaderSource.Compose(ShaderSource.Vertex, instanced, particle), ShaderSource.Compose(ShaderSource.Fragment, instanced, particle));
+        if (!Raylib.IsShaderValid(shader))
+        {
+            var variant = particle ? "particle" : instanced ? "instanced" : "per-draw";
+            throw new InvalidOperationException($"The {variant} scene shader did not compile or link; raylib's log above says why.");
+        }
+
+        if (instanced)
+        {
+            // NOTE: instancing on this GL needs the attribute bound to the model-matrix slot; see the raylib notes.
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+
+        shader.Locs[(int)ShaderLocationIndex.VectorView] = Raylib.GetShaderLocation(shader, "viewPos");
+        m_ViewPos = shader.Locs[(int)ShaderLocationIndex.VectorView];
+        m_SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+        m_SunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        m_Ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+        m_FogEnabled = Raylib.GetShaderLocation(shader, "fogEnabled");
+        m_FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        m_FogStart = Raylib.GetShaderLocation(shader, "fogStart");
+        m_FogEnd = Raylib.GetShaderLocation(shader, "fogEnd");
+        m_GradientEnabled = Raylib.GetShaderLocation(shader, "gradientEnabled");
+        m_GradientFrom = Raylib.GetShaderLocation(shader, "gradientFrom");
+        m_GradientTo = Raylib.GetShaderLocation(shader, "gradientTo");
+        m_Unlit = Raylib.GetShaderLocation(shader, "unlit");
+        m_Material = Raylib.LoadMaterialDefault();
+        m_Material.Shader = shader;
+    }
+
+    public bool Instanced { get; }
+
+    public Shader Shader => m_Material.Shader;
+
+    public Material Material => m_Material;
+
+    /// <summary>Once per frame: the camera position, the sun, ambient light and fog.</summary>
+    public void SetFrame(Vector3 eye, RenderSettings settings)
+    {
+        SetVec3(m_ViewPos, eye);
+        SetVec3(m_SunDirection, settings.SunDirection);
+        var sun = settings.SunColor;
+        SetVec3(m_SunColor, new Vector3(sun.R, sun.G, sun.B) * settings.SunIntensity);
+        SetColor3(m_Ambient, settings.AmbientColor);
+        SetFloat(m_FogEnabled, settings.Fog ? 1f : 0f);
+        SetColor3(m_FogColor, settings.FogColor);
+        SetFloat(m_FogStart, settings.FogStartDistance);
+        SetFloat(m_FogEnd, settings.FogEndDistance);
+    }
+
+    /// <summary>Per draw: the main colour and the material's options.</summary>
+    public void SetSurface(Color tint, bool unlit, Color? gradientFrom, Color? gradientTo)
+    {
+        m_Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToBytes(tint);
+        SetFloat(m_Unlit, unlit ? 1f : 0f);
+        var gradient = gradientFrom.HasValue && gradientTo.HasValue;
+        SetFloat(m_GradientEnabled, gradient ? 1f : 0f);
+        if (gradient)
+        {
+            SetVec4(m_GradientFrom, gradientFrom!.Value);
+            SetVec4(m_GradientTo, gradientTo!.Value);
+        }
+    }
+
+    public static Raylib_cs.Color ToBytes(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    public void Dispose()
+    {
+        if (m_Material.Maps != null)
+        {
+            // Frees the shader and the material's map array together.
+            Raylib.UnloadMaterial(m_Material);
+            m_Material = default;
+        }
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private void SetFloat(int location, float value)
+    {
+        if (location >= 0)
+        {
+            Raylib.SetShaderValue(m_Material.Shader, location, value, ShaderUniformDataType.Float);
+        }
+    }
+
+    private void SetVec3(int location, Vector3 value)
+    {
+        if (location >= 0)
+        {
+            Raylib.SetShaderValue(m_Material.Shader, location, value, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    private void SetColor3(int location, Color c) => SetVec3(location, new Vector3(c.R, c.G, c.B));
+
+    private void SetVec4(int location, Color c)
+    {
+        if (location >= 0)
+        {
+            Raylib.SetShaderValue(m_Material.Shader, location, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+        }
+    }
+}

@@ -1,0 +1,118 @@
+namespace Desktop.Rendering;
+
+/// <summary>
+/// The one scene shader: vertex colour x material colour (x an optional two-colour gradient along V),
+/// lit by the sun and ambient light, then linear distance fog. Compiled three times: per draw, instanced
+/// (which reads a tint packed into the instance matrix's last row), and instanced particles (round dots).
+/// </summary>
+internal static class ShaderSource
+{
+    public const string Vertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        out vec4 fragTint;
+        #else
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            // The inverse transpose of rotation x scale, without a matrix inverse per vertex: each axis over its squared length.
+            mat3 axes = mat3(model);
+            mat3 normalMatrix = mat3(axes[0] / dot(axes[0], axes[0]), axes[1] / dot(axes[1], axes[1]), axes[2] / dot(axes[2], axes[2]));
+            fragNormal = normalize(normalMatrix * vertexNormal);
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+        }
+        """;
+
+    public const string Fragment = """
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        #ifdef INSTANCED
+        in vec4 fragTint;
+        #endif
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float fogEnabled;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform float gradientEnabled;
+        uniform vec4 gradientFrom;
+        uniform vec4 gradientTo;
+        uniform float unlit;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = fragColor * colDiffuse;
+        #ifdef INSTANCED
+            base *= fragTint;
+        #endif
+            if (gradientEnabled > 0.5)
+            {
+                base *= mix(gradientFrom, gradientTo, clamp(fragTexCoord.y, 0.0, 1.0));
+            }
+
+        #ifdef PARTICLE
+            // Round, soft-edged dots. Only this variant may discard: a discard anywhere in a shader turns off
+            // the early depth test, which the opaque passes need on a software renderer.
+            float d = length(fragTexCoord * 2.0 - 1.0);
+            base.a *= 1.0 - smoothstep(0.6, 1.0, d);
+            if (base.a < 0.01) discard;
+        #endif
+
+            vec3 rgb = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float diffuse = max(dot(n, -sunDirection), 0.0);
+                rgb = base.rgb * (ambientColor + sunColor * diffuse);
+            }
+
+            if (fogEnabled > 0.5)
+            {
+                float range = max(fogEnd - fogStart, 0.0001);
+                float amount = clamp((length(viewPos - fragPosition) - fogStart) / range, 0.0, 1.0);
+                rgb = mix(rgb, fogColor, amount);
+            }
+
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    public static string Compose(string body, bool instanced, bool particle = false) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : string.Empty) + (particle ? "#define PARTICLE\n" : string.Empty) + body;
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI.Sprites;
+
+namespace Desktop.Sandbox;
+
+/// <summary>The list of sandbox scenes over a meadow: click a line, or press its number key.</summary>
+internal static class ChooserScene
+{
+    public const float RowHeight = 150f;
+
+    public static void Build(Runtime runtime)
+    {
+        SandboxStage.SetDaylight(runtime.GetSystem<RenderSettings>(), fog: true);
+        SandboxStage.AddCamera(new Vector3(0f, 3f, -10f), new Vector3(0f, 2f, 10f), backToChooser: false);
+        SandboxStage.AddGround(400f, SandboxStage.GroundColor);
+        UiKit.RegisterSprites(runtime);
+
+        var canvas = UiKit.AddCanvas().Transform;
+        UiKit.Label("Title", canvas, new Vector2(0f, 800f), new Vector2(1000f, 140f), "Haldo Derby", 96f, Vector4.One, outline: 8f);
+        UiKit.Label("Subtitle", canvas, new Vector2(0f, 690f), new Vector2(1000f, 80f), "Sandbox scenes", 54f, Vector4.One, outline: 5f);
+        var chooser = canvas.SceneObject.AddComponent<Chooser>();
+        var scenes = SandboxCatalog.Scenes;
+        for (var i = 0; i < scenes.Count; i++)
+        {
+            var index = i;
+            var y = 520f - (i * (RowHeight + 20f));
+            var button = UiKit.Button($"Open {scenes[i].Name}", canvas, new Vector2(0f, y), new Vector2(900f, RowHeight),
+                i % 2 == 0 ? SpriteLibrary.ButtonPrimary : SpriteLibrary.ButtonSecondary, $"{i + 1}   {scenes[i].Title}", 46f);
+            button.OnClick.AddListener(() => chooser.Open(index));
+        }
+
+        UiKit.Label("Hint", canvas, new Vector2(0f, -860f), new Vector2(1000f, 80f), "Escape returns here from a scene", 40f, Vector4.One, outline: 4f);
+    }
+}

@@ -1,0 +1,37 @@
+using Platform.Core;
+using Platform.Scenes;
+
+namespace Desktop.Sandbox;
+
+/// <summary>Every sandbox scene, and their registration with a runtime's scene manager.</summary>
+internal static class SandboxCatalog
+{
+    /// <summary>The chooser's scene name; the plain run command opens it.</summary>
+    public const string ChooserName = "sandbox";
+
+    /// <summary>Sandbox scenes take build indexes from here up, clear of the game's own scenes.</summary>
+    public const int FirstBuildIndex = 100;
+
+    public static IReadOnlyList<SandboxScene> Scenes { get; } =
+    [
+        new("mesh", "Meshes: 2,000 instanced, fog", MeshScene.Build),
+        new("track", "Spline track of 400 units", TrackScene.Build),
+        new("ui", "The UI toolkit", UiScene.Build),
+        new("particles", "Particle effects", ParticlesScene.Build),
+        new("ragdoll", "A ragdoll falls down", RagdollScene.Build),
+        new("tweens", "Tweens and easings", TweensScene.Build),
+        new("audio", "A tone and a level meter", AudioScene.Build),
+    ];
+
+    public static IReadOnlyCollection<string> Names { get; } = [.. Scenes.Select(s => s.Name)];
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(new SceneDefinition(FirstBuildIndex - 1, ChooserName, ChooserScene.Build));
+        for (var i = 0; i < Scenes.Count; i++)
+        {
+            var scene = Scenes[i];
+            runtime.Scenes.Register(new SceneDefinition(FirstBuildIndex + i, scene.Name, scene.Build));
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Platform.Objects;
+using Platform.Rendering;
+using Platform.Testing;
+
+namespace Tests.Platform.Rendering;
+
+public class DrawListTests
+{
+    private static readonly Mesh Box = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).ToMesh("Box");
+
+    private static MeshRenderer Add(Vector3 position, Material material, Mesh? mesh = null)
+    {
+        var o = new SceneObject("Item");
+        o.Transform.Position = position;
+        o.AddComponent<MeshFilter>().Mesh = mesh ?? Box;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+
+    private static (RenderSystem System, Camera Camera) Stage()
+    {
+        var o = new SceneObject("Camera");
+        var camera = o.AddComponent<Camera>();
+        camera.FarClipPlane = 100f;
+        return (global::Platform.Core.Runtime.Current.GetSystem<RenderSystem>(), camera);
+    }
+
+    [Fact]
+    public void Renderers_outside_the_view_are_culled()
+    {
+        using var run = new HeadlessRunner();
+        var (system, camera) = Stage();
+        var material = new Material();
+        var seen = Add(new Vector3(0f, 0f, 10f), material);
+        Add(new Vector3(0f, 0f, -10f), material);
+        Add(new Vector3(0f, 0f, 150f), material);
+        Add(new Vector3(200f, 0f, 10f), material);
+        var edge = Add(new Vector3(0f, 0f, 100.4f), material);
+
+        var list = new DrawList();
+        list.Build(system, camera);
+
+        Assert.Equal(3, list.CulledCount);
+        Assert.Equal([seen, edge], list.Opaque.Select(i => i.Renderer).OrderBy(r => r.Transform.Position.Z));
+    }
+
+    [Fact]
+    public void Opaque_draws_come_grouped_by_material_and_mesh_and_transparent_ones_far_to_near()
+    {
+        using var run = new HeadlessRunner();
+        var (system, camera) = Stage();
+        var red = new Material("Red");
+        var blue = new Material("Blue");
+        var glass = new Material("Glass") { RenderQueue = RenderQueue.Transparent };
+        var sphere = new MeshBuilder().AddSphere(Vector3.Zero, 1f).ToMesh("Sphere");
+        Add(new(0f, 0f, 20f), red);
+        Add(new(1f, 0f, 20f), blue);
+        Add(new(2f, 0f, 20f), red, sphere);
+        Add(new(3f, 0f, 20f), red);
+        Add(new(0f, 0f, 10f), glass);
+        Add(new(0f, 0f, 30f), glass);
+        Add(new(0f, 0f, 20f), glass);
+
+        var list = new DrawList();
+        list.Build(system, camera);
+
+        var keys = list.Opaque.Select(i => (i.Material.Name, i.Mesh.Name)).ToList();
+        var runs = keys.Where((k, i) => i == 0 || keys[i - 1] != k).ToList();
+        Assert.Equal(4, keys.Count);
+        Assert.Equal(runs.Count, runs.Distinct().Count());
+        Assert.Equal(["Red", "Red", "Blue"], runs.Select(r => r.Item1));
+        Assert.Equal([30f, 20f, 10f], list.Transparent.Select(i => i.Renderer.Transform.Position.Z));
+    }
+
+    [Fact]
+    public void Each_sub_mesh_draws_with_its_slot_and_disabled_renderers_draw_nothing()
+    {
+        using var run = new HeadlessRunner();
+        var (system, camera) = Stage();
+        var b = new MeshBuilder();
+        b.AddBox(Vector3.Zero, Vector3.One);
+        b.SubMesh = 1;
+        b.AddBox(Vector3.UnitX, Vector3.One);
+        var twoPart = b.ToMesh("Ground");
+        var soil = new Material("Soil");
+        var grass = new Material("Grass");
+        var ground = Add(new(0f, 0f, 5f), soil, twoPart);
+        ground.SharedMaterials = [soil, grass];
+        var hidden = Add(new(0f, 0f, 6f), soil);
+        hidden.SceneObject.SetActive(false);
+
+        var list = new DrawList();
+        list.Build(system, camera);
+
+        Assert.Equal([(0, "Soil"), (1, "Grass")], list.Opaque.Select(i => (i.SubMesh, i.Material.Name)).OrderBy(x => x.SubMesh));
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void Only_renderers_whose_block_at_most_tints_can_be_instanced(bool setTint, bool setOther, bool canInstance)
+    {
+        using var run = new HeadlessRunner();
+        var (system, camera) = Stage();
+        var renderer = Add(new(0f, 0f, 5f), new Material());
+        var block = new MaterialPropertyBlock();
+        if (setTint)
+        {
+            block.SetColor(ShaderProperty.Color, new Color(0.5f, 0.5f, 0.5f));
+        }
+
+        if (setOther)
+        {
+            block.SetFloat("_AnimStart", 1f);
+        }
+
+        renderer.SetPropertyBlock(block);
+        var list = new DrawList();
+        list.Build(system, camera);
+
+        Assert.Equal(canInstance, list.Opaque[0].CanInstance);
+        Assert.Equal(setTint ? new Color(0.5f, 0.5f, 0.5f) : Color.White, list.Opaque[0].Tint);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Renderers_wholly_inside_full_fog_are_culled(bool fog, int culled)
+    {
+        using var run = new HeadlessRunner();
+        var (system, camera) = Stage();
+        var settings = run.Runtime.GetSystem<RenderSettings>();
+        settings.Fog = fog;
+        settings.FogStartDistance = 10f;
+        settings.FogEndDistance = 50f;
+        var material = new Material();
+        Add(new Vector3(0f, 0f, 50.5f), material);
+        Add(new Vector3(0f, 0f, 52f), material);
+
+        var list = new DrawList();
+        list.Build(system, camera);
+
+        Assert.Equal(culled, list.CulledCount);
+    }
+
+    [Theory]
+    [InlineData(30f, "Box")]
+    [InlineData(80f, "Far box")]
+    public void Beyond_its_far_distance_a_renderer_draws_its_coarse_mesh(float z, string expected)
+    {
+        using var run = new HeadlessRunner();
+        var (system, camera) = Stage();
+        var renderer = Add(new Vector3(0f, 0f, z), new Material());
+        renderer.FarMesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One * 0.5f).ToMesh("Far box");
+        renderer.FarDistance = 50f;
+
+        var list = new DrawList();
+        list.Build(system, camera);
+
+        Assert.Equal(expected, list.Opaque.Single().Mesh.Name);
+    }
+}

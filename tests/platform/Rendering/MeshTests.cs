@@ -1,0 +1,59 @@
+using System.Numerics;
+using Platform.Rendering;
+
+namespace Tests.Platform.Rendering;
+
+public class MeshTests
+{
+    private static readonly Vector3[] Triangle = [Vector3.Zero, Vector3.UnitZ, Vector3.UnitX];
+
+    public static TheoryData<string, Action<Mesh>> BadData => new()
+    {
+        { "refers to vertex 3", m => m.SetData(Triangle, [0, 1, 3]) },
+        { "not a multiple of 3", m => m.SetData(Triangle, [0, 1]) },
+        { "2 normals for 3 vertices", m => m.SetData(Triangle, [0, 1, 2], normals: [Vector3.UnitY, Vector3.UnitY]) },
+        { "1 colors for 3 vertices", m => m.SetData(Triangle, [0, 1, 2], colors: [Color.White]) },
+        { "needs at least one sub-mesh", m => m.SetData(Triangle, Array.Empty<int[]>()) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadData))]
+    public void Data_that_does_not_fit_is_refused_with_what_is_wrong(string expected, Action<Mesh> set)
+    {
+        var mesh = new Mesh("Broken");
+
+        var error = Assert.Throws<ArgumentException>(() => set(mesh));
+
+        Assert.Contains(expected, error.Message);
+        Assert.Contains("Broken", error.Message);
+        Assert.Equal(0, mesh.Version);
+    }
+
+    [Fact]
+    public void Missing_normals_are_computed_from_the_clockwise_faces_and_colours_default_to_white()
+    {
+        var mesh = new Mesh();
+        mesh.SetData(Triangle, [0, 1, 2]);
+
+        Assert.All(mesh.Normals.ToArray(), n => Assert.Equal(Vector3.UnitY, n));
+        Assert.All(mesh.Colors.ToArray(), c => Assert.Equal(Color.White, c));
+        Assert.Equal(new BoundingBox(Vector3.Zero, new Vector3(1f, 0f, 1f)), mesh.Bounds);
+    }
+
+    [Fact]
+    public void Every_change_raises_the_version_and_release_empties_the_mesh()
+    {
+        var a = new Mesh();
+        var b = new Mesh();
+        a.SetData(Triangle, [0, 1, 2]);
+        var afterData = a.Version;
+        a.SetColors([Color.Black, Color.Black, Color.Black]);
+        var afterColors = a.Version;
+        a.Release();
+
+        Assert.NotEqual(a.Id, b.Id);
+        Assert.True(afterColors > afterData && a.Version > afterColors, "data, colours and release each raise the version");
+        Assert.True(a.IsReleased, "released");
+        Assert.Equal(0, a.VertexCount);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+
+namespace Tests.Window;
+
+/// <summary>Runs the built host as a child process, the way a player would start it.</summary>
+internal static class HostProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    public static Result Run(TimeSpan timeout, params string[] args)
+    {
+        using var running = Start(args);
+        return running.Finish(timeout);
+    }
+
+    /// <summary>Starts the host and returns at once, for tests that act on the window while it runs.</summary>
+    public static Running Start(params string[] args)
+    {
+        var host = Path.Combine(AppContext.BaseDirectory, "HaldoDerby.dll");
+        Assert.True(File.Exists(host), $"the built host is at {host}");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(host);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        var process = Process.Start(start) ?? throw new InvalidOperationException("The host process did not start.");
+        return new Running(process, args);
+    }
+
+    public sealed class Running(Process process, string[] args) : IDisposable
+    {
+        private readonly Task<string> m_Output = process.StandardOutput.ReadToEndAsync();
+        private readonly Task<string> m_Error = process.StandardError.ReadToEndAsync();
+
+        public int ProcessId => process.Id;
+
+        public Result Finish(TimeSpan timeout)
+        {
+            if (!process.WaitForExit(timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                Assert.Fail($"The host did not finish within {timeout.TotalSeconds} s: {string.Join(' ', args)}");
+            }
+
+            return new Result(process.ExitCode, m_Output.Result, m_Error.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+
+            process.Dispose();
+        }
+    }
+}
