@@ -1,7 +1,8 @@
 using System.Numerics;
+using Platform.Core;
 using Platform.Physics;
 
-/// <summary>Box containment for the finish area's in-area test.</summary>
+/// <summary>Box containment for the finish area's in-area test, and ray reversal for the track's side walls.</summary>
 public static class ColliderExtention
 {
     /// <summary>
@@ -16,4 +17,7 @@ public static class ColliderExtention
         return center.X - half.X <= local.X && local.X <= center.X + half.X
             && center.Z - half.Z <= local.Z && local.Z <= center.Z + half.Z;
     }
+
+    /// <summary>The ray that starts <paramref name="distance"/> along <paramref name="ray"/> and points back along it.</summary>
+    public static Ray Reverse(Ray ray, float distance) => new(ray.GetPoint(distance), -ray.Direction);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Core;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Testing;
@@ -63,5 +64,21 @@ public sealed class ColliderExtentionTests : IDisposable
         m_Box.Transform.Position += new Vector3(0f, 0f, 40f);
 
         Assert.False(ColliderExtention.CheckInBox(m_Box, inside), "a point left behind is no longer inside");
+    }
+
+    [Theory]
+    [InlineData(15f)]
+    [InlineData(2.5f)]
+    [InlineData(0f)]
+    public void Reverse_starts_at_the_far_point_and_points_back(float distance)
+    {
+        var ray = new Ray(new Vector3(1f, 0.3f, -2f), new Vector3(3f, 0f, 4f));
+
+        var back = ColliderExtention.Reverse(ray, distance);
+
+        var far = new Vector3(1f, 0.3f, -2f) + (new Vector3(0.6f, 0f, 0.8f) * distance);
+        Assert.True(Vector3.Distance(back.Origin, far) < 1e-5f, $"the reverse should start {distance} along the ray at {far}, starts at {back.Origin}");
+        Assert.True(Vector3.Distance(back.Direction, new Vector3(-0.6f, 0f, -0.8f)) < 1e-6f, $"the reverse points back, got {back.Direction}");
+        Assert.True(Vector3.Distance(back.GetPoint(distance), ray.Origin) < 1e-5f, "walking the reverse as far returns to the origin");
     }
 }
