@@ -30,9 +30,6 @@ public sealed partial class UISystem : RuntimeSystem
 
     public IReadOnlyList<Canvas> Canvases => m_Canvases;
 
-    /// <summary>Drawn elements that catch touches, in drawing order, from the last layout.</summary>
-    internal int HitCount => m_Hits.Count;
-
     /// <summary>Lays out every canvas now and returns what to draw, in order (see <see cref="UIDrawList"/>).</summary>
     public UIDrawList BuildDrawList()
     {
