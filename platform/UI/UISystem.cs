@@ -76,7 +76,10 @@ public sealed partial class UISystem : RuntimeSystem
         }
     }
 
-    /// <summary>Lays out, routes the pointer, moves scroll views; the overlay of the last frame is cleared first.</summary>
+    /// <summary>
+    /// Every frame after the pending Start hooks and before any Update, so that behaviours see this frame's presses
+    /// and scrolls already routed; the last frame's overlay is cleared first.
+    /// </summary>
     protected internal override void OnBeforeUpdate()
     {
         Overlay.Clear();
