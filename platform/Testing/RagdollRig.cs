@@ -50,21 +50,23 @@ internal sealed class RagdollRig
 
     public float FastestSpeed() => Bodies.Max(b => b.Velocity.Length());
 
-    private static Action<SceneObject> Box(Vector3 size, Vector3 centre) => o =>
+    /// <summary>A bone's box collider, for <see cref="Build"/> and for rigs of other shapes (the benchmark's horse).</summary>
+    public static Action<SceneObject> Box(Vector3 size, Vector3 centre = default) => o =>
     {
         var box = o.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = centre;
     };
 
-    private static Action<SceneObject> Sphere(float radius, Vector3 centre) => o =>
+    public static Action<SceneObject> Sphere(float radius, Vector3 centre) => o =>
     {
         var sphere = o.AddComponent<SphereCollider>();
         sphere.Radius = radius;
         sphere.Center = centre;
     };
 
-    private static Action<SceneObject> Capsule(int direction, float radius, float height, Vector3 centre) => o =>
+    /// <summary>A bone's capsule collider; <paramref name="direction"/> is the axis it lies along (0 x, 1 y, 2 z).</summary>
+    public static Action<SceneObject> Capsule(int direction, float radius, float height, Vector3 centre) => o =>
     {
         var capsule = o.AddComponent<CapsuleCollider>();
         capsule.Direction = direction;
