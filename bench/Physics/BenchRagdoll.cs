@@ -1,26 +1,31 @@
 using System.Numerics;
 using Platform.Objects;
 using Platform.Physics;
+using Platform.Testing;
 
 namespace Bench.Physics;
 
-/// <summary>Ragdolls for the step benchmark: a horse of 12 bodies and a rider of 10, built as joint trees of capsules and boxes.</summary>
+/// <summary>
+/// Ragdolls for the step benchmark: a horse of 12 bodies and a rider of 10, built as joint trees of capsules and boxes
+/// with the shapes of <see cref="RagdollRig"/>. The rider is not the rig itself: its joints are looser, its shins ball
+/// joints, and it hangs from a hook, so the benchmark's figures stay comparable with earlier runs.
+/// </summary>
 internal static class BenchRagdoll
 {
     /// <summary>Trunk, chest, neck, head and four legs of two segments; hooked at its chest to <paramref name="hook"/> when given.</summary>
     public static List<Rigidbody> Horse(Vector3 position, int group, Rigidbody? hook)
     {
         var bodies = new List<Rigidbody>();
-        var trunk = Bone("HorseTrunk", null, position, Box(new Vector3(0.6f, 0.6f, 1.2f)), 120f, group, bodies);
-        var chest = Bone("HorseChest", trunk, new Vector3(0f, 0.1f, 0.7f), Box(new Vector3(0.6f, 0.7f, 0.5f)), 80f, group, bodies);
-        var neck = Bone("HorseNeck", chest, new Vector3(0f, 0.3f, 0.3f), Capsule(2, 0.15f, 0.8f, new Vector3(0f, 0f, 0.3f)), 25f, group, bodies);
-        Bone("HorseHead", neck, new Vector3(0f, 0f, 0.7f), Box(new Vector3(0.25f, 0.3f, 0.55f)), 15f, group, bodies);
+        var trunk = Bone("HorseTrunk", null, position, RagdollRig.Box(new Vector3(0.6f, 0.6f, 1.2f)), 120f, group, bodies);
+        var chest = Bone("HorseChest", trunk, new Vector3(0f, 0.1f, 0.7f), RagdollRig.Box(new Vector3(0.6f, 0.7f, 0.5f)), 80f, group, bodies);
+        var neck = Bone("HorseNeck", chest, new Vector3(0f, 0.3f, 0.3f), RagdollRig.Capsule(2, 0.15f, 0.8f, new Vector3(0f, 0f, 0.3f)), 25f, group, bodies);
+        Bone("HorseHead", neck, new Vector3(0f, 0f, 0.7f), RagdollRig.Box(new Vector3(0.25f, 0.3f, 0.55f)), 15f, group, bodies);
         foreach (var (parent, z) in new[] { (chest, 0f), (trunk, -0.5f) })
         {
             foreach (var x in new[] { -0.22f, 0.22f })
             {
-                var upper = Bone("HorseUpperLeg", parent, new Vector3(x, -0.35f, z), Capsule(1, 0.08f, 0.6f, new Vector3(0f, -0.3f, 0f)), 10f, group, bodies);
-                Bone("HorseLowerLeg", upper, new Vector3(0f, -0.6f, 0f), Capsule(1, 0.06f, 0.6f, new Vector3(0f, -0.3f, 0f)), 6f, group, bodies);
+                var upper = Bone("HorseUpperLeg", parent, new Vector3(x, -0.35f, z), RagdollRig.Capsule(1, 0.08f, 0.6f, new Vector3(0f, -0.3f, 0f)), 10f, group, bodies);
+                Bone("HorseLowerLeg", upper, new Vector3(0f, -0.6f, 0f), RagdollRig.Capsule(1, 0.06f, 0.6f, new Vector3(0f, -0.3f, 0f)), 6f, group, bodies);
             }
         }
 
@@ -32,15 +37,15 @@ internal static class BenchRagdoll
     public static List<Rigidbody> Rider(Vector3 position, int group, Rigidbody? hook)
     {
         var bodies = new List<Rigidbody>();
-        var pelvis = Bone("RiderPelvis", null, position, Box(new Vector3(0.34f, 0.2f, 0.2f)), 10f, group, bodies);
-        var spine = Bone("RiderSpine", pelvis, new Vector3(0f, 0.1f, 0f), Box(new Vector3(0.3f, 0.2f, 0.18f), new Vector3(0f, 0.1f, 0f)), 8f, group, bodies);
-        var chest = Bone("RiderChest", spine, new Vector3(0f, 0.2f, 0f), Box(new Vector3(0.36f, 0.24f, 0.2f), new Vector3(0f, 0.12f, 0f)), 10f, group, bodies);
-        Bone("RiderHead", chest, new Vector3(0f, 0.24f, 0f), Sphere(0.12f, new Vector3(0f, 0.12f, 0f)), 4f, group, bodies);
+        var pelvis = Bone("RiderPelvis", null, position, RagdollRig.Box(new Vector3(0.34f, 0.2f, 0.2f)), 10f, group, bodies);
+        var spine = Bone("RiderSpine", pelvis, new Vector3(0f, 0.1f, 0f), RagdollRig.Box(new Vector3(0.3f, 0.2f, 0.18f), new Vector3(0f, 0.1f, 0f)), 8f, group, bodies);
+        var chest = Bone("RiderChest", spine, new Vector3(0f, 0.2f, 0f), RagdollRig.Box(new Vector3(0.36f, 0.24f, 0.2f), new Vector3(0f, 0.12f, 0f)), 10f, group, bodies);
+        Bone("RiderHead", chest, new Vector3(0f, 0.24f, 0f), RagdollRig.Sphere(0.12f, new Vector3(0f, 0.12f, 0f)), 4f, group, bodies);
         foreach (var side in new[] { -1f, 1f })
         {
-            Bone("RiderArm", chest, new Vector3(side * 0.2f, 0.2f, 0f), Capsule(0, 0.05f, 0.6f, new Vector3(side * 0.3f, 0f, 0f)), 3f, group, bodies);
-            var thigh = Bone("RiderThigh", pelvis, new Vector3(side * 0.1f, -0.1f, 0f), Capsule(1, 0.07f, 0.45f, new Vector3(0f, -0.22f, 0f)), 7f, group, bodies);
-            Bone("RiderShin", thigh, new Vector3(0f, -0.45f, 0f), Capsule(1, 0.06f, 0.45f, new Vector3(0f, -0.22f, 0f)), 4f, group, bodies);
+            Bone("RiderArm", chest, new Vector3(side * 0.2f, 0.2f, 0f), RagdollRig.Capsule(0, 0.05f, 0.6f, new Vector3(side * 0.3f, 0f, 0f)), 3f, group, bodies);
+            var thigh = Bone("RiderThigh", pelvis, new Vector3(side * 0.1f, -0.1f, 0f), RagdollRig.Capsule(1, 0.07f, 0.45f, new Vector3(0f, -0.22f, 0f)), 7f, group, bodies);
+            Bone("RiderShin", thigh, new Vector3(0f, -0.45f, 0f), RagdollRig.Capsule(1, 0.06f, 0.45f, new Vector3(0f, -0.22f, 0f)), 4f, group, bodies);
         }
 
         Hook(chest, hook);
@@ -76,27 +81,4 @@ internal static class BenchRagdoll
 
         return bone;
     }
-
-    private static Action<SceneObject> Box(Vector3 size, Vector3 centre = default) => o =>
-    {
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Center = centre;
-    };
-
-    private static Action<SceneObject> Sphere(float radius, Vector3 centre) => o =>
-    {
-        var sphere = o.AddComponent<SphereCollider>();
-        sphere.Radius = radius;
-        sphere.Center = centre;
-    };
-
-    private static Action<SceneObject> Capsule(int direction, float radius, float height, Vector3 centre) => o =>
-    {
-        var capsule = o.AddComponent<CapsuleCollider>();
-        capsule.Direction = direction;
-        capsule.Radius = radius;
-        capsule.Height = height;
-        capsule.Center = centre;
-    };
 }

@@ -118,7 +118,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Registers with the audio system and plays on awake. Runs when the source becomes active and enabled.</summary>
+    /// <summary>Each time the source becomes active and enabled; with <see cref="PlayOnAwake"/> it starts playing then.</summary>
     protected override void OnEnable()
     {
         m_System ??= Runtime.GetSystem<AudioSystem>();
@@ -128,7 +128,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Silences the source. Runs when it is disabled, deactivated or destroyed.</summary>
+    /// <summary>When the source is disabled, deactivated or destroyed: it stops, so no sound outlives its object.</summary>
     protected override void OnDisable() => Stop();
 
     private bool CanPlay(string operation)

@@ -80,7 +80,7 @@ public abstract class Behaviour : Component
     {
     }
 
-    /// <summary>Once per frame.</summary>
+    /// <summary>Once per frame, after the frame's physics steps and pending Start hooks; lower ExecutionOrder first.</summary>
     protected virtual void Update()
     {
     }

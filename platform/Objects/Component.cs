@@ -52,8 +52,6 @@ public abstract class Component
 
     public bool IsAlive { get; private set; } = true;
 
-    internal bool IsAwoken => m_Awoken;
-
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
 

@@ -26,8 +26,6 @@ internal sealed class ObjectRegistry
 
     public IReadOnlyList<SceneObject> Roots => RootTransforms.Select(t => t.SceneObject).ToArray();
 
-    public int BehaviourCount => m_Behaviours.Count + m_Incoming.Count - m_RemovedCount;
-
     public void AddRoot(SceneObject sceneObject) => RootTransforms.Add(sceneObject.Transform);
 
     public void NoteCreated(SceneObject sceneObject)

@@ -14,7 +14,7 @@ public sealed class ParticleSimulation : RuntimeSystem
     /// <summary>Systems that are active and enabled, playing or not.</summary>
     public IReadOnlyList<ParticleSystem> Systems => m_Systems;
 
-    /// <summary>Runs after LateUpdate: steps every registered system by its frame time.</summary>
+    /// <summary>Every frame after every LateUpdate, so emitters follow where behaviours moved them this frame.</summary>
     protected internal override void OnAfterLateUpdate()
     {
         var time = Runtime.Time;

@@ -7,8 +7,6 @@ internal sealed class PropertySet
     private readonly Dictionary<string, float> m_Floats = new(StringComparer.Ordinal);
 
     public int Count => m_Colors.Count + m_Floats.Count;
-    public int ColorCount => m_Colors.Count;
-    public int FloatCount => m_Floats.Count;
 
     public void SetColor(string name, Color value) => m_Colors[CheckName(name)] = value;
     public void SetFloat(string name, float value) => m_Floats[CheckName(name)] = value;

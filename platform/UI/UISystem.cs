@@ -30,9 +30,6 @@ public sealed partial class UISystem : RuntimeSystem
 
     public IReadOnlyList<Canvas> Canvases => m_Canvases;
 
-    /// <summary>Drawn elements that catch touches, in drawing order, from the last layout.</summary>
-    internal int HitCount => m_Hits.Count;
-
     /// <summary>Lays out every canvas now and returns what to draw, in order (see <see cref="UIDrawList"/>).</summary>
     public UIDrawList BuildDrawList()
     {
@@ -79,7 +76,10 @@ public sealed partial class UISystem : RuntimeSystem
         }
     }
 
-    /// <summary>Lays out, routes the pointer, moves scroll views; the overlay of the last frame is cleared first.</summary>
+    /// <summary>
+    /// Every frame after the pending Start hooks and before any Update, so that behaviours see this frame's presses
+    /// and scrolls already routed; the last frame's overlay is cleared first.
+    /// </summary>
     protected internal override void OnBeforeUpdate()
     {
         Overlay.Clear();

@@ -24,22 +24,18 @@ public class AnimationClipTests
         new(1f, Rotations.Euler(0f, 170f, 20f)),
     ];
 
-    private static Vector3 PositionAt(AnimationClip clip, float time)
-    {
-        using var run = new HeadlessRunner();
-        var root = new SceneObject("Root");
-        var bone = new SceneObject("Bone", root.Transform);
-        clip.SampleAnimation(root, time);
-        return bone.Transform.LocalPosition;
-    }
+    private static Vector3 PositionAt(AnimationClip clip, float time) => PoseAt(clip, time).LocalPosition;
 
-    private static Quaternion RotationAt(AnimationClip clip, float time)
+    private static Quaternion RotationAt(AnimationClip clip, float time) => PoseAt(clip, time).LocalRotation;
+
+    /// <summary>The local pose of a bone named "Bone" under the sampled root, in a runtime of its own.</summary>
+    private static (Vector3 LocalPosition, Quaternion LocalRotation) PoseAt(AnimationClip clip, float time)
     {
         using var run = new HeadlessRunner();
         var root = new SceneObject("Root");
         var bone = new SceneObject("Bone", root.Transform);
         clip.SampleAnimation(root, time);
-        return bone.Transform.LocalRotation;
+        return (bone.Transform.LocalPosition, bone.Transform.LocalRotation);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class RagdollTests
     {
         using var run = PhysicsScene.Runner();
         PhysicsScene.Ground();
-        var ragdoll = TestRagdoll.Build(new Vector3(0f, 2f, 0f), s_Lying);
+        var ragdoll = RagdollRig.Build(new Vector3(0f, 2f, 0f), s_Lying);
         Assert.Equal(10, ragdoll.Bodies.Count);
         var lowest = float.MaxValue;
         var worstStretch = 0f;
@@ -44,7 +44,7 @@ public class RagdollTests
     {
         using var run = new HeadlessRunner { FrameTime = PhysicsScene.Step };
         PhysicsScene.Ground();
-        var ragdoll = TestRagdoll.Build(new Vector3(0f, 2f, 0f), s_Lying);
+        var ragdoll = RagdollRig.Build(new Vector3(0f, 2f, 0f), s_Lying);
         run.Step();
 
         // A twisting shove makes the fall tumble, so small differences would grow.
