@@ -115,4 +115,27 @@ public sealed class ColliderScriptTests : IDisposable
         Assert.True(m_Calls.SequenceEqual(["racer.TriggerEnter", "racer.TriggerExit"]),
             $"a racer passing through should enter and leave once: {string.Join(", ", m_Calls)}");
     }
+
+    [Fact]
+    public void Collisions_answer_to_the_layer_of_the_object_hit_not_their_own()
+    {
+        m_Run.FrameTime = 0.02f;
+        var ground = new SceneObject("ground") { Layer = 11 };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+        var script = ground.AddComponent<ColliderScript>();
+        script.events = [Entry(11, "own"), Entry(7, "racer")];
+
+        var racer = new SceneObject("racer") { Layer = 7 };
+        racer.Transform.Position = new Vector3(0f, 2f, 0f);
+        var body = racer.AddComponent<BoxCollider>();
+        racer.AddComponent<Rigidbody>();
+
+        m_Run.Advance(2f);
+        body.Enabled = false;
+        m_Run.Step();
+
+        Assert.True(m_Calls.SequenceEqual(["racer.CollisionEnter", "racer.CollisionExit"]),
+            $"a racer landing on the ground and losing it should fire the racer entry's collision lists once: {string.Join(", ", m_Calls)}");
+    }
 }

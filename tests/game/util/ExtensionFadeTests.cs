@@ -58,6 +58,27 @@ public sealed class ExtensionFadeTests : IDisposable
         Assert.True(m_Group.Alpha == 1f, $"the frame the wait ends sets the target at once, alpha {m_Group.Alpha}");
     }
 
+    [Fact]
+    public void Fade_starts_from_the_alpha_the_group_has_when_the_wait_ends()
+    {
+        m_Group.Alpha = 1f;
+        m_Host.Run(Extension.IAlpha(m_Group, 0.5f, 0.4f, 0.3f));
+        m_Run.Step();
+
+        // Another fade moved the group during the wait; this one must start from where that one left it.
+        m_Group.Alpha = 0f;
+        var seen = new List<float>();
+        for (var frame = 0; frame < 8; frame++)
+        {
+            m_Run.Step();
+            seen.Add(m_Group.Alpha);
+        }
+
+        Assert.True(seen.All(a => a is >= 0f and <= 0.5f) && seen.Zip(seen.Skip(1)).All(p => p.First <= p.Second),
+            $"alpha should rise from 0 to 0.5, was {string.Join(", ", seen)}");
+        Assert.True(seen[^1] == 0.5f, $"the fade should land on 0.5, alpha {seen[^1]}");
+    }
+
     [Theory]
     [InlineData(0f, true, false)]
     [InlineData(0f, false, false)]
