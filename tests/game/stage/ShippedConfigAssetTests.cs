@@ -47,6 +47,9 @@ public sealed partial class ShippedConfigAssetTests : IDisposable
             Assert.True(record.startTF >= 0f, $"{where}: startTF must not be negative");
             Assert.False(string.IsNullOrEmpty(record.environment), $"{where}: environment is empty");
             Assert.False(string.IsNullOrEmpty(record.GetSplinePath()), $"{where}: no spline path");
+            var layoutSpline = $"Spline/{record.stageType.ToString()[^1]}_Spline{(record.isReverse ? "_Inv" : "")}";
+            Assert.True(record.spline.Length == 0 || record.spline == layoutSpline,
+                $"{where}: names spline {record.spline}, but its layout and direction run on {layoutSpline}");
             Assert.False(string.IsNullOrEmpty(record.GetStagePointPath()), $"{where}: no marker set path");
             Assert.True(record.JumpEnable == !string.IsNullOrEmpty(record.obstacle),
                 $"{where}: jump stages and only jump stages carry an obstacle template");
