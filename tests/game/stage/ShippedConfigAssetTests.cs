@@ -1,4 +1,7 @@
+using System.Numerics;
+using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using Haldo;
 using Haldo.UserProfile;
@@ -188,6 +191,74 @@ public sealed partial class ShippedConfigAssetTests : IDisposable
         Assert.True(rank1 + rank3 >= cheapest, $"two wins ({rank1} + {rank3}) should buy the cheapest first upgrade ({cheapest})");
         Assert.True(config.GetMoveSpeed(1) > 0f && config.playerMoveValue.AISpeedRange.X > 0f, "racers need a positive top speed");
         Assert.True(config.playerMoveValue.AISpeedRange.X <= config.playerMoveValue.AISpeedRange.Y, "AISpeedRange runs from low to high");
+    }
+
+    [Fact]
+    public void Tuning_sets_every_movement_value()
+    {
+        var move = GameConfigData.Load().playerMoveValue;
+
+        // A misspelt member would leave its value at 0 without a word: a step of 0 leaves the racers standing.
+        (string name, Vector2 range)[] ranges = [("speedStepRange", move.speedStepRange), ("breakMulRange", move.breakMulRange), ("AISpeedRange", move.AISpeedRange)];
+        foreach (var (name, range) in ranges)
+        {
+            Assert.True(range.X > 0f && range.X <= range.Y, $"{name} should run from a positive low to a high value, is {range}");
+        }
+
+        Assert.True(move.breakDistance > 0f && move.speedBase > 0f, $"breakDistance {move.breakDistance} and speedBase {move.speedBase} must be set");
+    }
+
+    public static TheoryData<string, Type> AssetTypes => new()
+    {
+        { "config/GameSetting", typeof(GameSettingFields) },
+        { StageConfigFile.AssetPath, typeof(StageConfigFile) },
+        { StageConfigFile.TestAssetPath, typeof(StageConfigFile) },
+        { GameConfigData.AssetPath, typeof(GameConfigData) },
+    };
+
+    [Theory]
+    [MemberData(nameof(AssetTypes))]
+    public void Every_member_of_a_shipped_asset_names_a_field(string path, Type type)
+    {
+        // Unknown members are skipped when an asset is read, so a misspelt switch would keep its default unseen.
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, path + ".json"));
+        using var json = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+
+        var unknown = new List<string>();
+        CollectUnknownMembers(json.RootElement, type, path, unknown);
+
+        Assert.True(unknown.Count == 0, $"members that no field reads: {string.Join(", ", unknown)}");
+    }
+
+    private static void CollectUnknownMembers(JsonElement element, Type type, string where, List<string> unknown)
+    {
+        if (element.ValueKind == JsonValueKind.Array && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var index = 0;
+            foreach (var item in element.EnumerateArray())
+            {
+                CollectUnknownMembers(item, type.GetGenericArguments()[0], $"{where}[{index++}]", unknown);
+            }
+
+            return;
+        }
+
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            return;
+        }
+
+        foreach (var member in element.EnumerateObject())
+        {
+            var field = type.GetField(member.Name, BindingFlags.Public | BindingFlags.Instance);
+            if (field is null)
+            {
+                unknown.Add($"{where}.{member.Name}");
+                continue;
+            }
+
+            CollectUnknownMembers(member.Value, field.FieldType, $"{where}.{member.Name}", unknown);
+        }
     }
 
     private static string ReadmePath([CallerFilePath] string thisFile = "") =>
