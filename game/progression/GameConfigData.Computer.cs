@@ -8,7 +8,7 @@ public sealed partial class GameConfigData
     /// <summary>A computer racer's top speed on stage <paramref name="stageLevel"/>; a fresh draw every call.</summary>
     public float GetAIMoveSpeed(int stageLevel)
     {
-        // Integer division truncates toward zero, so stages below 2 share stage 2's step instead of going negative.
+        // Integer division truncates toward zero, so stages 0 and 1 share stage 2's step instead of going negative.
         var step = (stageLevel - 2) / 3 * 0.05f;
         var factor = Runtime.Current.Random.Range(step + playerMoveValue.AISpeedRange.X, step + playerMoveValue.AISpeedRange.Y);
         return factor * playerMoveValue.speedBase;
