@@ -123,4 +123,29 @@ public class TextTests
         Assert.True(inked > 200, $"the atlas page holds rasterised glyphs, found {inked} inked pixels");
         Assert.True(page.Version > 0, "a page that received glyphs says so to the host");
     }
+
+    // Built in code: a lone surrogate does not survive being written into a test case's display data.
+    public static TheoryData<string, int> UnusualText => new()
+    {
+        { "a\uD800b", 3 },
+        { "a\uDC00b", 3 },
+        { "end\uD800", 4 },
+        { "\U0001F40E go", 4 },
+        { "\u99AC\uE000", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusualText), DisableDiscoveryEnumeration = true)]
+    public void Broken_surrogates_and_characters_outside_the_font_keep_their_place_and_draw(string text, int glyphs)
+    {
+        using var ui = new UIFixture();
+        var label = UIFixture.Element("tip", ui.Root, Vector2.Zero, new Vector2(600f, 100f)).SceneObject.AddComponent<Label>();
+        label.Text = text;
+
+        ui.System.BuildDrawList();
+
+        Assert.Equal(glyphs, label.Layout.Glyphs.Count);
+        Assert.Equal(UIFont.Shared.Measure(text[^1], 40f).Glyph, label.Layout.Glyphs[^1].Glyph);
+        Assert.True(label.PreferredWidth > 0f, "unknown characters still take room (the font's missing-glyph box)");
+    }
 }
