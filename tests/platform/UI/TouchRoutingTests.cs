@@ -72,6 +72,7 @@ public class TouchRoutingTests
     [InlineData("released elsewhere")]
     [InlineData("button disabled")]
     [InlineData("not interactable")]
+    [InlineData("page hidden")]
     public void Only_a_press_and_release_over_the_same_usable_button_is_a_tap(string variant)
     {
         using var ui = new UIFixture();
@@ -89,6 +90,9 @@ public class TouchRoutingTests
                 break;
             case "button disabled":
                 button.Enabled = false;
+                break;
+            case "page hidden":
+                button.SceneObject.SetActive(false);
                 break;
             default:
                 button.Interactable = false;
@@ -132,6 +136,19 @@ public class TouchRoutingTests
 
         Assert.Same(image, button.TargetGraphic);
         Assert.Equal(button.DisabledTint, color);
+    }
+
+    [Fact]
+    public void A_tap_works_while_the_game_is_paused_at_time_scale_0()
+    {
+        using var ui = new UIFixture();
+        var taps = new List<string>();
+        UIFixture.Button("next tip", ui.Root, Vector2.Zero, new Vector2(200f, 200f), taps);
+        ui.Runtime.Time.TimeScale = 0f;
+
+        ui.Run.Tap(ui.ScreenPoint(Vector2.Zero));
+
+        Assert.Equal(["next tip"], taps);
     }
 
     [Fact]
