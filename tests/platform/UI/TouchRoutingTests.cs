@@ -138,6 +138,27 @@ public class TouchRoutingTests
         Assert.Equal(button.DisabledTint, color);
     }
 
+    [Theory]
+    [InlineData(false, 0f, 0f)]
+    [InlineData(false, 1f, 0f)]
+    [InlineData(true, 0f, 0f)]
+    public void A_button_scaled_flat_catches_no_touch_anywhere(bool scaleParent, float scaleX, float scaleY)
+    {
+        using var ui = new UIFixture();
+        var taps = new List<string>();
+        var popup = UIFixture.Element("popup", ui.Root, new Vector2(300f, 300f), new Vector2(400f, 400f));
+        var button = UIFixture.Button("claim", popup.Transform, Vector2.Zero, new Vector2(200f, 200f), taps);
+        (scaleParent ? popup.Transform : button.Transform).LocalScale = new Vector3(scaleX, scaleY, 1f);
+
+        foreach (var point in new[] { new Vector2(300f, 300f), Vector2.Zero, new Vector2(-300f, -300f) })
+        {
+            ui.Run.Tap(ui.ScreenPoint(point));
+            Assert.Null(ui.System.HitTest(ui.ScreenPoint(point)));
+        }
+
+        Assert.Empty(taps);
+    }
+
     [Fact]
     public void A_tap_works_while_the_game_is_paused_at_time_scale_0()
     {
