@@ -61,4 +61,36 @@ public class UIAllocationTests
         Assert.True(view.IsDragging, "the list follows the finger while the game is paused");
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void Nested_layout_groups_that_fit_their_content_lay_out_without_allocating()
+    {
+        using var ui = new UIFixture();
+        var page = UIFixture.Element("page", ui.Root, Vector2.Zero, new Vector2(600f, 1000f));
+        page.SceneObject.AddComponent<VerticalLayoutGroup>().FitHeightToContent = true;
+        for (var s = 0; s < 3; s++)
+        {
+            var section = UIFixture.Element($"section {s}", page.Transform, Vector2.Zero, new Vector2(600f, 10f));
+            section.SceneObject.AddComponent<HorizontalLayoutGroup>().FitWidthToContent = true;
+            var grid = UIFixture.Element("cells", section.Transform, Vector2.Zero, new Vector2(300f, 10f));
+            grid.SceneObject.AddComponent<GridLayoutGroup>().FitHeightToContent = true;
+            for (var r = 0; r < 3; r++)
+            {
+                UIFixture.Element($"cell {r}", grid.Transform, Vector2.Zero, new Vector2(600f, 50f)).SceneObject.AddComponent<Label>().Text = $"Horse {r}";
+            }
+        }
+
+        void Frame()
+        {
+            ui.Run.Step();
+            ui.System.BuildDrawList();
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal(0, Allocations.SteadyStateBytes(Frame, 100));
+    }
 }
