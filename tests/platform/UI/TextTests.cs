@@ -148,4 +148,22 @@ public class TextTests
         Assert.Equal(UIFont.Shared.Measure(text[^1], 40f).Glyph, label.Layout.Glyphs[^1].Glyph);
         Assert.True(label.PreferredWidth > 0f, "unknown characters still take room (the font's missing-glyph box)");
     }
+
+    [Fact]
+    public void Glyphs_that_overflow_the_first_atlas_page_go_on_a_second_and_draw_from_it()
+    {
+        using var ui = new UIFixture();
+        var label = UIFixture.Element("board", ui.Root, Vector2.Zero, new Vector2(1000f, 1900f)).SceneObject.AddComponent<Label>();
+        label.Text = string.Concat(Enumerable.Range(0x100, 128).Select(c => (char)c));
+        label.FontSize = 150f;
+
+        var list = ui.System.BuildDrawList();
+        var pages = ui.System.Atlas.Pages;
+        var text = list.Commands.Where(c => c.Source == label && c.Kind == UIDrawKind.Text).ToList();
+
+        Assert.True(pages.Count > 1, $"128 large glyphs need more than one page, the atlas has {pages.Count}");
+        Assert.Equal(pages.Take(text.Count), text.Select(c => c.Texture));
+        Assert.Equal(label.Layout.Glyphs.Count, text.Sum(c => c.QuadCount));
+        Assert.Same(pages, list.AtlasPages);
+    }
 }
