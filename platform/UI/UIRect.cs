@@ -76,14 +76,6 @@ public sealed class UIRect : Component
 
     public bool ContainsScreenPoint(Vector2 screenPoint)
     {
-        // A rectangle scaled flat (a popup scaling in from 0) covers no pixel; its inverse would map every
-        // point onto its pivot.
-        var m = Transform.LocalToWorldMatrix;
-        if ((m.M11 * m.M22) - (m.M12 * m.M21) == 0f)
-        {
-            return false;
-        }
-
         var local = UISpace.ScreenToLocal(Transform, screenPoint, Runtime.Screen.Height);
         var rect = Rect;
         return local.X >= rect.Left && local.X <= rect.Right && local.Y >= rect.Top && local.Y <= rect.Bottom;

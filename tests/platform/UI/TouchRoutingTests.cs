@@ -159,6 +159,36 @@ public class TouchRoutingTests
         Assert.Empty(taps);
     }
 
+    [Theory]
+    [InlineData(0f, 60f, 0f)]
+    [InlineData(60f, 0f, 0f)]
+    [InlineData(0f, 0f, 30f)]
+    public void A_turned_button_catches_touches_where_it_is_drawn(float x, float y, float z)
+    {
+        using var ui = new UIFixture();
+        var taps = new List<string>();
+        var button = UIFixture.Button("coin", ui.Root, Vector2.Zero, new Vector2(200f, 200f), taps);
+        button.Transform.LocalRotation = Rotations.Euler(x, y, z);
+        ui.System.Refresh();
+        var drawn = ui.System.BuildDrawList().Commands.Single(c => c.Source == button.GetComponent<Image>());
+        var corners = drawn.Corners;
+        var edges = new[] { (corners.TopRight + corners.BottomRight) / 2f, (corners.TopLeft + corners.TopRight) / 2f };
+
+        foreach (var edge in edges)
+        {
+            ui.Run.Tap(Vector2.Lerp(corners.Center, edge, 0.9f));
+        }
+
+        var inside = taps.Count;
+        foreach (var edge in edges)
+        {
+            ui.Run.Tap(Vector2.Lerp(corners.Center, edge, 1.2f));
+        }
+
+        Assert.Equal(2, inside);
+        Assert.Equal(2, taps.Count);
+    }
+
     [Fact]
     public void A_tap_works_while_the_game_is_paused_at_time_scale_0()
     {
