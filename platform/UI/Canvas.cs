@@ -16,11 +16,11 @@ public sealed class Canvas : Component
 
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
-    /// <summary>0 scales with the width, 1 with the height (the default: a portrait layout keeps its height).</summary>
+    /// <summary>0 scales with the width, 1 with the height (the default: a portrait layout keeps its height); NaN counts as 0.</summary>
     public float MatchWidthOrHeight
     {
         get => m_Match;
-        set => m_Match = Math.Clamp(value, 0f, 1f);
+        set => m_Match = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     public int SortOrder { get; set; }

@@ -11,10 +11,11 @@ public sealed class CanvasGroup : Component
 {
     private float m_Alpha = 1f;
 
+    /// <summary>0..1; NaN (a fade divided by a zero duration) counts as 0.</summary>
     public float Alpha
     {
         get => m_Alpha;
-        set => m_Alpha = Math.Clamp(value, 0f, 1f);
+        set => m_Alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     public bool Interactable { get; set; } = true;

@@ -39,7 +39,7 @@ public sealed partial class Image
     private void EmitFilled(GraphicContext context, RectangleF r)
     {
         var amount = FillAmount;
-        if (amount <= 0f)
+        if (amount <= 0f || r.Width <= 0f || r.Height <= 0f)
         {
             return;
         }

@@ -18,11 +18,11 @@ public sealed partial class Image : Graphic
 
     public ImageFillMethod FillMethod { get; set; } = ImageFillMethod.Radial360;
 
-    /// <summary>0..1, the share of the image that shows when <see cref="Type"/> is Filled.</summary>
+    /// <summary>0..1, the share of the image that shows when <see cref="Type"/> is Filled (NaN shows none).</summary>
     public float FillAmount
     {
         get => m_FillAmount;
-        set => m_FillAmount = Math.Clamp(value, 0f, 1f);
+        set => m_FillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>See <see cref="ImageFillMethod"/> for what each number means.</summary>

@@ -62,7 +62,7 @@ public sealed partial class ScrollView : Component
             var hidden = content.Height - view.Height;
             if (hidden <= 0f)
             {
-                return view.Min > content.Min ? 1f : 0f;
+                return content.Max > view.Max ? 0f : 1f;
             }
 
             return (view.Min - content.Min) / hidden;
@@ -74,8 +74,11 @@ public sealed partial class ScrollView : Component
                 return;
             }
 
-            var hidden = MathF.Max(0f, content.Height - view.Height);
-            var targetMin = view.Min - (Math.Clamp(value, 0f, 1f) * hidden);
+            // Content shorter than the view has one place, at the top.
+            var hidden = content.Height - view.Height;
+            var targetMin = hidden <= 0f
+                ? view.Max - content.Height
+                : view.Min - ((float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f)) * hidden);
             MoveContent(targetMin - content.Min);
             m_Velocity = 0f;
         }

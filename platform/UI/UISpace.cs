@@ -33,10 +33,25 @@ public static class UISpace
         return new Vector2(world.X, screenHeight - world.Y);
     }
 
-    /// <summary>A screen point in the element's own space (y up).</summary>
+    /// <summary>
+    /// The point of the element's plane under a screen point, in its own space (y up); NaN when the element is
+    /// scaled flat or seen edge-on and covers no pixel.
+    /// </summary>
     public static Vector2 ScreenToLocal(Transform transform, Vector2 screen, int screenHeight)
     {
-        var local = Vector3.Transform(ScreenToWorld(screen, screenHeight), transform.WorldToLocalMatrix);
-        return new Vector2(local.X, local.Y);
+        // The UI is drawn straight along the view axis (Point drops z), so solve for the element's x and y axes
+        // as the screen sees them: inverting the whole transform misplaces tilted elements, and a flat one's
+        // inverse maps every point onto its pivot.
+        var m = transform.LocalToWorldMatrix;
+        var determinant = (m.M11 * m.M22) - (m.M21 * m.M12);
+        if (determinant == 0f)
+        {
+            return new Vector2(float.NaN);
+        }
+
+        var world = ScreenToWorld(screen, screenHeight);
+        var dx = world.X - m.M41;
+        var dy = world.Y - m.M42;
+        return new Vector2(((dx * m.M22) - (dy * m.M21)) / determinant, ((dy * m.M11) - (dx * m.M12)) / determinant);
     }
 }

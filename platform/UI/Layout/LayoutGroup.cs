@@ -41,6 +41,22 @@ public abstract class LayoutGroup : Component
         child.AnchoredPosition = new Vector2(left + (child.Pivot.X * size.X), -(top + ((1f - child.Pivot.Y) * size.Y)));
     }
 
+    /// <summary>
+    /// The size a child keeps when its group does not size it: its own, or, for a group that fits its content,
+    /// the size it is about to fit to (its last size would place its siblings a layout late).
+    /// </summary>
+    protected static Vector2 OwnSizeOf(UIRect child)
+    {
+        var size = child.IsPlaced ? child.Size : child.SizeDelta;
+        if (child.GetComponent<LayoutGroup>() is not { Enabled: true } group || !(group.FitWidthToContent || group.FitHeightToContent))
+        {
+            return size;
+        }
+
+        var preferred = PreferredSizeOf(child);
+        return new Vector2(group.FitWidthToContent ? preferred.X : size.X, group.FitHeightToContent ? preferred.Y : size.Y);
+    }
+
     /// <summary>The size an element asks a group for: a layout element's, a group's, a label's text, or its own.</summary>
     public static Vector2 PreferredSizeOf(UIRect rect)
     {

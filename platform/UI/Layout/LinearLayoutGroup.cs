@@ -42,7 +42,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         var total = 0f;
         for (var i = 0; i < children.Count; i++)
         {
-            var own = Orient(children[i].IsPlaced ? children[i].Size : children[i].SizeDelta);
+            var own = Orient(OwnSizeOf(children[i]));
             var preferred = Orient(PreferredSizeOf(children[i]));
             sizes.Add(new Vector2(ControlChildSizeAlongAxis ? preferred.X : own.X, ControlChildSizeAcross ? inner.Y : own.Y));
             total += sizes[i].X + (i > 0 ? Spacing : 0f);

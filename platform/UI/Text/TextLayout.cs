@@ -81,7 +81,7 @@ public sealed class TextLayout
                 var (glyph, advance) = font.Measure(CodePointAt(text, c), settings.FontSize);
                 m_Glyphs.Add(new PlacedGlyph(glyph, x, baseline, advance));
                 x += advance;
-                if (char.IsHighSurrogate(text[c]))
+                if (char.IsSurrogatePair(text, c))
                 {
                     c++;
                 }
@@ -146,7 +146,7 @@ public sealed class TextLayout
             }
 
             lineWidth += advance;
-            if (char.IsHighSurrogate(text[i]))
+            if (char.IsSurrogatePair(text, i))
             {
                 i++;
             }
@@ -177,7 +177,7 @@ public sealed class TextLayout
         for (var i = start; i < end; i++)
         {
             width += UIFont.Shared.Measure(CodePointAt(text, i), size).Advance;
-            if (char.IsHighSurrogate(text[i]))
+            if (char.IsSurrogatePair(text, i))
             {
                 i++;
             }
@@ -187,5 +187,5 @@ public sealed class TextLayout
     }
 
     private static int CodePointAt(string text, int index) =>
-        char.IsHighSurrogate(text[index]) && index + 1 < text.Length ? char.ConvertToUtf32(text[index], text[index + 1]) : text[index];
+        char.IsSurrogatePair(text, index) ? char.ConvertToUtf32(text[index], text[index + 1]) : text[index];
 }

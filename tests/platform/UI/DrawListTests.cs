@@ -85,6 +85,23 @@ public class DrawListTests
         Assert.True(MathF.Abs(sampled - amount) < 0.01f, $"sampled points covered {sampled:P2}, expected {amount:P0}");
     }
 
+    [Theory]
+    [InlineData(0f, 100f)]
+    [InlineData(100f, 0f)]
+    [InlineData(-40f, 100f)]
+    public void A_radial_fill_of_an_empty_rectangle_draws_nothing(float width, float height)
+    {
+        using var ui = new UIFixture();
+        var image = UIFixture.Image("timer", ui.Root, Vector2.Zero, new Vector2(width, height));
+        image.Type = ImageType.Filled;
+        image.FillAmount = 0.4f;
+
+        var list = ui.System.BuildDrawList();
+
+        Assert.DoesNotContain(list.Commands, c => c.Source == image);
+        Assert.DoesNotContain(list.Quads, q => float.IsNaN(q.T0.X + q.T0.Y + q.T1.X + q.T1.Y + q.T2.X + q.T2.Y + q.T3.X + q.T3.Y));
+    }
+
     [Fact]
     public void A_radial_quarter_from_the_bottom_turning_clockwise_covers_the_bottom_left_quarter()
     {

@@ -78,6 +78,63 @@ public class ScrollAndLayoutTests
     }
 
     [Fact]
+    public void Content_shorter_than_its_viewport_reads_1_at_the_top_and_stays_there()
+    {
+        using var ui = new UIFixture();
+        var (view, _) = StageList(ui, 2);
+        var restingTop = view.Content!.ScreenCorners.TopLeft.Y;
+
+        var atRest = view.NormalizedPosition;
+        view.NormalizedPosition = 0f;
+        ui.Run.Step(30);
+
+        Assert.Equal(1f, atRest);
+        Assert.Equal(1f, view.NormalizedPosition);
+        Assert.Equal(restingTop, view.Content.ScreenCorners.TopLeft.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-3f)]
+    public void A_position_outside_0_and_1_or_NaN_leaves_the_content_within_its_ends(float position)
+    {
+        using var ui = new UIFixture();
+        var (view, _) = StageList(ui, 12);
+
+        view.NormalizedPosition = position;
+        ui.System.Refresh();
+
+        Assert.InRange(view.NormalizedPosition, 0f, 1f);
+        Assert.True(float.IsFinite(view.Content!.AnchoredPosition.Y), $"the content sits at {view.Content.AnchoredPosition.Y}");
+    }
+
+    [Fact]
+    public void Groups_that_fit_their_content_are_stacked_by_their_fitted_size_in_the_first_layout()
+    {
+        using var ui = new UIFixture();
+        var page = UIFixture.Element("page", ui.Root, Vector2.Zero, new Vector2(600f, 1000f));
+        page.SceneObject.AddComponent<VerticalLayoutGroup>();
+        var sections = new List<UIRect>();
+        for (var s = 0; s < 2; s++)
+        {
+            var section = UIFixture.Element($"section {s}", page.Transform, Vector2.Zero, new Vector2(600f, 10f));
+            section.SceneObject.AddComponent<VerticalLayoutGroup>().FitHeightToContent = true;
+            for (var r = 0; r < 3; r++)
+            {
+                UIFixture.Element($"row {r}", section.Transform, Vector2.Zero, new Vector2(600f, RowHeight));
+            }
+
+            sections.Add(section);
+        }
+
+        ui.System.Refresh();
+
+        Assert.Equal(3 * RowHeight, sections[0].Height, 2);
+        Assert.Equal(3 * RowHeight, sections[1].ScreenCorners.TopLeft.Y - sections[0].ScreenCorners.TopLeft.Y, 2);
+    }
+
+    [Fact]
     public void Rows_cut_off_by_the_viewport_catch_no_taps_and_a_drag_is_no_tap()
     {
         using var ui = new UIFixture();

@@ -123,4 +123,47 @@ public class TextTests
         Assert.True(inked > 200, $"the atlas page holds rasterised glyphs, found {inked} inked pixels");
         Assert.True(page.Version > 0, "a page that received glyphs says so to the host");
     }
+
+    // Built in code: a lone surrogate does not survive being written into a test case's display data.
+    public static TheoryData<string, int> UnusualText => new()
+    {
+        { "a\uD800b", 3 },
+        { "a\uDC00b", 3 },
+        { "end\uD800", 4 },
+        { "\U0001F40E go", 4 },
+        { "\u99AC\uE000", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusualText), DisableDiscoveryEnumeration = true)]
+    public void Broken_surrogates_and_characters_outside_the_font_keep_their_place_and_draw(string text, int glyphs)
+    {
+        using var ui = new UIFixture();
+        var label = UIFixture.Element("tip", ui.Root, Vector2.Zero, new Vector2(600f, 100f)).SceneObject.AddComponent<Label>();
+        label.Text = text;
+
+        ui.System.BuildDrawList();
+
+        Assert.Equal(glyphs, label.Layout.Glyphs.Count);
+        Assert.Equal(UIFont.Shared.Measure(text[^1], 40f).Glyph, label.Layout.Glyphs[^1].Glyph);
+        Assert.True(label.PreferredWidth > 0f, "unknown characters still take room (the font's missing-glyph box)");
+    }
+
+    [Fact]
+    public void Glyphs_that_overflow_the_first_atlas_page_go_on_a_second_and_draw_from_it()
+    {
+        using var ui = new UIFixture();
+        var label = UIFixture.Element("board", ui.Root, Vector2.Zero, new Vector2(1000f, 1900f)).SceneObject.AddComponent<Label>();
+        label.Text = string.Concat(Enumerable.Range(0x100, 128).Select(c => (char)c));
+        label.FontSize = 150f;
+
+        var list = ui.System.BuildDrawList();
+        var pages = ui.System.Atlas.Pages;
+        var text = list.Commands.Where(c => c.Source == label && c.Kind == UIDrawKind.Text).ToList();
+
+        Assert.True(pages.Count > 1, $"128 large glyphs need more than one page, the atlas has {pages.Count}");
+        Assert.Equal(pages.Take(text.Count), text.Select(c => c.Texture));
+        Assert.Equal(label.Layout.Glyphs.Count, text.Sum(c => c.QuadCount));
+        Assert.Same(pages, list.AtlasPages);
+    }
 }

@@ -72,6 +72,7 @@ public class TouchRoutingTests
     [InlineData("released elsewhere")]
     [InlineData("button disabled")]
     [InlineData("not interactable")]
+    [InlineData("page hidden")]
     public void Only_a_press_and_release_over_the_same_usable_button_is_a_tap(string variant)
     {
         using var ui = new UIFixture();
@@ -89,6 +90,9 @@ public class TouchRoutingTests
                 break;
             case "button disabled":
                 button.Enabled = false;
+                break;
+            case "page hidden":
+                button.SceneObject.SetActive(false);
                 break;
             default:
                 button.Interactable = false;
@@ -132,6 +136,70 @@ public class TouchRoutingTests
 
         Assert.Same(image, button.TargetGraphic);
         Assert.Equal(button.DisabledTint, color);
+    }
+
+    [Theory]
+    [InlineData(false, 0f, 0f)]
+    [InlineData(false, 1f, 0f)]
+    [InlineData(true, 0f, 0f)]
+    public void A_button_scaled_flat_catches_no_touch_anywhere(bool scaleParent, float scaleX, float scaleY)
+    {
+        using var ui = new UIFixture();
+        var taps = new List<string>();
+        var popup = UIFixture.Element("popup", ui.Root, new Vector2(300f, 300f), new Vector2(400f, 400f));
+        var button = UIFixture.Button("claim", popup.Transform, Vector2.Zero, new Vector2(200f, 200f), taps);
+        (scaleParent ? popup.Transform : button.Transform).LocalScale = new Vector3(scaleX, scaleY, 1f);
+
+        foreach (var point in new[] { new Vector2(300f, 300f), Vector2.Zero, new Vector2(-300f, -300f) })
+        {
+            ui.Run.Tap(ui.ScreenPoint(point));
+            Assert.Null(ui.System.HitTest(ui.ScreenPoint(point)));
+        }
+
+        Assert.Empty(taps);
+    }
+
+    [Theory]
+    [InlineData(0f, 60f, 0f)]
+    [InlineData(60f, 0f, 0f)]
+    [InlineData(0f, 0f, 30f)]
+    public void A_turned_button_catches_touches_where_it_is_drawn(float x, float y, float z)
+    {
+        using var ui = new UIFixture();
+        var taps = new List<string>();
+        var button = UIFixture.Button("coin", ui.Root, Vector2.Zero, new Vector2(200f, 200f), taps);
+        button.Transform.LocalRotation = Rotations.Euler(x, y, z);
+        ui.System.Refresh();
+        var drawn = ui.System.BuildDrawList().Commands.Single(c => c.Source == button.GetComponent<Image>());
+        var corners = drawn.Corners;
+        var edges = new[] { (corners.TopRight + corners.BottomRight) / 2f, (corners.TopLeft + corners.TopRight) / 2f };
+
+        foreach (var edge in edges)
+        {
+            ui.Run.Tap(Vector2.Lerp(corners.Center, edge, 0.9f));
+        }
+
+        var inside = taps.Count;
+        foreach (var edge in edges)
+        {
+            ui.Run.Tap(Vector2.Lerp(corners.Center, edge, 1.2f));
+        }
+
+        Assert.Equal(2, inside);
+        Assert.Equal(2, taps.Count);
+    }
+
+    [Fact]
+    public void A_tap_works_while_the_game_is_paused_at_time_scale_0()
+    {
+        using var ui = new UIFixture();
+        var taps = new List<string>();
+        UIFixture.Button("next tip", ui.Root, Vector2.Zero, new Vector2(200f, 200f), taps);
+        ui.Runtime.Time.TimeScale = 0f;
+
+        ui.Run.Tap(ui.ScreenPoint(Vector2.Zero));
+
+        Assert.Equal(["next tip"], taps);
     }
 
     [Fact]

@@ -74,6 +74,24 @@ public class UIRobustnessTests
     }
 
     [Fact]
+    public void NaN_fill_amount_group_alpha_and_canvas_match_count_as_0()
+    {
+        using var ui = new UIFixture();
+        var image = UIFixture.Image("timer", ui.Root, Vector2.Zero, new Vector2(100f, 100f));
+        image.Type = ImageType.Filled;
+        var group = image.SceneObject.AddComponent<CanvasGroup>();
+
+        image.FillAmount = float.NaN;
+        group.Alpha = float.NaN;
+        ui.Canvas.MatchWidthOrHeight = float.NaN;
+        var list = ui.System.BuildDrawList();
+
+        Assert.Equal((0f, 0f, 0f), (image.FillAmount, group.Alpha, ui.Canvas.MatchWidthOrHeight));
+        Assert.Equal(1f, ui.Canvas.ScaleFactor);
+        Assert.DoesNotContain(list.Commands, c => c.Source == image);
+    }
+
+    [Fact]
     public void A_panel_whose_corners_do_not_fit_is_refused_with_its_name()
     {
         var error = Assert.Throws<ArgumentOutOfRangeException>(() =>
