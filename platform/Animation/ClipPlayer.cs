@@ -54,8 +54,9 @@ public sealed class ClipPlayer : Component
             Bind(clip);
         }
 
+        // A one-shot ends at the end it plays towards; a frame of no time (game paused) or speed 0 keeps it going.
         Time += deltaTime * Speed;
-        if (!clip.Loop && (Time >= clip.Length || Time <= 0f))
+        if (!clip.Loop && ((Speed > 0f && Time >= clip.Length) || (Speed < 0f && Time <= 0f)))
         {
             Time = Math.Clamp(Time, 0f, clip.Length);
             IsPlaying = false;

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
 
     private void SyncBeforeStep(float dt)
     {
+        AttachMovedColliders();
         SyncTransforms();
         foreach (var rigidbody in m_Bodies)
         {
@@ -55,6 +56,31 @@ public sealed partial class PhysicsWorld
         }
 
         BuildPendingJoints();
+    }
+
+    /// <summary>
+    /// A collider moved under another body, or out from under its own (reparented), goes to its nearest body now;
+    /// only colliders that moved apart from their body are looked at.
+    /// </summary>
+    private void AttachMovedColliders()
+    {
+        foreach (var collider in m_Colliders)
+        {
+            if (collider.Transform.WorldVersion != collider.SyncedVersion
+                && collider.Transform != collider.AttachedRigidbody?.Transform
+                && FindBody(collider) != collider.AttachedRigidbody)
+            {
+                m_ColliderScratch.Add(collider);
+            }
+        }
+
+        foreach (var collider in m_ColliderScratch)
+        {
+            Detach(collider);
+            Attach(collider, FindBody(collider));
+        }
+
+        m_ColliderScratch.Clear();
     }
 
     private void SyncStatic(Collider collider)

@@ -86,8 +86,35 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         DeliverEvents();
     }
 
+    /// <summary>When the runtime is disposed. Components that outlive it keep their settings and touch no body.</summary>
     protected internal override void OnDetached()
     {
+        foreach (var rigidbody in m_Bodies)
+        {
+            rigidbody.Body = null;
+            rigidbody.World = null;
+            rigidbody.Colliders.Clear();
+        }
+
+        foreach (var collider in m_Colliders)
+        {
+            collider.StaticBody = null;
+            collider.JitterShape = null;
+            collider.AttachedRigidbody = null;
+            collider.World = null;
+        }
+
+        foreach (var joint in m_Joints)
+        {
+            joint.Constraints.Clear();
+            joint.BuiltBody = null;
+            joint.BuiltConnected = null;
+            joint.World = null;
+        }
+
+        m_Bodies.Clear();
+        m_Colliders.Clear();
+        m_Joints.Clear();
         m_World?.Dispose();
         m_World = null;
     }

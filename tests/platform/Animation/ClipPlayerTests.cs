@@ -54,4 +54,62 @@ public class ClipPlayerTests
         Assert.False(player.IsPlaying, "done after its length");
         Expect.Near(Vector3.UnitX, hinge.Transform.LocalPosition, "at its last pose");
     }
+
+    public enum Hold
+    {
+        PausedGame,
+        SpeedZero,
+    }
+
+    [Theory]
+    [InlineData(Hold.PausedGame)]
+    [InlineData(Hold.SpeedZero)]
+    public void A_clip_that_does_not_loop_waits_through_frames_that_give_it_no_time(Hold hold)
+    {
+        using var run = new HeadlessRunner { FrameTime = 0.1f };
+        var root = new SceneObject("Door");
+        var hinge = new SceneObject("Hinge", root.Transform);
+        var player = root.AddComponent<ClipPlayer>();
+        player.Clip = Clips.Ramp("open", "Hinge", 0.5f, loop: false);
+        player.Play();
+        if (hold == Hold.PausedGame)
+        {
+            run.Runtime.Time.TimeScale = 0f;
+        }
+        else
+        {
+            player.Speed = 0f;
+        }
+
+        run.Step(3);
+        Assert.True(player.IsPlaying, $"a one-shot held at its start ({hold}) should still be playing");
+
+        run.Runtime.Time.TimeScale = 1f;
+        player.Speed = 1f;
+        run.Step(2);
+
+        Assert.True(player.IsPlaying, "halfway through once time runs again, it should still play");
+        Expect.Near(new Vector3(0.4f, 0f, 0f), hinge.Transform.LocalPosition, "0.2 s into the 0.5 s ramp once time runs again");
+    }
+
+    [Fact]
+    public void A_clip_played_backwards_stops_at_its_start()
+    {
+        using var run = new HeadlessRunner { FrameTime = 0.1f };
+        var root = new SceneObject("Door");
+        var hinge = new SceneObject("Hinge", root.Transform);
+        var player = root.AddComponent<ClipPlayer>();
+        player.Clip = Clips.Ramp("open", "Hinge", 0.5f, loop: false);
+        player.Play();
+        player.Time = 0.5f;
+        player.Speed = -1f;
+
+        run.Step(2);
+        Assert.True(player.IsPlaying, "0.2 s back from the end it should still play");
+        Expect.Near(new Vector3(0.6f, 0f, 0f), hinge.Transform.LocalPosition, "0.3 s into the ramp");
+
+        run.Step(4);
+        Assert.False(player.IsPlaying, "back at its start it should stop");
+        Expect.Near(Vector3.Zero, hinge.Transform.LocalPosition, "at its first pose");
+    }
 }
