@@ -248,6 +248,44 @@ public class ParticleSystemTests
         Assert.InRange(s.ParticleCount, 39, 41);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Shortening_the_duration_below_the_cycle_time_ends_the_cycle_instead_of_throwing(bool looping)
+    {
+        using var run = new HeadlessRunner();
+        var s = Make(p =>
+        {
+            p.Duration = 5f;
+            p.Looping = looping;
+            p.RateOverTime = 10f;
+        });
+        run.Advance(3f);
+        var before = s.ParticleCount;
+
+        s.Duration = 1f;
+        run.Advance(1f);
+
+        Assert.True(s.Time <= s.Duration, $"the cycle restarts or ends within the new duration; time = {s.Time}");
+        Assert.Equal(looping, s.IsEmitting);
+        Assert.True(s.ParticleCount >= before, $"no particles are lost to the shorter cycle: {before} before, {s.ParticleCount} after");
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_negative_or_undefined_rate_is_refused_when_set_not_in_a_later_frame(float rate)
+    {
+        using var run = new HeadlessRunner();
+        var s = Make(p => p.RateOverTime = 10f);
+
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => s.RateOverTime = rate);
+        run.Step(10);
+
+        Assert.Contains("rate over time", error.Message, StringComparison.Ordinal);
+        Assert.Equal(10f, s.RateOverTime);
+    }
+
     private sealed class MoveInLateUpdate : Behaviour
     {
         protected override void LateUpdate() => Transform.Position = new Vector3(5f, 0f, 0f);
