@@ -21,6 +21,13 @@ internal static class HostCommandLine
             Description = "Keep stored settings and the log in DIR instead of the user's data folder.",
             HelpName = "DIR",
         };
+        dataDir.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { } path && FileInTheWay(path) is { } file)
+            {
+                r.AddError($"--data-dir needs a folder, but '{file}' is a file.");
+            }
+        });
         var seed = new Option<int?>("--seed")
         {
             Description = "Seed the game's random stream with N, so a run can be repeated.",
@@ -121,6 +128,25 @@ internal static class HostCommandLine
             Mute = result.GetValue(mute),
             Multisample = result.GetValue(msaa),
         };
+    }
+
+    /// <summary>The file that stands where the folder or one of its parents would be, or null.</summary>
+    private static string? FileInTheWay(string folder)
+    {
+        for (var path = Path.GetFullPath(folder); !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            if (File.Exists(path))
+            {
+                return path;
+            }
+
+            if (Directory.Exists(path))
+            {
+                return null;
+            }
+        }
+
+        return null;
     }
 
     private static WindowSize? ParseWindowSize(ArgumentResult result)

@@ -60,6 +60,26 @@ public class HostCommandLineTests
         Assert.Contains(expected, error);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("sub")]
+    public void A_data_dir_that_is_a_file_or_lies_under_one_exits_with_2(string below)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (options, code, _, error) = Parse("--data-dir", Path.Combine(file, below));
+
+            Assert.Null(options);
+            Assert.Equal(HostCommandLine.UsageError, code);
+            Assert.Contains($"--data-dir needs a folder, but '{file}' is a file.", error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void Help_lists_every_option_and_exits_with_0()
     {
