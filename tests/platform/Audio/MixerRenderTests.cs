@@ -273,6 +273,40 @@ public class MixerRenderTests
     }
 
     [Fact]
+    public void A_source_at_pitch_0_holds_its_place_in_silence_and_goes_on_from_there()
+    {
+        using var rig = new AudioRig();
+        var source = rig.Source(Constant(0.5f, 0.1f));
+        source.Play();
+        var before = rig.RenderLeft(2400);
+        source.Pitch = 0f;
+
+        var held = rig.RenderLeft(Rate);
+        source.Pitch = 1f;
+        var after = rig.RenderLeft(4800);
+
+        Assert.True(before[2399] == 0.5f, "expected the clip to sound before the pitch went to 0");
+        Assert.True(Signal.FirstAbove(held, 0f) == -1, "expected silence at pitch 0, not the held sample as a constant offset");
+        Assert.True(after[2399] == 0.5f && after[2400] == 0f, "expected the other half of the clip once the pitch came back, then silence");
+        Assert.False(source.IsPlaying, "expected the source to stop when the rest of its clip ended");
+    }
+
+    [Fact]
+    public void A_source_stopped_at_pitch_0_frees_its_voice()
+    {
+        using var rig = new AudioRig();
+        var source = rig.Source(Constant(0.5f, 0.1f));
+        source.Pitch = 0f;
+        source.Play();
+        rig.Render(512);
+
+        source.Stop();
+        rig.Render(512);
+
+        Assert.Equal(0, rig.System.ActiveVoiceCount);
+    }
+
+    [Fact]
     public void A_stereo_clip_keeps_its_channels_apart()
     {
         using var rig = new AudioRig();
