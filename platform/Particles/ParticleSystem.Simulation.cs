@@ -38,7 +38,8 @@ public sealed partial class ParticleSystem
 
     private void Age(float dt)
     {
-        var gravity = SimulationSpace == ParticleSpace.Local ? Transform.InverseTransformDirection(Gravity) : Gravity;
+        // Scale included: particles fall the same in the world whatever the emitter's size.
+        var gravity = SimulationSpace == ParticleSpace.Local ? Transform.InverseTransformVector(Gravity) : Gravity;
         var i = 0;
         while (i < m_Count)
         {
