@@ -49,13 +49,13 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Multiplies the start colour over each particle's life.</summary>
     public ColorGradient ColorOverLifetime { get; set; } = ColorGradient.Constant(Color.White);
 
-    /// <summary>Particles per second while emitting, 0 or more.</summary>
+    /// <summary>Particles per second while emitting: finite, 0 or more.</summary>
     public float RateOverTime
     {
         get => m_RateOverTime;
-        set => m_RateOverTime = value >= 0f
+        set => m_RateOverTime = value >= 0f && float.IsFinite(value)
             ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, $"Particle system on '{Name}': the rate over time must be 0 or more particles per second.");
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"Particle system on '{Name}': the rate over time must be a finite number of 0 or more particles per second.");
     }
 
     /// <summary>Bursts within each cycle, by their time.</summary>

@@ -317,7 +317,8 @@ public class ParticleSystemTests
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
-    public void A_negative_or_undefined_rate_is_refused_when_set_not_in_a_later_frame(float rate)
+    [InlineData(float.PositiveInfinity)]
+    public void A_negative_endless_or_undefined_rate_is_refused_when_set_not_in_a_later_frame(float rate)
     {
         using var run = new HeadlessRunner();
         var s = Make(p => p.RateOverTime = 10f);
