@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Desktop.CommandLine;
 
@@ -23,7 +24,12 @@ internal static class HostCommandLine
         };
         dataDir.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<string>() is { } path && FileInTheWay(path) is { } file)
+            var path = r.GetValueOrDefault<string>();
+            if (path is not null && string.IsNullOrWhiteSpace(path))
+            {
+                r.AddError("--data-dir needs the name of a folder.");
+            }
+            else if (path is not null && FileInTheWay(path) is { } file)
             {
                 r.AddError($"--data-dir needs a folder, but '{file}' is a file.");
             }
@@ -44,14 +50,8 @@ internal static class HostCommandLine
         {
             Description = "Quit after N frames.",
             HelpName = "N",
+            CustomParser = ParseFrames,
         };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1)
-            {
-                r.AddError("--frames must be a whole number of at least 1.");
-            }
-        });
         var screenshot = new Option<string>("--screenshot")
         {
             Description = "Write the last frame drawn to FILE as a PNG.",
@@ -146,6 +146,24 @@ internal static class HostCommandLine
             }
         }
 
+        return null;
+    }
+
+    /// <summary>A parser rather than a validator: a validator reading a value that does not convert throws.</summary>
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0)
+        {
+            return null;
+        }
+
+        var text = result.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1)
+        {
+            return frames;
+        }
+
+        result.AddError($"--frames must be a whole number of at least 1, not '{text}'.");
         return null;
     }
 
