@@ -330,6 +330,14 @@ public class ParticleSystemTests
         Assert.Equal(10f, s.RateOverTime);
     }
 
+    [Fact]
+    public void A_burst_of_a_negative_count_is_refused_when_made()
+    {
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => new ParticleBurst(0.5f, -3));
+
+        Assert.Contains("0 or more particles", error.Message, StringComparison.Ordinal);
+    }
+
     private sealed class MoveInLateUpdate : Behaviour
     {
         protected override void LateUpdate() => Transform.Position = new Vector3(5f, 0f, 0f);
