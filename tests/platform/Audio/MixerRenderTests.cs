@@ -307,6 +307,19 @@ public class MixerRenderTests
     }
 
     [Fact]
+    public void A_one_shot_at_an_endless_volume_scale_is_refused_instead_of_putting_nan_into_the_mix()
+    {
+        using var rig = new AudioRig();
+        var source = rig.Source();
+
+        var error = Record.Exception(() => source.PlayOneShot(Sine(440f, 0.1f), float.PositiveInfinity));
+        var output = rig.Render(1024);
+
+        Assert.True(output.All(float.IsFinite), "expected only finite samples in the mix");
+        Assert.IsType<ArgumentOutOfRangeException>(error);
+    }
+
+    [Fact]
     public void A_stereo_clip_keeps_its_channels_apart()
     {
         using var rig = new AudioRig();
