@@ -319,6 +319,16 @@ public class MixerRenderTests
         Assert.IsType<ArgumentOutOfRangeException>(error);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_clip_with_a_sample_that_is_not_a_finite_number_is_refused_when_made(float bad)
+    {
+        var error = Assert.Throws<ArgumentException>(() => new AudioClip("hum", [0.1f, 0.2f, bad, 0.1f], 2, Rate));
+
+        Assert.Contains("Clip 'hum': sample 2 is", error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_stereo_clip_keeps_its_channels_apart()
     {
