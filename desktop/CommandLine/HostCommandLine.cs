@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Desktop.CommandLine;
 
@@ -21,6 +22,18 @@ internal static class HostCommandLine
             Description = "Keep stored settings and the log in DIR instead of the user's data folder.",
             HelpName = "DIR",
         };
+        dataDir.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string>();
+            if (path is not null && string.IsNullOrWhiteSpace(path))
+            {
+                r.AddError("--data-dir needs the name of a folder.");
+            }
+            else if (path is not null && FileInTheWay(path) is { } file)
+            {
+                r.AddError($"--data-dir needs a folder, but '{file}' is a file.");
+            }
+        });
         var seed = new Option<int?>("--seed")
         {
             Description = "Seed the game's random stream with N, so a run can be repeated.",
@@ -37,14 +50,8 @@ internal static class HostCommandLine
         {
             Description = "Quit after N frames.",
             HelpName = "N",
+            CustomParser = ParseFrames,
         };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1)
-            {
-                r.AddError("--frames must be a whole number of at least 1.");
-            }
-        });
         var screenshot = new Option<string>("--screenshot")
         {
             Description = "Write the last frame drawn to FILE as a PNG.",
@@ -121,6 +128,43 @@ internal static class HostCommandLine
             Mute = result.GetValue(mute),
             Multisample = result.GetValue(msaa),
         };
+    }
+
+    /// <summary>The file that stands where the folder or one of its parents would be, or null.</summary>
+    private static string? FileInTheWay(string folder)
+    {
+        for (var path = Path.GetFullPath(folder); !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            if (File.Exists(path))
+            {
+                return path;
+            }
+
+            if (Directory.Exists(path))
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A parser rather than a validator: a validator reading a value that does not convert throws.</summary>
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0)
+        {
+            return null;
+        }
+
+        var text = result.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1)
+        {
+            return frames;
+        }
+
+        result.AddError($"--frames must be a whole number of at least 1, not '{text}'.");
+        return null;
     }
 
     private static WindowSize? ParseWindowSize(ArgumentResult result)

@@ -35,6 +35,15 @@ public sealed class AudioClip
             {
                 throw new ArgumentException($"{data.Length} samples do not make whole frames of {channels} channels.", nameof(data));
             }
+
+            // One NaN would spread through the whole mix to the sound device; infinity becomes NaN at a silent gain.
+            for (var i = 0; i < data.Length; i++)
+            {
+                if (!float.IsFinite(data[i]))
+                {
+                    throw new ArgumentException($"Clip '{name}': sample {i} is {data[i]}, not a finite number.", nameof(data));
+                }
+            }
         }
 
         Name = name;

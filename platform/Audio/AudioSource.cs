@@ -88,6 +88,12 @@ public sealed class AudioSource : Component
     /// </summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
+        // An endless scale times a silent sample is NaN, which would reach the sound device.
+        if (float.IsInfinity(volumeScale))
+        {
+            throw new ArgumentOutOfRangeException(nameof(volumeScale), volumeScale, $"AudioSource on '{Name}': {nameof(volumeScale)} must be finite.");
+        }
+
         var scale = Math.Max(0f, CheckNumber(volumeScale, nameof(volumeScale)));
         if (clip is not null && CanPlay(nameof(PlayOneShot)))
         {

@@ -61,6 +61,17 @@ public sealed partial class AudioSystem
         var stereo = clip.Channels == 2;
         var loop = voice.IsMain && source.Loop;
         var step = clip.SampleRate * (double)source.Pitch / m_SampleRate;
+        if (step == 0d)
+        {
+            // Pitch 0 holds the voice where it is, silent: mixing the held sample would add a constant offset.
+            if (voice.Releasing)
+            {
+                EndVoice(ref voice);
+            }
+
+            return;
+        }
+
         if (!voice.Releasing)
         {
             SetTargetGain(ref voice, source.Volume * voice.VolumeScale * (source.OutputGroup?.ChainGain() ?? 1f) * master);

@@ -38,7 +38,8 @@ public sealed partial class ParticleSystem
 
     private void Age(float dt)
     {
-        var gravity = SimulationSpace == ParticleSpace.Local ? Transform.InverseTransformDirection(Gravity) : Gravity;
+        // Scale included: particles fall the same in the world whatever the emitter's size.
+        var gravity = SimulationSpace == ParticleSpace.Local ? Transform.InverseTransformVector(Gravity) : Gravity;
         var i = 0;
         while (i < m_Count)
         {
@@ -76,8 +77,9 @@ public sealed partial class ParticleSystem
         var duration = MathF.Max(Duration, 1e-4f);
         while (dt > 0f && m_Emitting)
         {
-            var step = MathF.Min(dt, duration - m_CycleTime);
-            var end = m_CycleTime + step;
+            // The duration may have been shortened below the cycle time: that cycle ends now.
+            var step = MathF.Min(dt, MathF.Max(0f, duration - m_CycleTime));
+            var end = MathF.Min(m_CycleTime + step, duration);
             EmitBursts(m_CycleTime, end);
             m_EmitCarry += RateOverTime * step;
             var whole = (int)m_EmitCarry;

@@ -17,6 +17,7 @@ public sealed partial class ParticleSystem : Component
     private float m_CycleTime;
     private float m_DelayLeft;
     private float m_EmitCarry;
+    private float m_RateOverTime = 10f;
     private bool m_Emitting;
     private bool m_Started;
     private RandomStream? m_Random;
@@ -48,8 +49,14 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Multiplies the start colour over each particle's life.</summary>
     public ColorGradient ColorOverLifetime { get; set; } = ColorGradient.Constant(Color.White);
 
-    /// <summary>Particles per second while emitting.</summary>
-    public float RateOverTime { get; set; } = 10f;
+    /// <summary>Particles per second while emitting: finite, 0 or more.</summary>
+    public float RateOverTime
+    {
+        get => m_RateOverTime;
+        set => m_RateOverTime = value >= 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"Particle system on '{Name}': the rate over time must be a finite number of 0 or more particles per second.");
+    }
 
     /// <summary>Bursts within each cycle, by their time.</summary>
     public List<ParticleBurst> Bursts { get; } = [];

@@ -88,6 +88,7 @@ public sealed class Mesh
             throw new ArgumentException($"Mesh '{Name}' needs at least one sub-mesh.", nameof(subMeshIndices));
         }
 
+        CheckFinite(positions);
         CheckLength(normals, positions.Length, nameof(normals));
         CheckLength(colors, positions.Length, nameof(colors));
         CheckLength(uvs, positions.Length, nameof(uvs));
@@ -133,6 +134,7 @@ public sealed class Mesh
     public void SetPositions(Vector3[] positions)
     {
         CheckLength(positions, m_Positions.Length, nameof(positions));
+        CheckFinite(positions);
         m_Positions = positions;
         Bounds = BoundingBox.FromPoints(positions);
         Version++;
@@ -156,6 +158,19 @@ public sealed class Mesh
         if (array is not null && array.Length != expected)
         {
             throw new ArgumentException($"Mesh '{Name}': {array.Length} {what} for {expected} vertices.", what);
+        }
+    }
+
+    /// <summary>One NaN or infinite vertex would make the whole mesh's bounds NaN, and culling would hide it.</summary>
+    private void CheckFinite(Vector3[] positions)
+    {
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var p = positions[i];
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
+            {
+                throw new ArgumentException($"Mesh '{Name}': vertex {i} is at {p}, not a finite point.", nameof(positions));
+            }
         }
     }
 

@@ -65,8 +65,8 @@ public sealed class MeshRenderer : Component
                 return;
             }
 
+            m_Owned[0] = Owns(value);
             m_Materials[0] = value;
-            m_Owned[0] = false;
         }
     }
 
@@ -77,16 +77,19 @@ public sealed class MeshRenderer : Component
         set
         {
             ArgumentNullException.ThrowIfNull(value);
+            var owned = new bool[value.Length];
             for (var i = 0; i < value.Length; i++)
             {
                 if (value[i] is null)
                 {
                     throw new ArgumentException($"Material slot {i} of the renderer on '{Name}' is empty.", nameof(value));
                 }
+
+                owned[i] = Owns(value[i]);
             }
 
             m_Materials = [.. value];
-            m_Owned = new bool[value.Length];
+            m_Owned = owned;
         }
     }
 
@@ -195,6 +198,20 @@ public sealed class MeshRenderer : Component
     protected override void OnEnable() => Runtime.GetSystem<RenderSystem>().Add(this);
 
     protected override void OnDisable() => Runtime.GetSystem<RenderSystem>().Remove(this);
+
+    /// <summary>True for an instance this renderer made: given back (renderer.Materials = materials), it stays its own.</summary>
+    private bool Owns(Material material)
+    {
+        for (var i = 0; i < m_Materials.Length; i++)
+        {
+            if (m_Owned[i] && ReferenceEquals(m_Materials[i], material))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private Material OwnSlot(int slot)
     {

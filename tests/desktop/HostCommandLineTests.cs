@@ -47,6 +47,12 @@ public class HostCommandLineTests
     [InlineData(new[] { "--windowed", "-5x960" }, "is not a window size")]
     [InlineData(new[] { "--seed", "abc" }, "abc")]
     [InlineData(new[] { "--frames", "0" }, "--frames must be a whole number of at least 1")]
+    [InlineData(new[] { "--frames", "-1" }, "--frames must be a whole number of at least 1, not '-1'.")]
+    [InlineData(new[] { "--frames", "abc" }, "--frames must be a whole number of at least 1, not 'abc'.")]
+    [InlineData(new[] { "--frames", "2147483648" }, "not '2147483648'")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs the name of a folder.")]
+    [InlineData(new[] { "--windowed", "0x0" }, "64 to 16384")]
+    [InlineData(new[] { "--windowed", "99999x99999" }, "64 to 16384")]
     [InlineData(new[] { "--frames" }, "--frames")]
     [InlineData(new[] { "--scene", "race" }, "There is no sandbox scene 'race'. Scenes: mesh, particles.")]
     [InlineData(new[] { "--windowed", "540x960", "--fullscreen" }, "cannot be used together")]
@@ -58,6 +64,26 @@ public class HostCommandLineTests
         Assert.Null(options);
         Assert.Equal(HostCommandLine.UsageError, code);
         Assert.Contains(expected, error);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("sub")]
+    public void A_data_dir_that_is_a_file_or_lies_under_one_exits_with_2(string below)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (options, code, _, error) = Parse("--data-dir", Path.Combine(file, below));
+
+            Assert.Null(options);
+            Assert.Equal(HostCommandLine.UsageError, code);
+            Assert.Contains($"--data-dir needs a folder, but '{file}' is a file.", error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]

@@ -94,6 +94,11 @@ public sealed partial class SoundBuffer
     /// <summary>Smooth saturation (tanh); <paramref name="drive"/> above 1 adds warmth and grit.</summary>
     public SoundBuffer SoftClip(float drive = 1f)
     {
+        if (!(drive > 0f) || !float.IsFinite(drive))
+        {
+            throw new ArgumentOutOfRangeException(nameof(drive), drive, "Soft clipping needs a finite drive above 0.");
+        }
+
         var norm = 1f / MathF.Tanh(drive);
         for (var i = 0; i < m_Samples.Length; i++)
         {

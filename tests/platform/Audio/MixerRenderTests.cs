@@ -273,6 +273,63 @@ public class MixerRenderTests
     }
 
     [Fact]
+    public void A_source_at_pitch_0_holds_its_place_in_silence_and_goes_on_from_there()
+    {
+        using var rig = new AudioRig();
+        var source = rig.Source(Constant(0.5f, 0.1f));
+        source.Play();
+        var before = rig.RenderLeft(2400);
+        source.Pitch = 0f;
+
+        var held = rig.RenderLeft(Rate);
+        source.Pitch = 1f;
+        var after = rig.RenderLeft(4800);
+
+        Assert.True(before[2399] == 0.5f, "expected the clip to sound before the pitch went to 0");
+        Assert.True(Signal.FirstAbove(held, 0f) == -1, "expected silence at pitch 0, not the held sample as a constant offset");
+        Assert.True(after[2399] == 0.5f && after[2400] == 0f, "expected the other half of the clip once the pitch came back, then silence");
+        Assert.False(source.IsPlaying, "expected the source to stop when the rest of its clip ended");
+    }
+
+    [Fact]
+    public void A_source_stopped_at_pitch_0_frees_its_voice()
+    {
+        using var rig = new AudioRig();
+        var source = rig.Source(Constant(0.5f, 0.1f));
+        source.Pitch = 0f;
+        source.Play();
+        rig.Render(512);
+
+        source.Stop();
+        rig.Render(512);
+
+        Assert.Equal(0, rig.System.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void A_one_shot_at_an_endless_volume_scale_is_refused_instead_of_putting_nan_into_the_mix()
+    {
+        using var rig = new AudioRig();
+        var source = rig.Source();
+
+        var error = Record.Exception(() => source.PlayOneShot(Sine(440f, 0.1f), float.PositiveInfinity));
+        var output = rig.Render(1024);
+
+        Assert.True(output.All(float.IsFinite), "expected only finite samples in the mix");
+        Assert.IsType<ArgumentOutOfRangeException>(error);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_clip_with_a_sample_that_is_not_a_finite_number_is_refused_when_made(float bad)
+    {
+        var error = Assert.Throws<ArgumentException>(() => new AudioClip("hum", [0.1f, 0.2f, bad, 0.1f], 2, Rate));
+
+        Assert.Contains("Clip 'hum': sample 2 is", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_stereo_clip_keeps_its_channels_apart()
     {
         using var rig = new AudioRig();

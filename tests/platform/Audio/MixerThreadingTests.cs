@@ -70,4 +70,56 @@ public class MixerThreadingTests
         Assert.Equal(0, rig.System.ActiveVoiceCount);
         Assert.All(sources, s => Assert.False(s.IsPlaying, $"{s.Name} should be stopped once its stop was applied"));
     }
+
+    [Fact]
+    public void Sources_destroyed_and_the_runtime_disposed_while_another_thread_renders_leave_it_rendering_silence()
+    {
+        using var rig = new AudioRig();
+        var clip = SoundBuffer.Tone(Waveform.Sine, 330f, 0.5f).Gain(0.4f).ToClip("sine");
+        var sources = Enumerable.Range(0, 8).Select(i => rig.Source(clip, name: $"s{i}")).ToArray();
+        foreach (var source in sources)
+        {
+            source.Loop = true;
+            source.Play();
+        }
+
+        rig.System.Render(new float[64]);
+        using var stop = new CancellationTokenSource();
+        Exception? failure = null;
+        var blocks = 0;
+        var last = new float[256];
+        var renderer = new Thread(() =>
+        {
+            try
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    rig.System.Render(last);
+                    Interlocked.Increment(ref blocks);
+                }
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        renderer.Start();
+
+        SpinWait.SpinUntil(() => Volatile.Read(ref blocks) > 5, TimeSpan.FromSeconds(10));
+        for (var i = 0; i < sources.Length; i += 2)
+        {
+            sources[i].SceneObject.Destroy();
+        }
+
+        rig.Run.Step();
+        rig.Dispose();
+        var afterDispose = Volatile.Read(ref blocks);
+        SpinWait.SpinUntil(() => Volatile.Read(ref blocks) > afterDispose + 3, TimeSpan.FromSeconds(10));
+        stop.Cancel();
+        renderer.Join();
+
+        Assert.Null(failure);
+        Assert.True(Volatile.Read(ref blocks) > afterDispose + 3, "expected the render thread to go on pulling after the runtime was disposed");
+        Assert.True(last.All(sample => sample == 0f), "expected a disposed runtime's mixer to render silence");
+    }
 }

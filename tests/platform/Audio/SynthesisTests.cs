@@ -206,4 +206,17 @@ public class SynthesisTests
         sound.Gain(0f);
         Assert.Equal(0.9f, Signal.Peak(clip.Samples), 4);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.PositiveInfinity)]
+    public void Soft_clipping_refuses_a_drive_of_0_or_less_or_endless_instead_of_making_samples_nan(float drive)
+    {
+        var sound = SoundBuffer.Tone(Waveform.Sine, 440f, 0.01f);
+
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => sound.SoftClip(drive));
+
+        Assert.Contains("drive above 0", error.Message, StringComparison.Ordinal);
+    }
 }

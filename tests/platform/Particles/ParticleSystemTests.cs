@@ -154,6 +154,49 @@ public class ParticleSystemTests
         Assert.InRange(s.Particles[0].Position.Y, 94.9f, 95.1f);
     }
 
+    [Theory]
+    [InlineData(2f, 0f)]
+    [InlineData(0.5f, 90f)]
+    public void Gravity_is_a_world_acceleration_under_a_scaled_and_turned_local_emitter(float scale, float roll)
+    {
+        using var run = new HeadlessRunner { FrameTime = 0.001f };
+        var s = Make(p =>
+        {
+            p.StartSpeed = new ValueRange(0f);
+            p.Gravity = new Vector3(0f, -10f, 0f);
+            p.SimulationSpace = ParticleSpace.Local;
+        }, at: new Vector3(0f, 100f, 0f));
+        s.Transform.LocalScale = new Vector3(scale);
+        s.Transform.Rotation = Rotations.Euler(0f, 0f, roll);
+        s.Emit(1);
+
+        run.Advance(1f);
+
+        var world = Vector3.Transform(s.Particles[0].Position, s.SimulationToWorld);
+        Assert.True(MathF.Abs(world.Y - 95f) < 0.1f && MathF.Abs(world.X) < 0.01f, $"expected a fall of 5 m straight down in 1 s, ended at {world}");
+    }
+
+    [Fact]
+    public void A_local_emitter_scaled_to_zero_keeps_its_particles_finite()
+    {
+        using var run = new HeadlessRunner();
+        var s = Make(p =>
+        {
+            p.StartSpeed = new ValueRange(1f);
+            p.Gravity = new Vector3(0f, -10f, 0f);
+            p.SimulationSpace = ParticleSpace.Local;
+        });
+        s.Emit(1);
+        s.Transform.LocalScale = Vector3.Zero;
+
+        run.Step(10);
+        s.Transform.LocalScale = Vector3.One;
+        run.Step();
+
+        var p = s.Particles[0].Position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"expected a finite position, got {p}");
+    }
+
     [Fact]
     public void Size_and_colour_follow_their_curves_over_life()
     {
@@ -246,6 +289,53 @@ public class ParticleSystemTests
         });
 
         Assert.InRange(s.ParticleCount, 39, 41);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Shortening_the_duration_below_the_cycle_time_ends_the_cycle_instead_of_throwing(bool looping)
+    {
+        using var run = new HeadlessRunner();
+        var s = Make(p =>
+        {
+            p.Duration = 5f;
+            p.Looping = looping;
+            p.RateOverTime = 10f;
+        });
+        run.Advance(3f);
+        var before = s.ParticleCount;
+
+        s.Duration = 1f;
+        run.Advance(1f);
+
+        Assert.True(s.Time <= s.Duration, $"the cycle restarts or ends within the new duration; time = {s.Time}");
+        Assert.Equal(looping, s.IsEmitting);
+        Assert.True(s.ParticleCount >= before, $"no particles are lost to the shorter cycle: {before} before, {s.ParticleCount} after");
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_negative_endless_or_undefined_rate_is_refused_when_set_not_in_a_later_frame(float rate)
+    {
+        using var run = new HeadlessRunner();
+        var s = Make(p => p.RateOverTime = 10f);
+
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => s.RateOverTime = rate);
+        run.Step(10);
+
+        Assert.Contains("rate over time", error.Message, StringComparison.Ordinal);
+        Assert.Equal(10f, s.RateOverTime);
+    }
+
+    [Fact]
+    public void A_burst_of_a_negative_count_is_refused_when_made()
+    {
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => new ParticleBurst(0.5f, -3));
+
+        Assert.Contains("0 or more particles", error.Message, StringComparison.Ordinal);
     }
 
     private sealed class MoveInLateUpdate : Behaviour

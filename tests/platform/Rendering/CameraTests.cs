@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Objects;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Testing;
 
@@ -56,6 +57,30 @@ public class CameraTests
         Assert.True(screen.Z > 0f, "the point is in front of the camera");
         Assert.True(miss < 1e-3f, $"the ray misses {point} by {miss}");
         Assert.True(Vector3.Distance(ray.Origin, eye) <= camera.NearClipPlane * 2f, "the ray starts at the near plane");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(540f, 0f)]
+    [InlineData(0f, 960f)]
+    [InlineData(540f, 960f)]
+    [InlineData(270f, 480f)]
+    public void A_ray_through_a_box_seen_at_a_screen_corner_hits_it_in_the_physics_world(float x, float y)
+    {
+        using var run = new HeadlessRunner();
+        run.Runtime.Screen.SetSize(540, 960);
+        var camera = MakeCamera(new Vector3(1f, 3f, -8f), new Vector3(0f, 0f, 5f));
+        var box = new SceneObject("Box");
+        box.Transform.Position = camera.ScreenPointToRay(new Vector2(x, y)).GetPoint(20f);
+        box.AddComponent<BoxCollider>().Size = Vector3.One;
+        run.Step();
+
+        var seen = camera.WorldToScreenPoint(box.Transform.Position);
+        var ray = camera.ScreenPointToRay(new Vector2(seen.X, seen.Y));
+        var hit = run.Runtime.GetSystem<PhysicsWorld>().Raycast(ray.Origin, ray.Direction, out var found, 100f);
+
+        Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), new Vector2(x, y)) < 0.01f, $"expected the box's centre at ({x}, {y}) on screen, got {seen}");
+        Assert.True(hit && found.Collider.Name == "Box", $"expected the ray through ({x}, {y}) to hit the box");
     }
 
     [Fact]

@@ -14,6 +14,8 @@ public class MeshTests
         { "2 normals for 3 vertices", m => m.SetData(Triangle, [0, 1, 2], normals: [Vector3.UnitY, Vector3.UnitY]) },
         { "1 colors for 3 vertices", m => m.SetData(Triangle, [0, 1, 2], colors: [Color.White]) },
         { "needs at least one sub-mesh", m => m.SetData(Triangle, Array.Empty<int[]>()) },
+        { "vertex 1 is at <NaN, 0, 0>, not a finite point", m => m.SetData([Vector3.Zero, new Vector3(float.NaN, 0f, 0f), Vector3.UnitX], [0, 1, 2]) },
+        { "vertex 2 is at <1, 0, ", m => m.SetData([Vector3.Zero, Vector3.UnitZ, new Vector3(1f, 0f, float.PositiveInfinity)], [0, 1, 2]) },
     };
 
     [Theory]
@@ -27,6 +29,19 @@ public class MeshTests
         Assert.Contains(expected, error.Message);
         Assert.Contains("Broken", error.Message);
         Assert.Equal(0, mesh.Version);
+    }
+
+    [Fact]
+    public void Moving_a_vertex_to_nan_is_refused_and_keeps_the_mesh_as_it_was()
+    {
+        var mesh = new Mesh("Moved");
+        mesh.SetData(Triangle, [0, 1, 2]);
+
+        var error = Assert.Throws<ArgumentException>(() => mesh.SetPositions([Vector3.Zero, Vector3.UnitZ, new Vector3(float.NaN)]));
+
+        Assert.Contains("vertex 2", error.Message);
+        Assert.Equal(Vector3.UnitX, mesh.Positions[2]);
+        Assert.Equal(1, mesh.Version);
     }
 
     [Fact]

@@ -36,6 +36,26 @@ public class RendererMaterialTests
     }
 
     [Fact]
+    public void Instances_given_back_to_their_renderer_stay_its_own_and_are_not_copied_again()
+    {
+        using var run = new HeadlessRunner();
+        var renderer = MakeRenderer(new Material("Coat"));
+        renderer.SharedMaterials = [renderer.SharedMaterial!, new Material("Mane")];
+        var trim = new Material("Trim");
+
+        var materials = renderer.Materials;
+        materials[1] = trim;
+        renderer.Materials = materials;
+        var own = renderer.Material!;
+        renderer.SharedMaterial = own;
+
+        Assert.Same(materials[0], own);
+        Assert.Same(own, renderer.Material);
+        Assert.Same(trim, renderer.GetSharedMaterial(1));
+        Assert.NotSame(trim, renderer.Materials[1]);
+    }
+
+    [Fact]
     public void Changing_a_shared_material_changes_every_renderer_that_shares_it()
     {
         using var run = new HeadlessRunner();
