@@ -11,6 +11,17 @@ public class ClipPlayerTests
     private static AnimationClip Swing() => new AnimationClip("swing", 2f, loop: true).SetRotationFunction(
         "Needle", t => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Sin(t * MathF.PI) * MathF.PI / 6f));
 
+    // A door whose hinge slides from 0 to 1 on x over a 0.5 s clip that does not loop, already playing.
+    private static (ClipPlayer Player, SceneObject Hinge) OpeningDoor()
+    {
+        var root = new SceneObject("Door");
+        var hinge = new SceneObject("Hinge", root.Transform);
+        var player = root.AddComponent<ClipPlayer>();
+        player.Clip = Clips.Ramp("open", "Hinge", 0.5f, loop: false);
+        player.Play();
+        return (player, hinge);
+    }
+
     [Fact]
     public void A_clip_player_plays_by_itself_and_stop_leaves_the_bone_where_it_is()
     {
@@ -43,11 +54,7 @@ public class ClipPlayerTests
     public void A_clip_that_does_not_loop_stops_at_its_end()
     {
         using var run = new HeadlessRunner { FrameTime = 0.1f };
-        var root = new SceneObject("Door");
-        var hinge = new SceneObject("Hinge", root.Transform);
-        var player = root.AddComponent<ClipPlayer>();
-        player.Clip = Clips.Ramp("open", "Hinge", 0.5f, loop: false);
-        player.Play();
+        var (player, hinge) = OpeningDoor();
 
         run.Step(8);
 
@@ -67,11 +74,7 @@ public class ClipPlayerTests
     public void A_clip_that_does_not_loop_waits_through_frames_that_give_it_no_time(Hold hold)
     {
         using var run = new HeadlessRunner { FrameTime = 0.1f };
-        var root = new SceneObject("Door");
-        var hinge = new SceneObject("Hinge", root.Transform);
-        var player = root.AddComponent<ClipPlayer>();
-        player.Clip = Clips.Ramp("open", "Hinge", 0.5f, loop: false);
-        player.Play();
+        var (player, hinge) = OpeningDoor();
         if (hold == Hold.PausedGame)
         {
             run.Runtime.Time.TimeScale = 0f;
@@ -96,11 +99,7 @@ public class ClipPlayerTests
     public void A_clip_played_backwards_stops_at_its_start()
     {
         using var run = new HeadlessRunner { FrameTime = 0.1f };
-        var root = new SceneObject("Door");
-        var hinge = new SceneObject("Hinge", root.Transform);
-        var player = root.AddComponent<ClipPlayer>();
-        player.Clip = Clips.Ramp("open", "Hinge", 0.5f, loop: false);
-        player.Play();
+        var (player, hinge) = OpeningDoor();
         player.Time = 0.5f;
         player.Speed = -1f;
 
