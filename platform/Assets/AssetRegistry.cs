@@ -44,8 +44,6 @@ public sealed class AssetRegistry
         m_Templates[CheckPath(path)] = build;
     }
 
-    public bool IsTemplate(string path) => m_Templates.ContainsKey(path);
-
     public bool Exists(string path) =>
         m_Factories.ContainsKey(path) || m_Templates.ContainsKey(path) || File.Exists(ConfigFile(path));
 
@@ -56,19 +54,6 @@ public sealed class AssetRegistry
         var value = Resolve(path, typeof(T));
         return value as T ?? throw new InvalidCastException(
             $"The asset at path \"{path}\" is a {value.GetType().Name}, not a {typeof(T).Name}.");
-    }
-
-    public bool TryLoad<T>(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? asset)
-        where T : class
-    {
-        if (!Exists(path) && !m_Cache.ContainsKey(path))
-        {
-            asset = null;
-            return false;
-        }
-
-        asset = Load<T>(path);
-        return true;
     }
 
     /// <summary>Builds a factory asset into the cache; safe on a worker thread. Config and templates need nothing.</summary>

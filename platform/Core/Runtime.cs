@@ -52,8 +52,6 @@ public sealed partial class Runtime : IDisposable
     public static Runtime Current => t_Current ?? throw new InvalidOperationException(
         "No runtime is running on this thread: create a Runtime (or a HeadlessRunner) first.");
 
-    public static bool HasCurrent => t_Current is not null;
-
     public RuntimeOptions Options { get; }
 
     public Log Log { get; }

@@ -17,8 +17,6 @@ public sealed class InputState
 
     public int TouchCount => m_Current.Touches.Count;
 
-    public bool AnyButtonDown => GetPointerDown(0) || GetPointerDown(1) || GetPointerDown(2);
-
     public Touch GetTouch(int index) => m_Current.Touches[index];
 
     public bool GetPointer(int button = 0) => m_Current.Buttons[Check(button)];

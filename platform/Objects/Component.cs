@@ -70,8 +70,6 @@ public abstract class Component
     public T? GetComponentInParent<T>()
         where T : class => SceneObject.GetComponentInParent<T>();
 
-    public bool CompareTag(string tag) => SceneObject.Tag == tag;
-
     public override string ToString() => $"{Name} ({GetType().Name})";
 
     internal void AttachTo(SceneObject sceneObject) => m_SceneObject = sceneObject;

@@ -78,8 +78,6 @@ public sealed partial class SceneObject
 
     internal List<Component> ComponentList => m_Components;
 
-    public bool CompareTag(string tag) => Tag == tag;
-
     /// <summary>Keeps this object's whole tree (from its root) alive across scene loads.</summary>
     public void DontDestroyOnLoad() => Transform.Root.SceneObject.SurvivesSceneLoad = true;
 

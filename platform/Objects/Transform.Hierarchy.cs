@@ -117,14 +117,6 @@ public sealed partial class Transform
         m_Parent = null;
     }
 
-    public void DetachChildren()
-    {
-        while (m_Children.Count > 0)
-        {
-            m_Children[^1].SetParent(null, true);
-        }
-    }
-
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     // Each local axis keeps its world length: its world image seen from the new parent, measured along the axis's

@@ -8,6 +8,4 @@ public static class Wait
     public static WaitForSecondsRealtime RealSeconds(float seconds) => new(seconds);
 
     public static WaitUntil Until(Func<bool> condition) => new(condition);
-
-    public static WaitUntil While(Func<bool> condition) => new(() => !condition());
 }
