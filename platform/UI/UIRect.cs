@@ -64,6 +64,7 @@ public sealed class UIRect : Component
     public ScreenQuad ScreenCorners => UISpace.ToScreen(Transform, Rect, Runtime.Screen.Height);
 
     /// <summary>The pivot on the screen, in pixels from the top-left; setting it moves the transform there.</summary>
+    [NotCopied]
     public Vector2 ScreenPosition
     {
         get => UISpace.WorldToScreen(Transform.Position, Runtime.Screen.Height);
@@ -124,6 +125,14 @@ public sealed class UIRect : Component
     {
         SetWidth(size.X);
         SetHeight(size.Y);
+    }
+
+    /// <summary>A copy knows its size before the next layout places it, as the original did.</summary>
+    protected internal override void OnCopied(Component original, CopyMap map)
+    {
+        var rect = (UIRect)original;
+        Size = rect.Size;
+        m_ParentSize = rect.m_ParentSize;
     }
 
     /// <summary>Places the rectangle inside its parent's rectangle (given in the parent's own space).</summary>
