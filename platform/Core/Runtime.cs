@@ -185,22 +185,22 @@ public sealed partial class Runtime : IDisposable
 
     partial void DisposeServices();
 
+    // NOTE: a time scale of 0 adds nothing to the accumulator, so no step runs and nothing sees a step of 0 s.
     private void RunPhysicsSteps()
     {
-        var step = Time.FixedDeltaTime;
-        if (Time.TimeScale <= 0f || Time.FixedAccumulator < step)
+        if (Time.TimeScale <= 0f || Time.FixedAccumulator < Time.FixedDeltaTime)
         {
             return;
         }
 
         // Behaviours made during the last frame start before their first physics step too.
         Objects.RunPendingStarts();
-        Time.InFixedStep = true;
         try
         {
-            while (Time.FixedAccumulator >= step)
+            float step;
+            while ((step = Time.TakeFixedStep()) > 0f)
             {
-                Time.AdvanceFixedStep(step);
+                Time.InFixedStep = true;
                 Objects.RunFixedUpdates();
                 foreach (var system in m_SystemsInOrder)
                 {
