@@ -89,7 +89,7 @@ internal sealed partial class NorvLayer
     {
         if (callback is not null)
         {
-            Queue.Post(callback);
+            Deliver(callback);
         }
     }
 
@@ -97,7 +97,7 @@ internal sealed partial class NorvLayer
     {
         if (callback is not null)
         {
-            Queue.Post(() => callback(value));
+            Deliver(() => callback(value));
         }
     }
 }

@@ -8,7 +8,7 @@ public class MainThreadDeliveryTests
     public void Callbacks_posted_from_worker_threads_each_run_once_on_the_main_thread_in_the_next_frame()
     {
         using var norv = new NorvFixture();
-        var queue = NorvLayer.Current.Queue;
+        var layer = NorvLayer.Current;
         var ran = new List<(int Worker, int Index, int Thread)>();
 
         var workers = Enumerable.Range(0, 4).Select(worker => new Thread(() =>
@@ -16,7 +16,7 @@ public class MainThreadDeliveryTests
             for (var i = 0; i < 100; i++)
             {
                 var index = i;
-                queue.Post(() => ran.Add((worker, index, Environment.CurrentManagedThreadId)));
+                layer.Deliver(() => ran.Add((worker, index, Environment.CurrentManagedThreadId)));
             }
         })).ToList();
         workers.ForEach(w => w.Start());
@@ -38,15 +38,15 @@ public class MainThreadDeliveryTests
     public void A_callback_that_posts_again_runs_its_follower_in_the_next_frame_not_in_a_loop()
     {
         using var norv = new NorvFixture();
-        var queue = NorvLayer.Current.Queue;
+        var layer = NorvLayer.Current;
         var frames = new List<int>();
         void Again()
         {
             frames.Add(norv.Runtime.Time.FrameCount);
-            queue.Post(Again);
+            layer.Deliver(Again);
         }
 
-        queue.Post(Again);
+        layer.Deliver(Again);
         norv.Run.Step(3);
 
         Assert.True(frames.Count == 3 && frames.Distinct().Count() == 3, $"one run per frame, got frames {string.Join(", ", frames)}");
