@@ -13,8 +13,14 @@ public class InterstitialTests
     {
         using var norv = new NorvFixture();
         var continued = new List<int>();
+        var timeline = new List<string>();
+        NorvCore.PauseGameMusicEvent += pause => timeline.Add($"pause {pause}");
 
-        var shown = NorvInterstitials.Show("LevelEndInter", () => continued.Add(Environment.CurrentManagedThreadId));
+        var shown = NorvInterstitials.Show("LevelEndInter", () =>
+        {
+            continued.Add(Environment.CurrentManagedThreadId);
+            timeline.Add("continue");
+        });
         norv.Run.Advance(InterstitialScreen.CloseDelaySeconds - 0.3f);
         var closeEarly = norv.IsOpen(InterstitialScreen.CloseName);
         var pausesWhileOpen = norv.Pauses.ToList();
@@ -27,6 +33,7 @@ public class InterstitialTests
         Assert.Equal([true], pausesWhileOpen);
         Assert.Equal([true, false], norv.Pauses);
         Assert.Equal([norv.MainThread], continued);
+        Assert.Equal(["pause True", "pause False", "continue"], timeline);
         Assert.False(norv.IsOpen(InterstitialScreen.ObjectName), "the card is gone after the close");
     }
 

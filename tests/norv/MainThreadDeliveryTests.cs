@@ -68,4 +68,20 @@ public class MainThreadDeliveryTests
         Assert.False(secondBanner, "the new runtime shows no banner before its own set-up");
         Assert.True(NorvCore.IsSetUp && NorvBanners.Height > 0, "the first runtime keeps its set-up layer and its banner");
     }
+
+    [Fact]
+    public void A_second_set_up_changes_nothing_and_says_so()
+    {
+        using var norv = new NorvFixture(setUp: false);
+        var ready = new List<bool>();
+        NorvRewardedAds.ReadyEvent += ready.Add;
+
+        NorvCore.Setup();
+        NorvCore.Setup();
+        norv.WaitForVideo();
+        norv.Run.Step();
+
+        Assert.Equal([true], ready);
+        Assert.True(norv.Run.LogCapture.Contains(global::Platform.Services.LogLevel.Warning, "already set up"), "the second call is logged");
+    }
 }
