@@ -20,6 +20,9 @@ public sealed partial class Runtime
 
     public Haptics Haptics { get; private set; } = null!;
 
+    /// <summary>Raised by <see cref="Shutdown"/> on the main thread, before the last flush: the application's quit hook.</summary>
+    public event Action? Quitting;
+
     /// <summary>
     /// The clean quit: flushes the stored settings once more. The host calls it when the window closes or after
     /// <see cref="AppServices.Quit"/>, before <see cref="Dispose"/>; a crash never gets here. False when the
@@ -28,6 +31,7 @@ public sealed partial class Runtime
     public bool Shutdown()
     {
         Log.Info("Shutting down");
+        Quitting?.Invoke();
         return Store.Flush();
     }
 
