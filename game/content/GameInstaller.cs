@@ -31,6 +31,7 @@ public static class GameInstaller
         var assets = runtime.Assets;
         UiParts.RegisterSprites(assets);
         StageContent.Register(assets);
+        UI.UiContent.Register(assets);
         foreach (var scene in BootScenes.Scenes(PreloadPaths()))
         {
             runtime.Scenes.Register(scene);

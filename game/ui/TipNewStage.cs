@@ -17,10 +17,7 @@ public sealed class TipNewStage : Behaviour
 
     public static TipNewStage Create(string info, Transform parent, bool autoHide)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var root = parent.SceneObject.Runtime.Assets.Instantiate(AssetPath, parent);
-        var tip = root.GetComponent<TipNewStage>()
-            ?? throw new InvalidOperationException($"The template \"{AssetPath}\" has no {nameof(TipNewStage)}.");
+        var tip = PageLoader.Load<TipNewStage>(AssetPath, parent);
         tip.Show(info, autoHide);
         return tip;
     }
