@@ -19,6 +19,7 @@ internal static class SandboxCatalog
         new("ui", "The UI toolkit", UiScene.Build),
         new("particles", "Particle effects", ParticlesScene.Build),
         new("ragdoll", "A ragdoll falls down", RagdollScene.Build),
+        new("racer", "The four racers at a gallop", RacerScene.Build),
         new("tweens", "Tweens and easings", TweensScene.Build),
         new("audio", "A tone and a level meter", AudioScene.Build),
         new("ads", "House adverts and services", AdsScene.Build),
