@@ -22,6 +22,7 @@ internal static class SandboxCatalog
         new("tweens", "Tweens and easings", TweensScene.Build),
         new("audio", "A tone and a level meter", AudioScene.Build),
         new("ads", "House adverts and services", AdsScene.Build),
+        new("sounds", "The game's music and sounds", SoundsScene.Build),
     ];
 
     public static IReadOnlyCollection<string> Names { get; } = [.. Scenes.Select(s => s.Name)];
