@@ -12,8 +12,9 @@ internal static class HostCommandLine
     public const int UsageError = 2;
 
     /// <summary>
-    /// Parses <paramref name="args"/>. Returns the options to run with, or null with the exit code to end with:
-    /// 0 after --help, <see cref="UsageError"/> after printing what is wrong.
+    /// Parses <paramref name="args"/> and checks the paths they name: a --data-dir must be a folder this user can write
+    /// in, and a --screenshot a file that can be written (missing folders are made). Returns the options to run with,
+    /// or null with the exit code to end with: 0 after --help, <see cref="UsageError"/> after printing what is wrong.
     /// </summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> sceneNames, TextWriter output, TextWriter error, out int exitCode)
     {
@@ -29,15 +30,12 @@ internal static class HostCommandLine
             {
                 r.AddError("--data-dir needs the name of a folder.");
             }
-            else if (path is not null && FileInTheWay(path) is { } file)
-            {
-                r.AddError($"--data-dir needs a folder, but '{file}' is a file.");
-            }
         });
         var seed = new Option<int?>("--seed")
         {
             Description = "Seed the game's random stream with N, so a run can be repeated.",
             HelpName = "N",
+            CustomParser = ParseSeed,
         };
         var windowed = new Option<WindowSize?>("--windowed")
         {
@@ -45,7 +43,7 @@ internal static class HostCommandLine
             HelpName = "WxH",
             CustomParser = ParseWindowSize,
         };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles it at any time)." };
+        var fullscreen = Switch("--fullscreen", "Start in fullscreen (F11 toggles it at any time).");
         var frames = new Option<int?>("--frames")
         {
             Description = "Quit after N frames.",
@@ -78,9 +76,9 @@ internal static class HostCommandLine
                 r.AddError($"There is no sandbox scene '{name}'. Scenes: {string.Join(", ", sceneNames)}.");
             }
         });
-        var testMode = new Option<bool>("--test-mode") { Description = "Run as a tester's build: the game's test tools are shown." };
-        var mute = new Option<bool>("--mute") { Description = "Run without opening a sound device." };
-        var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (cheap on a graphics card, costly on software GL)." };
+        var testMode = Switch("--test-mode", "Run as a tester's build: the game's test tools are shown.");
+        var mute = Switch("--mute", "Run without opening a sound device.");
+        var msaa = Switch("--msaa", "Smooth edges with 4x multisampling (cheap on a graphics card, costly on software GL).");
 
         var root = new RootCommand("Haldo Derby: hold to gallop, release to coast, tap after the brake line to brake.")
         {
@@ -114,6 +112,22 @@ internal static class HostCommandLine
             return null;
         }
 
+        var pathProblems = new[]
+        {
+            result.GetValue(dataDir) is { } folder ? PathChecks.DataFolderProblem(folder) : null,
+            result.GetValue(screenshot) is { } shot ? PathChecks.ScreenshotProblem(shot) : null,
+        };
+        if (pathProblems.Any(p => p is not null))
+        {
+            foreach (var problem in pathProblems.OfType<string>())
+            {
+                error.WriteLine(problem);
+            }
+
+            exitCode = UsageError;
+            return null;
+        }
+
         exitCode = 0;
         return new HostOptions
         {
@@ -130,22 +144,24 @@ internal static class HostCommandLine
         };
     }
 
-    /// <summary>The file that stands where the folder or one of its parents would be, or null.</summary>
-    private static string? FileInTheWay(string folder)
-    {
-        for (var path = Path.GetFullPath(folder); !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
-        {
-            if (File.Exists(path))
-            {
-                return path;
-            }
+    /// <summary>An option that is on when given and takes no value, so "--mute yes" is an unknown word, not a type error.</summary>
+    private static Option<bool> Switch(string name, string description) =>
+        new(name) { Description = description, Arity = ArgumentArity.Zero };
 
-            if (Directory.Exists(path))
-            {
-                return null;
-            }
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0)
+        {
+            return null;
         }
 
+        var text = result.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+        {
+            return seed;
+        }
+
+        result.AddError($"--seed must be a whole number from {int.MinValue} to {int.MaxValue}, not '{text}'.");
         return null;
     }
 

@@ -13,14 +13,17 @@ public sealed class DataFolderLock : IDisposable
 
     private FileStream? m_Stream;
 
-    private DataFolderLock(FileStream stream, string filePath)
+    private DataFolderLock(FileStream stream, string folder)
     {
         m_Stream = stream;
-        FilePath = filePath;
+        Folder = folder;
     }
 
+    /// <summary>The claimed folder's full path.</summary>
+    public string Folder { get; }
+
     /// <summary>The lock file; it holds the owner's process id, for people looking at the folder.</summary>
-    public string FilePath { get; }
+    public string FilePath => Path.Combine(Folder, FileName);
 
     /// <summary>
     /// Creates the folder when it is missing and claims it. Null when another process holds it.
@@ -29,7 +32,8 @@ public sealed class DataFolderLock : IDisposable
     /// <exception cref="UnauthorizedAccessException">This user may not write in the folder.</exception>
     public static DataFolderLock? TryAcquire(string folder)
     {
-        var path = Path.Combine(DataFolder.Create(folder), FileName);
+        var full = DataFolder.Create(folder);
+        var path = Path.Combine(full, FileName);
         FileStream stream;
         try
         {
@@ -52,7 +56,7 @@ public sealed class DataFolderLock : IDisposable
             // The id is only a note for people; the lock holds without it.
         }
 
-        return new DataFolderLock(stream, path);
+        return new DataFolderLock(stream, full);
     }
 
     public void Dispose()

@@ -113,7 +113,6 @@ public sealed partial class SettingsStore
         {
             var message = $"The stored settings \"{path}\" cannot be opened: {OpenFailure(e)}. Nothing was moved or changed; "
                 + "the game stops rather than start without them. Start it again once the file can be read.";
-            m_Log.Error(message);
             throw new SettingsStoreException(path, message, e);
         }
     }

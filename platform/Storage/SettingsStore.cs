@@ -40,9 +40,19 @@ public sealed partial class SettingsStore
         m_Clock = clock;
         m_ReadFile = readFile;
         FilePath = filePath is null ? null : Path.GetFullPath(filePath);
-        if (FilePath is not null)
+        if (FilePath is null)
+        {
+            return;
+        }
+
+        try
         {
             Load(FilePath);
+        }
+        catch (SettingsStoreException e)
+        {
+            m_Log.Error(e.Message);
+            throw;
         }
     }
 
