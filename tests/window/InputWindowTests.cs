@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tests.Platform.Storage;
 
 namespace Tests.Window;
 
@@ -27,7 +28,8 @@ public class InputWindowTests
         WindowEnvironment.RequireDisplay();
         Assert.True(WindowEnvironment.XdotoolPath is not null, "CI installs xdotool for the input test");
         var path = Path.Combine(Path.GetTempPath(), $"haldo-input-{Guid.NewGuid():N}.png");
-        using var host = HostProcess.Start("--frames", "360", "--screenshot", path, "--windowed", "540x960", "--mute", "--data-dir", Path.GetTempPath());
+        using var data = new TempFolder();
+        using var host = HostProcess.Start("--frames", "360", "--screenshot", path, "--windowed", "540x960", "--mute", "--data-dir", data.Path);
 
         var window = Xdotool("search", "--sync", "--pid", host.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Haldo Derby$").Split('\n')[0];
         Thread.Sleep(1500);
