@@ -21,6 +21,7 @@ internal static class SandboxCatalog
         new("ragdoll", "A ragdoll falls down", RagdollScene.Build),
         new("tweens", "Tweens and easings", TweensScene.Build),
         new("audio", "A tone and a level meter", AudioScene.Build),
+        new("ads", "House adverts and services", AdsScene.Build),
     ];
 
     public static IReadOnlyCollection<string> Names { get; } = [.. Scenes.Select(s => s.Name)];

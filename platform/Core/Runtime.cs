@@ -24,6 +24,7 @@ public sealed partial class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
+        RethrowExceptions = Options.RethrowExceptions;
         Log = new Log();
         if (Options.LogToStandardError)
         {
@@ -172,6 +173,7 @@ public sealed partial class Runtime : IDisposable
             system.OnDetached();
         }
 
+        DropLocals();
         if (t_Current == this)
         {
             t_Current = null;

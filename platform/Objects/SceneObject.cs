@@ -13,6 +13,7 @@ public sealed partial class SceneObject
     private int m_Layer;
     private bool m_ActiveSelf = true;
     private bool m_ActiveInHierarchy = true;
+    private bool m_Alive = true;
 
     public SceneObject(string name = "SceneObject", Transform? parent = null)
     {
@@ -59,7 +60,8 @@ public sealed partial class SceneObject
 
     public bool ActiveInHierarchy => m_ActiveInHierarchy && IsAlive;
 
-    public bool IsAlive { get; private set; } = true;
+    /// <summary>False once destroyed, or once its runtime is disposed.</summary>
+    public bool IsAlive => m_Alive && !Runtime.IsDisposed;
 
     /// <summary>True once a deferred destroy has been asked for; the object lives until the end of the frame.</summary>
     public bool IsDestroyRequested { get; internal set; }
@@ -135,7 +137,7 @@ public sealed partial class SceneObject
 
     internal void OnParentChanged() => RefreshHierarchyActivation();
 
-    internal void MarkDead() => IsAlive = false;
+    internal void MarkDead() => m_Alive = false;
 
     internal void RemoveComponentEntry(Component component) => m_Components.Remove(component);
 

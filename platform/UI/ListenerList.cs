@@ -1,3 +1,5 @@
+using Platform.Core;
+
 namespace Platform.UI;
 
 /// <summary>
@@ -52,5 +54,11 @@ public abstract class ListenerList<TDelegate>
     public void RemovePersistentListeners() => m_Persistent = [];
 
     /// <summary>Persistent listeners then run-time ones, as they were when the call began.</summary>
+    /// <summary>True when a listener's exception is to be logged so the other listeners still run.</summary>
+    private protected static bool IsolatesFaults(Runtime? runtime) => runtime is { IsolatesFaults: true };
+
+    private protected static void ReportFault(Runtime runtime, Exception exception, Delegate listener) =>
+        runtime.ReportFault(exception, Runtime.DescribeTarget(listener), "a UI listener");
+
     protected (TDelegate[] Persistent, TDelegate[] Runtime) Snapshot() => (m_Persistent, m_Runtime);
 }
