@@ -84,6 +84,13 @@ internal static class HostCommandLine
         {
             dataDir, seed, windowed, fullscreen, frames, screenshot, scene, testMode, mute, msaa,
         };
+        foreach (var option in new Option[] { dataDir, seed, windowed, frames, screenshot, scene })
+        {
+            NeedsValue(option);
+        }
+
+        // Words that are no option are reported below in the game's own words.
+        root.TreatUnmatchedTokensAsErrors = false;
         root.Validators.Add(r =>
         {
             if (r.GetResult(windowed) is not null && r.GetValue(fullscreen))
@@ -100,11 +107,12 @@ internal static class HostCommandLine
             return null;
         }
 
-        if (result.Errors.Count > 0)
+        var problems = result.Errors.Select(e => e.Message).Concat(result.UnmatchedTokens.Select(NotAnOption)).ToList();
+        if (problems.Count > 0)
         {
-            foreach (var e in result.Errors)
+            foreach (var problem in problems)
             {
-                error.WriteLine(e.Message);
+                error.WriteLine(problem);
             }
 
             error.WriteLine("Run with --help to see every option.");
@@ -147,6 +155,26 @@ internal static class HostCommandLine
     /// <summary>An option that is on when given and takes no value, so "--mute yes" is an unknown word, not a type error.</summary>
     private static Option<bool> Switch(string name, string description) =>
         new(name) { Description = description, Arity = ArgumentArity.Zero };
+
+    /// <summary>
+    /// Lets the parser see the option without its value, so the error below says what is missing instead of the
+    /// parser's "Required argument missing".
+    /// </summary>
+    private static void NeedsValue(Option option)
+    {
+        option.Arity = ArgumentArity.ZeroOrOne;
+        option.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 0)
+            {
+                r.AddError($"{option.Name} needs a value after it: {option.Name} {option.HelpName}.");
+            }
+        });
+    }
+
+    private static string NotAnOption(string token) => token.StartsWith('-')
+        ? $"There is no option '{token}'."
+        : $"'{token}' is not an option, nor the value of one (a switch such as --mute takes none).";
 
     private static int? ParseSeed(ArgumentResult result)
     {

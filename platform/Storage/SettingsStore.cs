@@ -108,6 +108,7 @@ public sealed partial class SettingsStore
         m_Strings.Remove(key);
     }
 
+    /// <summary>Deletes every key. Members of the file that this version does not know are not keys, and stay.</summary>
     public void DeleteAll()
     {
         m_Ints.Clear();

@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using Platform.Services;
 using Platform.Storage;
-using Tests.Desktop;
 using Tests.Platform.Storage;
 
 namespace Tests.Window;
@@ -23,7 +22,8 @@ public partial class DataFolderWindowTests
         using var temp = new TempFolder();
         File.WriteAllText(temp.File(SettingsStore.DefaultFileName), Stored);
         using var first = StartGame(temp);
-        var before = HostStartTests.Snapshot(temp.Path);
+        // The settings' files only: the running first copy may add to its own log meanwhile.
+        var before = SettingsFiles(temp);
 
         var shot = temp.File("refusal.png");
         var second = HostProcess.Run(TimeSpan.FromSeconds(60), "--data-dir", temp.Path, "--frames", "3", "--screenshot", shot, "--mute");
@@ -37,7 +37,7 @@ public partial class DataFolderWindowTests
         }
 
         File.Delete(shot);
-        Assert.Equal(before, HostStartTests.Snapshot(temp.Path));
+        Assert.Equal(before, SettingsFiles(temp));
         AssertQuitsCleanlyOn(first, SigTerm, 143, temp);
     }
 
@@ -71,6 +71,9 @@ public partial class DataFolderWindowTests
         Assert.Equal(Stored, File.ReadAllText(store));
         Assert.DoesNotContain(temp.Files(), name => name.Contains("corrupt", StringComparison.Ordinal));
     }
+
+    private static string[] SettingsFiles(TempFolder data) =>
+        [.. data.Files().Where(f => f.StartsWith(SettingsStore.DefaultFileName, StringComparison.Ordinal)).Select(f => f + ": " + File.ReadAllText(data.File(f)))];
 
     private static HostProcess.Running StartGame(TempFolder data)
     {
