@@ -52,6 +52,21 @@ public partial class DataFolderWindowTests
         AssertQuitsCleanlyOn(game, SigInt, 130, temp);
     }
 
+    [WindowFact(NeedsXdotool = true)]
+    public void The_close_button_quits_cleanly_with_the_final_flush_and_0()
+    {
+        WindowEnvironment.RequireDisplay();
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File(SettingsStore.DefaultFileName), Stored);
+        using var game = StartGame(temp);
+
+        CloseButton.Press(Xdotool.GameWindow(game));
+        var result = game.Finish(TimeSpan.FromSeconds(60));
+
+        Assert.True(result.ExitCode == 0, $"exit code 0 after the close button, got {result.ExitCode}: {result.Error}");
+        AssertFlushed(temp);
+    }
+
     [WindowFact]
     public void Stored_settings_another_program_holds_locked_stop_the_game_with_4_and_stay_as_they_are()
     {
@@ -96,6 +111,11 @@ public partial class DataFolderWindowTests
 
         Assert.True(result.ExitCode == exitCode, $"exit code {exitCode} after signal {signal}, got {result.ExitCode}: {result.Error}");
         Assert.Contains("received: quitting cleanly.", result.Error);
+        AssertFlushed(data);
+    }
+
+    private static void AssertFlushed(TempFolder data)
+    {
         // The final flush rewrote the store, keeping the file it replaced as the backup.
         var store = data.File(SettingsStore.DefaultFileName);
         Assert.Equal(Stored, File.ReadAllText(store + SettingsStore.BackupSuffix));
