@@ -43,6 +43,10 @@ public sealed partial class SettingsStore
             {
                 FileLinks.LinkOrCopy(FilePath, backupTemporary);
                 File.Move(backupTemporary, BackupPath!, overwrite: true);
+
+                // A rename between two links to one file does nothing and succeeds, leaving the temporary name behind
+                // (the backup already held this generation: a flush cut short after its link).
+                File.Delete(backupTemporary);
             }
 
             File.Move(temporary, FilePath, overwrite: true);

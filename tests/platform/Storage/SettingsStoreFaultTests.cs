@@ -79,6 +79,40 @@ public sealed class SettingsStoreFaultTests(ITestOutputHelper output) : IDisposa
     }
 
     [Fact]
+    public async Task TwoWritersAndAReaderOnOneStoreNeverMeetAHalfWrittenOrLockedFile()
+    {
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(1.5));
+        var flushes = new int[2];
+        var writers = Enumerable.Range(0, 2).Select(w => Task.Run(() =>
+        {
+            var store = new SettingsStore(StorePath, new Log(), new WallClock());
+            for (var generation = 1 + w; !stop.IsCancellationRequested; generation += 2)
+            {
+                StoreGeneration.Fill(store, generation);
+                Assert.True(store.Flush(), $"writer {w} flushes generation {generation}");
+                flushes[w]++;
+            }
+        })).ToArray();
+
+        var reads = 0;
+        while (!stop.IsCancellationRequested)
+        {
+            var capture = new CapturingLogSink();
+            var log = new Log();
+            log.AddSink(capture);
+            var store = new SettingsStore(StorePath, log, new WallClock());
+            Assert.True(capture.Entries.Count == 0, $"read {reads}: {string.Join("; ", capture.Entries)}");
+            Assert.True(StoreGeneration.Check(store) is null, $"read {reads}: {StoreGeneration.Check(store)}");
+            reads++;
+        }
+
+        await Task.WhenAll(writers);
+        Assert.True(flushes.All(n => n > 10) && reads > 10, $"both writers flushed ({flushes[0]}, {flushes[1]}) while the reader read ({reads})");
+        Assert.Empty(Temporaries());
+        Assert.DoesNotContain(m_Folder.Files(), name => name.Contains("corrupt", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AFolderLockLeftByAKilledProcessDoesNotBlockTheNextClaim()
     {
         using var child = StartChild();
