@@ -52,10 +52,7 @@ public sealed class SettingsStoreFaultTests(ITestOutputHelper output) : IDisposa
                 File.WriteAllBytes(StorePath, whole[..(whole.Length / 2)]);
             }
 
-            var capture = new CapturingLogSink();
-            var log = new Log();
-            log.AddSink(capture);
-            var reopened = new SettingsStore(StorePath, log, new WallClock());
+            var (reopened, capture) = OpenWatched(StorePath);
             var generation = reopened.GetInt(StoreGeneration.GenerationKey);
             Assert.True(StoreGeneration.Check(reopened) is null, $"run {run}: {StoreGeneration.Check(reopened)}");
             if (damage)
@@ -97,10 +94,7 @@ public sealed class SettingsStoreFaultTests(ITestOutputHelper output) : IDisposa
         var reads = 0;
         while (!stop.IsCancellationRequested)
         {
-            var capture = new CapturingLogSink();
-            var log = new Log();
-            log.AddSink(capture);
-            var store = new SettingsStore(StorePath, log, new WallClock());
+            var (store, capture) = OpenWatched(StorePath);
             Assert.True(capture.Entries.Count == 0, $"read {reads}: {string.Join("; ", capture.Entries)}");
             Assert.True(StoreGeneration.Check(store) is null, $"read {reads}: {StoreGeneration.Check(store)}");
             reads++;
@@ -135,6 +129,14 @@ public sealed class SettingsStoreFaultTests(ITestOutputHelper output) : IDisposa
         m_Scratch.Dispose();
     }
 
+    private static (SettingsStore Store, CapturingLogSink Log) OpenWatched(string path)
+    {
+        var capture = new CapturingLogSink();
+        var log = new Log();
+        log.AddSink(capture);
+        return (new SettingsStore(path, log, new WallClock()), capture);
+    }
+
     private static void Count(Dictionary<string, int> counts, string what) => counts[what] = counts.GetValueOrDefault(what) + 1;
 
     private string[] Temporaries() => Directory.GetFiles(m_Folder.Path, SettingsStore.DefaultFileName + ".*.tmp");
@@ -144,10 +146,7 @@ public sealed class SettingsStoreFaultTests(ITestOutputHelper output) : IDisposa
     {
         var copy = m_Scratch.File(SettingsStore.DefaultFileName);
         File.Copy(path, copy, overwrite: true);
-        var capture = new CapturingLogSink();
-        var log = new Log();
-        log.AddSink(capture);
-        var store = new SettingsStore(copy, log, new WallClock());
+        var (store, capture) = OpenWatched(copy);
         Assert.True(capture.Entries.Count == 0, $"{what} is whole: {string.Join("; ", capture.Entries)}");
         Assert.True(StoreGeneration.Check(store) is null, $"{what}: {StoreGeneration.Check(store)}");
         return store.GetInt(StoreGeneration.GenerationKey);
