@@ -82,7 +82,13 @@ public sealed class CommonRvButton : Behaviour
         Tweening.DelayedCall(delayCallTime, () => GameAds.ShowRewardedAds(m_Location, OnRvPlayCallBack), SceneObject);
     }
 
-    private void OnRvPlayCallBack(bool pSuccess) => (pSuccess ? OnRvCallBack : OnRvFailCallBack)?.Invoke();
+    private void OnRvPlayCallBack(bool pSuccess)
+    {
+        if (Lifetime.IsAlive(this))
+        {
+            (pSuccess ? OnRvCallBack : OnRvFailCallBack)?.Invoke();
+        }
+    }
 
     private void PlayUnAvilableSFX() => RvUnAvilable?.Invoke();
 }
