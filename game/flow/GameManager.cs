@@ -66,6 +66,7 @@ public sealed partial class GameManager : Behaviour
         instance = this;
         ProfileData = UserProfileData.Load();
         StageConfig = LoadStageConfig();
+        SetUpRacers();
         TestMode = GameSetting.Instance.testMode;
     }
 
@@ -74,6 +75,7 @@ public sealed partial class GameManager : Behaviour
         GameMainControl.Init();
         StartRoutine(IVib());
         SelectProfileStage();
+        player?.PlayNeigh();
     }
 
     protected override void OnDestroy()
