@@ -33,6 +33,7 @@ public static class GameInstaller
         UiParts.RegisterSprites(assets);
         StageContent.Register(assets);
         RacerContent.Register(assets);
+        UI.UiContent.Register(assets);
         foreach (var scene in BootScenes.Scenes(PreloadPaths()))
         {
             runtime.Scenes.Register(scene);
