@@ -13,7 +13,7 @@ public sealed class GameCameraFollow : Behaviour
 {
     public const float BaseFieldOfView = 72f;
 
-    private static readonly RuntimeState<bool> s_SelectPos1 = new(() => true);
+    private static readonly Platform.Core.RuntimeLocal<bool> s_SelectPos1 = new(() => true);
 
     public AvatarScript? player;
     public Camera? m_Camera;
