@@ -34,6 +34,8 @@ public static class GameInstaller
         StageContent.Register(assets);
         RacerContent.Register(assets);
         UI.UiContent.Register(assets);
+        Services.ServicesContent.Register(assets);
+        Debug.DebugMenuTemplates.Register(assets);
         foreach (var scene in BootScenes.Scenes(PreloadPaths()))
         {
             runtime.Scenes.Register(scene);
