@@ -24,6 +24,15 @@ public sealed class GameTestLayerTests
         }
     });
 
+    private static DebugLayer2 OpenMenu(GameSession game)
+    {
+        game.BootToGameScene();
+        GameTestLayer.Init();
+        var menu = DebugLayer2.Create();
+        game.Step(2);
+        return menu;
+    }
+
     private static DebugLayer2Button Button(string group, string name) =>
         DebugLayer2.Config.prefabsList.Single(g => g.name == group).buttonList.Single(b => b.name == name).button
         ?? throw new InvalidOperationException($"\"{name}\" has no button in the open menu");
@@ -53,11 +62,8 @@ public sealed class GameTestLayerTests
     public void The_stage_buttons_step_the_stage_in_place_and_the_menu_stays_open(int from, string button, int to)
     {
         using var game = AtStage(from);
-        game.BootToGameScene();
-        GameTestLayer.Init();
+        var menu = OpenMenu(game);
         var manager = game.Manager;
-        var menu = DebugLayer2.Create();
-        game.Step(2);
 
         Tap(game, Button(GameTestLayer.StageGroup, button));
 
@@ -71,12 +77,9 @@ public sealed class GameTestLayerTests
     public void Reset_empties_the_store_on_disk_and_quits_even_with_a_save_waiting_for_its_flush()
     {
         using var game = AtStage(4);
-        game.BootToGameScene();
-        GameTestLayer.Init();
+        OpenMenu(game);
         // Stored but not yet flushed, as a key set just before the tap would be.
         game.Runtime.Store.SetInt("NewStage_Jump", 1);
-        DebugLayer2.Create();
-        game.Step(2);
 
         Tap(game, Button(GameTestLayer.DebugGroup, "Reset"));
 
@@ -91,10 +94,7 @@ public sealed class GameTestLayerTests
     public void The_FPS_button_shows_the_overlay_and_hides_it_again()
     {
         using var game = AtStage(1);
-        game.BootToGameScene();
-        GameTestLayer.Init();
-        DebugLayer2.Create();
-        game.Step(2);
+        OpenMenu(game);
 
         Tap(game, Button(GameTestLayer.DebugGroup, "FPS"));
         Assert.True(ShowFPS.IsShown, "shown by the first tap");
@@ -107,10 +107,7 @@ public sealed class GameTestLayerTests
     public void Test_StartPage_flips_the_start_page_switch()
     {
         using var game = AtStage(1);
-        game.BootToGameScene();
-        GameTestLayer.Init();
-        DebugLayer2.Create();
-        game.Step(2);
+        OpenMenu(game);
 
         Tap(game, Button(GameTestLayer.DebugGroup, "Test StartPage"));
 
