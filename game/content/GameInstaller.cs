@@ -34,6 +34,7 @@ public static class GameInstaller
         StageContent.Register(assets);
         RacerContent.Register(assets);
         UI.UiContent.Register(assets);
+        UI.Popups.PopupContent.Register(assets);
         Services.ServicesContent.Register(assets);
         Debug.DebugMenuTemplates.Register(assets);
         foreach (var scene in BootScenes.Scenes(PreloadPaths()))
