@@ -32,9 +32,6 @@ internal sealed partial class NorvLayer
 
     public bool IsRewardedReady => m_Stock.IsReady;
 
-    /// <summary>True while a full-screen advert (interstitial or video) shows.</summary>
-    public bool IsAdvertShowing => m_Showing is not null;
-
     public bool ShowInterstitial(string? location, Action? onContinue)
     {
         var reason = !IsSetUp ? "the layer is not set up"
@@ -89,7 +86,7 @@ internal sealed partial class NorvLayer
     {
         if (callback is not null)
         {
-            Queue.Post(callback);
+            Deliver(callback);
         }
     }
 
@@ -97,7 +94,7 @@ internal sealed partial class NorvLayer
     {
         if (callback is not null)
         {
-            Queue.Post(() => callback(value));
+            Deliver(() => callback(value));
         }
     }
 }

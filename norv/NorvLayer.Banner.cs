@@ -53,7 +53,7 @@ internal sealed partial class NorvLayer
         if (height != BannerHeight)
         {
             BannerHeight = height;
-            Queue.Post(() => BannerStatus?.Invoke(height));
+            Deliver(() => BannerStatus?.Invoke(height));
         }
     }
 }

@@ -6,9 +6,9 @@ namespace Norv;
 
 /// <summary>
 /// The publisher layer of one runtime: everything the static Norv operations act on lives here, so runtimes
-/// (many headless ones in one test process) never share it. Its frame hook, after the UI has routed the frame's
-/// taps, advances the house video's loading, follows the banner's height and runs the callbacks waiting for the
-/// main thread.
+/// (many headless ones in one test process) never share it. Every callback and event reaches the game through
+/// <see cref="Deliver"/>, on the main thread at the start of the next frame. Its frame hook advances the house
+/// video's loading and follows the banner's height.
 /// </summary>
 internal sealed partial class NorvLayer : RuntimeSystem
 {
@@ -26,8 +26,6 @@ internal sealed partial class NorvLayer : RuntimeSystem
     public static NorvLayer Current => Runtime.Current.GetSystem<NorvLayer>();
 
     public override int Order => 1000;
-
-    public MainThreadQueue Queue { get; } = new();
 
     public bool IsSetUp { get; private set; }
 
@@ -49,7 +47,7 @@ internal sealed partial class NorvLayer : RuntimeSystem
 
         IsSetUp = true;
         m_SetupAt = Runtime.Time.RealtimeSinceStartup;
-        m_Stock.Changed += ready => Queue.Post(() => RewardedReady?.Invoke(ready));
+        m_Stock.Changed += ready => Deliver(() => RewardedReady?.Invoke(ready));
         m_Stock.Load();
         Runtime.Log.Info("Norv: set up with house adverts; analytics stay on this device.");
         if (CustomConsent == NorvPrivacySettings.ConsentType.UNKNOWN)
@@ -65,17 +63,19 @@ internal sealed partial class NorvLayer : RuntimeSystem
 
     private double SecondsSinceSetup => Runtime.Time.RealtimeSinceStartup - m_SetupAt;
 
-    private void RaisePause(bool pause) => Queue.Post(() => PauseGameMusic?.Invoke(pause));
-
     /// <summary>
-    /// Every frame after the UI has routed the taps (this system's order is after the UI's), so a callback that
-    /// a tap on a layer's button queues reaches the game in the same frame, before any Update.
+    /// Hands a callback to the runtime's main-thread queue, from any thread: it runs once, at the start of the next
+    /// frame, in the order posted, and a fault in it is logged without ending the frame.
     /// </summary>
+    public void Deliver(Action callback) => Runtime.Post(callback);
+
+    private void RaisePause(bool pause) => Deliver(() => PauseGameMusic?.Invoke(pause));
+
+    /// <summary>Every frame after the UI's layout (this system's order is after the UI's), so the canvas scale is current.</summary>
     protected override void OnBeforeUpdate()
     {
         m_Stock.Advance(Runtime.Time.UnscaledDeltaTime);
         FollowBannerHeight();
-        Queue.RunPending();
     }
 
     private Canvas MakeCanvas(string name, int sortOrder)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Norv;
+using Platform.Core;
 using Platform.Input;
 using Platform.Objects;
 using Platform.UI;
@@ -9,8 +10,7 @@ namespace Desktop.Sandbox;
 /// <summary>The ads scene's number keys and its status lines: what the publisher layer has reported so far.</summary>
 internal sealed class AdsPanel : Behaviour
 {
-    [ThreadStatic]
-    private static AdsPanel? t_Live;
+    private static readonly RuntimeLocal<AdsPanel?> s_Live = new();
 
     private string m_Last = "Last: nothing yet";
     private bool m_Paused;
@@ -20,15 +20,15 @@ internal sealed class AdsPanel : Behaviour
     /// <summary>Shows a callback's outcome on the live panel.</summary>
     public static void Note(string outcome)
     {
-        if (Lifetime.IsAlive(t_Live))
+        if (s_Live.Value is { IsAlive: true } live)
         {
-            t_Live.m_Last = $"Last: {outcome}";
+            live.m_Last = $"Last: {outcome}";
         }
     }
 
     protected override void Awake()
     {
-        t_Live = this;
+        s_Live.Value = this;
         NorvCore.PauseGameMusicEvent += OnPause;
     }
 

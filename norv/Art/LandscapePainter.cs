@@ -24,6 +24,21 @@ internal static class LandscapePainter
     public static Sprite Hills(string id, int width, int height, int waves, float phase, Vector4 color) =>
         SpritePainter.Paint(id, width, height, canvas => Ridge(canvas, width, height, height * 0.45f, height * 0.3f, waves, phase, Color(color)));
 
+    public static Sprite Cloud(string id) =>
+        SpritePainter.Paint(id, 256, 128, canvas => DrawCloud(canvas, 128f, 62f, 44f));
+
+    /// <summary>A soft disc that fades out from its middle: the glow around the sun.</summary>
+    public static Sprite Glow(string id) =>
+        SpritePainter.Paint(id, 128, 128, canvas =>
+        {
+            using var glow = new SKPaint
+            {
+                IsAntialias = true,
+                Shader = SKShader.CreateRadialGradient(new SKPoint(64f, 64f), 63f, [s_Sun.WithAlpha(0xC0), s_Sun.WithAlpha(0)], SKShaderTileMode.Clamp),
+            };
+            canvas.DrawCircle(64f, 64f, 63f, glow);
+        });
+
     private static void DrawScene(SKCanvas canvas, NorvHouseAdvert advert, float w, float h)
     {
         var horizon = h * 0.56f;

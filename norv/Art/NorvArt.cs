@@ -36,6 +36,10 @@ internal sealed class NorvArt
     public Sprite Hills(string name, int waves, float phase, System.Numerics.Vector4 color) =>
         Cached($"Norv/Hills_{name}", () => LandscapePainter.Hills($"Norv/Hills_{name}", 1024, 256, waves, phase, color));
 
+    public Sprite Cloud => Cached("Norv/Cloud", () => LandscapePainter.Cloud("Norv/Cloud"));
+
+    public Sprite Glow => Cached("Norv/Glow", () => LandscapePainter.Glow("Norv/Glow"));
+
     private static string Key(NorvHouseAdvert palette) => palette == NorvHouseAdvert.Generic ? "Generic" : $"{palette.GetHashCode():X8}";
 
     private Sprite Cached(string id, Func<Sprite> make)

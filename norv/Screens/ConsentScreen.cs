@@ -30,11 +30,11 @@ internal sealed class ConsentScreen : LayerScreen
         var card = ScreenKit.Panel(art, "Norv Consent Card", screen.Transform, Vector2.Zero, new Vector2(960f, 1360f)).Transform;
         screen.PopIn(card);
 
-        var title = ScreenKit.Text("Norv Consent Title", card, new Vector2(0f, 560f), new Vector2(880f, 120f), "Your privacy", 80f, outline: 7f);
+        var title = ScreenKit.Text("Norv Consent Title", card, new Vector2(0f, 590f), new Vector2(880f, 120f), "Your privacy", 80f, outline: 7f);
         title.Wrap = false;
-        ScreenKit.Text("Norv Consent Text", card, new Vector2(0f, 390f), new Vector2(860f, 200f),
+        ScreenKit.Text("Norv Consent Text", card, new Vector2(0f, 385f), new Vector2(860f, 220f),
             "The adverts here are our own, and what you play is recorded on this device only. "
-            + "Choose how adverts may use your data. You can change it later in the settings.", 38f, ScreenKit.Ink);
+            + "Choose how adverts may use your data. You can change it later in the settings.", 36f, ScreenKit.Ink);
 
         for (var i = 0; i < s_Choices.Length; i++)
         {

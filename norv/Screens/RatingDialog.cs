@@ -14,7 +14,7 @@ internal sealed class RatingDialog : LayerScreen
     public const string LaterName = "Norv Rate Later";
     public const float ThanksSeconds = 0.6f;
 
-    private static readonly Vector4 s_Unlit = new(0.82f, 0.84f, 0.9f, 1f);
+    private static readonly Vector4 s_Unlit = new(0.7f, 0.74f, 0.82f, 1f);
 
     private readonly List<Button> m_Stars = [];
     private Label m_Line = null!;

@@ -32,6 +32,7 @@ internal sealed class VideoScreen : LayerScreen
     private readonly List<UIRect> m_FarHills = [];
     private readonly List<UIRect> m_NearHills = [];
     private readonly List<UIRect> m_Coins = [];
+    private readonly List<UIRect> m_Clouds = [];
     private UIRect m_Sun = null!;
     private Label m_Caption = null!;
     private Label m_Countdown = null!;
@@ -49,15 +50,21 @@ internal sealed class VideoScreen : LayerScreen
         film.SceneObject.AddComponent<Image>().Sprite = art.Sky(s_Palette);
         screen.PopIn(film.Transform);
 
-        screen.m_Sun = ScreenKit.Picture("Norv Video Sun", film.Transform, Vector2.Zero, new Vector2(280f, 280f), art.Library(SpriteLibrary.Circle)).Rect;
-        screen.m_Sun.SceneObject.GetComponent<Image>()!.Color = new Vector4(1f, 0.95f, 0.7f, 1f);
-        AddRidge(film.Transform, screen.m_FarHills, art.Hills("VideoFar", 2, 0.5f, new Vector4(0.55f, 0.45f, 0.62f, 1f)), 330f, 360f);
-        AddRidge(film.Transform, screen.m_NearHills, art.Hills("VideoNear", 3, 1.9f, new Vector4(0.32f, 0.6f, 0.3f, 1f)), 170f, 320f);
+        screen.m_Sun = ScreenKit.Picture("Norv Video Sun Glow", film.Transform, Vector2.Zero, new Vector2(720f, 720f), art.Glow).Rect;
+        ScreenKit.Picture("Norv Video Sun", screen.m_Sun.Transform, Vector2.Zero, new Vector2(260f, 260f), art.Library(SpriteLibrary.Circle)).Color =
+            new Vector4(1f, 0.95f, 0.72f, 1f);
+        for (var i = 0; i < 3; i++)
+        {
+            screen.m_Clouds.Add(ScreenKit.Picture($"Norv Video Cloud {i}", film.Transform, Vector2.Zero, new Vector2(420f - (i * 60f), 210f - (i * 30f)), art.Cloud).Rect);
+        }
+
+        AddRidge(film.Transform, screen.m_FarHills, art.Hills("VideoFar", 2, 0.5f, new Vector4(0.55f, 0.45f, 0.62f, 1f)), 150f, 440f);
+        AddRidge(film.Transform, screen.m_NearHills, art.Hills("VideoNear", 3, 1.9f, new Vector4(0.32f, 0.6f, 0.3f, 1f)), 60f, 320f);
         var ground = ScreenKit.Element("Norv Video Ground", film.Transform, Vector2.Zero, Vector2.Zero);
         ground.AnchorMin = Vector2.Zero;
         ground.AnchorMax = new Vector2(1f, 0f);
         ground.Pivot = new Vector2(0.5f, 0f);
-        ground.SizeDelta = new Vector2(0f, 200f);
+        ground.SizeDelta = new Vector2(0f, 160f);
         ground.SceneObject.AddComponent<Image>().Color = new Vector4(0.32f, 0.6f, 0.3f, 1f);
 
         for (var i = 0; i < CoinCount; i++)
@@ -65,7 +72,8 @@ internal sealed class VideoScreen : LayerScreen
             screen.m_Coins.Add(ScreenKit.Picture($"Norv Video Coin {i}", film.Transform, Vector2.Zero, new Vector2(110f, 110f), art.Library(SpriteLibrary.IconCoin)).Rect);
         }
 
-        screen.m_Caption = ScreenKit.Text("Norv Video Caption", film.Transform, new Vector2(0f, 260f), new Vector2(1000f, 140f), "", 76f, outline: 7f);
+        screen.m_Caption = ScreenKit.Text("Norv Video Caption", film.Transform, new Vector2(0f, 600f), new Vector2(1000f, 140f), "", 80f, outline: 7f);
+        screen.m_Caption.ShadowOffset = new Vector2(4f, -4f);
         screen.m_Caption.Wrap = false;
         screen.AddCountdown(art, film.Transform);
         screen.AddProgress(art, film.Transform);
@@ -84,7 +92,13 @@ internal sealed class VideoScreen : LayerScreen
     {
         var t = Math.Min(Age, LengthSeconds);
         var share = t / LengthSeconds;
-        m_Sun.AnchoredPosition = new Vector2(280f, -260f + (share * 760f));
+        m_Sun.AnchoredPosition = new Vector2(260f, -300f + (share * 620f));
+        for (var i = 0; i < m_Clouds.Count; i++)
+        {
+            var drift = (((Age * (30f + (i * 12f))) + (i * 520f)) % 1800f) - 900f;
+            m_Clouds[i].AnchoredPosition = new Vector2(drift, 420f - (i * 190f));
+        }
+
         Scroll(m_FarHills, t * 40f);
         Scroll(m_NearHills, t * 110f);
         for (var i = 0; i < m_Coins.Count; i++)
@@ -98,7 +112,7 @@ internal sealed class VideoScreen : LayerScreen
         m_Progress.FillAmount = share;
         m_CountdownRing.FillAmount = 1f - share;
         m_Countdown.Text = SecondsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        m_Caption.Text = Age >= LengthSeconds ? "Reward earned!" : Age < LengthSeconds / 2f ? "Watch to the end" : "to earn your reward";
+        m_Caption.Text = Age >= LengthSeconds ? "Reward earned!" : Age < LengthSeconds / 2f ? "Sit back and enjoy" : "Your reward is nearly here";
 
         if (Age >= LengthSeconds && !PlayedToTheEnd)
         {

@@ -195,6 +195,16 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// On a copy made by <c>AssetRegistry.Instantiate(SceneObject)</c>, after every component of the copied subtree got
+    /// its public fields and read-write properties, before Awake. Override it to copy what those do not carry (a
+    /// private list, a cache the copy may share); <paramref name="map"/> turns references into the original subtree
+    /// into references to the copies.
+    /// </summary>
+    protected internal virtual void OnCopied(Component original, CopyMap map)
+    {
+    }
+
     /// <summary>Once, when the component first finds its object active (at creation, or at the first activation).</summary>
     protected virtual void Awake()
     {

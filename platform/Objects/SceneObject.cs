@@ -97,13 +97,17 @@ public sealed partial class SceneObject
 
     public T AddComponent<T>()
         where T : Component, new()
+        => (T)AddComponent(typeof(T));
+
+    /// <summary>Adds a component of a type known only at run time (a copy of another object's component).</summary>
+    internal Component AddComponent(Type type)
     {
         if (!IsAlive)
         {
-            throw new InvalidOperationException($"Cannot add {typeof(T).Name} to \"{Name}\": the object was destroyed.");
+            throw new InvalidOperationException($"Cannot add {type.Name} to \"{Name}\": the object was destroyed.");
         }
 
-        var component = new T();
+        var component = (Component)(Activator.CreateInstance(type) ?? throw new InvalidOperationException($"{type.Name} could not be made."));
         component.AttachTo(this);
         m_Components.Add(component);
         Runtime.Objects.NoteComponentAdded(component);

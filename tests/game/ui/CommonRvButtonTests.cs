@@ -50,7 +50,8 @@ public sealed class CommonRvButtonTests : IDisposable
         Assert.Equal(["click", "reward"], m_Heard);
         Assert.True(m_Pair._rvUnAvilable.SceneObject.ActiveSelf, "right after a video the pair shows the not-ready button");
         m_Ui.Run.StepUntil(NorvRewardedAds.IsReady, 3f);
-        Assert.True(m_Pair._rvAvailable.SceneObject.ActiveSelf, "the next video swaps the buttons back");
+        m_Ui.Run.Step();
+        Assert.True(m_Pair._rvAvailable.SceneObject.ActiveSelf, "the next video swaps the buttons back once its ready event arrives");
     }
 
     [Fact]

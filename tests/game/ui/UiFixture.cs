@@ -23,14 +23,14 @@ public sealed class UiFixture : IDisposable
     public void SetUpAdverts()
     {
         Haldo.Ads.GameAds.Init();
-        Norv.NorvCore.Setup();
+        global::Norv.NorvCore.Setup();
         Run.Step(2);
         if (Run.Find("Norv Consent NE") is { } choice)
         {
             Tap(choice);
         }
 
-        Run.StepUntil(Norv.NorvRewardedAds.IsReady, 3f);
+        Run.StepUntil(global::Norv.NorvRewardedAds.IsReady, 3f);
     }
 
     /// <summary>Taps the middle of an element, as a finger would.</summary>
