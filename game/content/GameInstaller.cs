@@ -34,6 +34,7 @@ public static class GameInstaller
         StageContent.Register(assets);
         RacerContent.Register(assets);
         UI.UiContent.Register(assets);
+        Audio.AudioContent.Register(assets);
         foreach (var scene in BootScenes.Scenes(PreloadPaths()))
         {
             runtime.Scenes.Register(scene);

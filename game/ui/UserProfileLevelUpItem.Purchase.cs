@@ -107,7 +107,7 @@ public sealed partial class UserProfileLevelUpItem
 
 
     private void ReportPurchase() =>
-        GameManager.instance?.EventLog.SendUpgradeHorse(EventName(m_ProfileType), m_Level + 1, m_CostValue);
+        Haldo.GameEventLog.SendUpgradeHorse(EventName(m_ProfileType), m_Level + 1, m_CostValue);
 
     private static string EventName(UserProfileType kind) => kind switch
     {

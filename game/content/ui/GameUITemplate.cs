@@ -10,11 +10,14 @@ namespace Haldo.Content.UI;
 /// </summary>
 internal static class GameUITemplate
 {
+    /// <summary>Above the race, below the race guide's tips.</summary>
+    public const int SortOrder = 10;
+
     public static readonly Vector2 GoldBarPosition = new(-36f, -40f);
 
     public static void Build(SceneObject root)
     {
-        root.AddComponent<Canvas>();
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
         var pages = UiFactory.Fill("PageRoot", root.Transform);
         var goldBar = GoldBarTemplate.Build("MenuGoldBar", root.Transform, new Vector2(1f, 1f), GoldBarPosition, initAuto: true);
         var popups = UiFactory.Fill("PopupRoot", root.Transform);

@@ -8,6 +8,15 @@ public static class UiContent
     /// <summary>The game scene's UI canvas with its controller; the scene instantiates it once.</summary>
     public const string GameUIPath = "UI/UI_GameUI";
 
+    /// <summary>The game scene's UI canvas, drawn above the race and the guide's overlay, with its controller.</summary>
+    public static GameUIControl InstantiateGameUI(Platform.Core.Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var root = runtime.Assets.Instantiate(GameUIPath);
+        root.Name = GameManager.UIControlRootName;
+        return root.GetComponent<GameUIControl>()!;
+    }
+
     public static void Register(AssetRegistry assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
