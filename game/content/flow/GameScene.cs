@@ -57,8 +57,7 @@ public static class GameScene
         manager.player = player;
         manager.bots = bots;
 
-        // The page engineer's UI controller lives under this root; the race controller runs without it.
-        UiParts.Canvas("UIControl", sortOrder: 10);
+        Haldo.Content.UI.UiContent.InstantiateGameUI(runtime);
         GuideOverlay.Build();
         BuildFaultNotice();
     }
