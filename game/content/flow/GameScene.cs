@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haldo.Avatar;
+using Haldo.Content.Audio;
 using Haldo.Content.Racer;
 using Platform.Core;
 using Platform.Objects;
@@ -57,6 +58,7 @@ public static class GameScene
         manager.player = player;
         manager.bots = bots;
 
+        runtime.Assets.Instantiate(AudioContent.GameSoundManagerTemplate);
         Haldo.Content.UI.UiContent.InstantiateGameUI(runtime);
         GuideOverlay.Build();
         BuildFaultNotice();
