@@ -24,6 +24,11 @@ internal static class SandboxCatalog
         new("audio", "A tone and a level meter", AudioScene.Build),
         new("ads", "House adverts and services", AdsScene.Build),
         new("sounds", "The game's music and sounds", SoundsScene.Build),
+        new("settings", "Settings popup", PopupScenes.Settings),
+        new("stages", "Stage select popup", PopupScenes.Stages),
+        new("unlock", "Unlock popup", PopupScenes.Unlock),
+        new("debug", "Debug menu and frame rate", PopupScenes.Debug),
+        new("banner", "Banner and its backdrop", PopupScenes.Banner),
     ];
 
     /// <summary>What <c>--scene</c> accepts: the chooser and every sandbox scene.</summary>
