@@ -62,7 +62,12 @@ public static class GameTestLayer
         runtime.App.Quit();
     }
 
-    public static void ToggleStartPageTests() => showTestButtonInStartPage = !showTestButtonInStartPage;
+    /// <summary>Flips the start page's test buttons; an open start page follows at once.</summary>
+    public static void ToggleStartPageTests()
+    {
+        showTestButtonInStartPage = !showTestButtonInStartPage;
+        GameManager.instance?.UIControl?.StartPage?.ShowTestLayer();
+    }
 
     public static void ToggleFrameRate()
     {

@@ -104,14 +104,18 @@ public sealed class GameTestLayerTests
     }
 
     [Fact]
-    public void Test_StartPage_flips_the_start_page_switch()
+    public void Test_StartPage_flips_the_start_page_switch_and_the_open_start_page_follows()
     {
         using var game = AtStage(1);
         OpenMenu(game);
 
-        Tap(game, Button(GameTestLayer.DebugGroup, "Test StartPage"));
+        var testRoot = game.Run.FindComponent<GameStartPage>()!.m_TestRoot!;
+        Assert.False(testRoot.ActiveSelf, "the start page's test buttons start hidden");
 
-        Assert.True(GameTestLayer.showTestButtonInStartPage, "switched on");
+        Tap(game, Button(GameTestLayer.DebugGroup, "Test StartPage"));
+        Assert.True(GameTestLayer.showTestButtonInStartPage && testRoot.ActiveSelf, "switched on, and the open start page shows them");
+        Tap(game, Button(GameTestLayer.DebugGroup, "Test StartPage"));
+        Assert.False(testRoot.ActiveSelf, "and hides them again");
     }
 
     [Theory]
