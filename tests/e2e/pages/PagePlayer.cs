@@ -18,6 +18,9 @@ public sealed class PagePlayer(GameSession game)
 
     public GameSession Game => game;
 
+    /// <summary>The same finger on the race itself: holds, releases and jumps at marks.</summary>
+    public RaceDriver Race => m_Race;
+
     public GameManager Manager => game.Manager;
 
     public AvatarScript Racer => Manager.player!;
@@ -109,6 +112,17 @@ public sealed class PagePlayer(GameSession game)
         Release();
         TapTrack();
         AwaitResultPage();
+    }
+
+    /// <summary>Wins this stage and takes the base reward through the decline button, then waits for the next race.</summary>
+    public void WinAndDecline()
+    {
+        var race = Manager;
+        StartRace();
+        RaceToTheArea();
+        Assert.True(Racer.WinRecord.win, $"the race on stage {race.CurrentStage!.StageIndex} is won");
+        TapButton("ButtonNoThanks", 4f);
+        AwaitNextRace(race);
     }
 
     public void AwaitResultPage() => Require(() => UI.ResultPage is { } page && PageTakesTouches(page), 80f, "the result page is up");
