@@ -3,7 +3,7 @@ using Platform.Audio;
 namespace Haldo.Content.Audio;
 
 /// <summary>
-/// The game's music: a sixteen-phrase song written from fixed seeds (see <see cref="SongForm"/>), rendered
+/// The game's music: a twenty-four-phrase song written from fixed seeds (see <see cref="SongForm"/>), rendered
 /// once into one mono clip that loops without a seam: the notes still ringing at the end sound on into its start.
 /// </summary>
 internal static class MusicSong

@@ -50,9 +50,9 @@ public sealed class SoundSetTests
     }
 
     [Fact]
-    public void The_song_plays_for_over_two_and_a_half_minutes_before_it_repeats_and_no_two_phrases_are_the_same()
+    public void The_song_plays_for_over_three_and_a_half_minutes_before_it_repeats_and_no_two_phrases_are_the_same()
     {
-        Assert.True(MusicSong.LoopSeconds >= 150f, $"the song loops after {MusicSong.LoopSeconds} s");
+        Assert.True(MusicSong.LoopSeconds >= 210f, $"the song loops after {MusicSong.LoopSeconds} s");
         var clip = Load(AudioContent.Music);
         var phraseFrames = clip.Frames / SongForm.PhraseCount;
         var samples = clip.Samples;
