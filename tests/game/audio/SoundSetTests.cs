@@ -67,6 +67,14 @@ public sealed class SoundSetTests
     }
 
     [Fact]
+    public void The_song_comes_out_the_same_sample_for_sample_every_time_it_is_made()
+    {
+        var first = MusicSong.Render().Samples;
+        var second = MusicSong.Render().Samples;
+        Assert.True(first.SequenceEqual(second), "two renders of the song differ");
+    }
+
+    [Fact]
     public void A_clip_is_made_once_for_the_process_and_shared_by_every_runtime()
     {
         var first = Load(AudioContent.Coin);
