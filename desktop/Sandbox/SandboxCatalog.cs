@@ -6,8 +6,8 @@ namespace Desktop.Sandbox;
 /// <summary>Every sandbox scene, and their registration with a runtime's scene manager.</summary>
 internal static class SandboxCatalog
 {
-    /// <summary>The chooser's scene name; the plain run command opens it.</summary>
-    public const string ChooserName = "sandbox";
+    /// <summary>The chooser's scene name: <c>--scene chooser</c> opens it.</summary>
+    public const string ChooserName = "chooser";
 
     /// <summary>Sandbox scenes take build indexes from here up, clear of the game's own scenes.</summary>
     public const int FirstBuildIndex = 100;
@@ -19,13 +19,15 @@ internal static class SandboxCatalog
         new("ui", "The UI toolkit", UiScene.Build),
         new("particles", "Particle effects", ParticlesScene.Build),
         new("ragdoll", "A ragdoll falls down", RagdollScene.Build),
+        new("racer", "The four racers at a gallop", RacerScene.Build),
         new("tweens", "Tweens and easings", TweensScene.Build),
         new("audio", "A tone and a level meter", AudioScene.Build),
         new("ads", "House adverts and services", AdsScene.Build),
         new("sounds", "The game's music and sounds", SoundsScene.Build),
     ];
 
-    public static IReadOnlyCollection<string> Names { get; } = [.. Scenes.Select(s => s.Name)];
+    /// <summary>What <c>--scene</c> accepts: the chooser and every sandbox scene.</summary>
+    public static IReadOnlyCollection<string> Names { get; } = [ChooserName, .. Scenes.Select(s => s.Name)];
 
     public static void Register(Runtime runtime)
     {
