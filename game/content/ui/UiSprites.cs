@@ -34,7 +34,7 @@ public static class UiSprites
     /// <summary>The angles (degrees, 0 straight up, positive to the left) between the wheel's seven sectors.</summary>
     public static readonly float[] WheelEdges = [-40f, -23f, -15f, -8f, 8f, 15f, 23f, 40f];
 
-    public static string RankBadge(int rank) => SpriteLibrary.RankBadge(rank);
+    public static string RankBadge(int rank) => GameSprites.RankBadge(rank);
 
     public static string WheelSector(int index) => $"UI/Sprites/WheelSector{index}";
 
