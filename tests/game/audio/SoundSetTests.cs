@@ -31,6 +31,14 @@ public sealed class SoundSetTests
         Assert.True(measured <= peak + 1e-4f, $"{path} peaks at {measured}, above its {peak}");
         Assert.True(measured >= peak * 0.9f, $"{path} peaks at {measured}: mastered to {peak}, it should reach it");
         Assert.True(AudioFixture.Rms(clip.Samples) > peak * 0.05f, $"{path} is nearly silent: RMS {AudioFixture.Rms(clip.Samples)}");
+        var offset = 0d;
+        foreach (var sample in clip.Samples)
+        {
+            offset += sample;
+        }
+
+        offset /= clip.Samples.Length;
+        Assert.True(Math.Abs(offset) < 0.005d, $"{path} sits off centre by {offset}, which thumps when it starts and stops");
     }
 
     [Theory]
