@@ -14,7 +14,7 @@ public sealed class SoundSetTests
         { AudioContent.Click, 0.03f, 0.15f, 0.3f },
         { AudioContent.CountDown, 0.1f, 0.4f, 0.45f },
         { AudioContent.WinJingle, 1.5f, 4f, 0.45f },
-        { AudioContent.FailPhrase, 1f, 2.5f, 0.35f },
+        { AudioContent.FailPhrase, 1f, 2.5f, 0.18f },
         { AudioContent.Coin, 0.2f, 0.6f, 0.35f },
         { AudioContent.Unlock, 1.5f, 3.5f, 0.45f },
         { AudioContent.CrowdMurmur, 4f, 20f, 0.08f },
