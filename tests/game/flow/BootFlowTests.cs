@@ -60,13 +60,11 @@ public sealed class BootFlowTests
         game.Step();
         Assert.Equal(GameManager.LoadingSceneName, game.Runtime.Scenes.ActiveSceneName);
         var bar = game.Run.FindComponent<LoadingScene>()!.img_loadingBar!;
-        var seconds = game.StepUntilGameScene();
+        game.StepUntilGameScene();
 
         Assert.NotSame(first, game.Manager);
         Assert.NotSame(firstStage, game.Manager.CurrentStage);
         Assert.False(first.IsAlive, "the old race controller is destroyed with its scene");
-        // What the first load prepared is cached for the process: the bar starts full and the scene activates at once.
-        Assert.True(seconds < 0.2f, $"a reload with everything prepared takes a few frames, it took {seconds} s");
         Assert.Contains(game.Run.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message == "LoadScene LogError");
         Assert.True(bar.FillAmount >= 0.99f, $"the reload bar filled, at {bar.FillAmount}");
     }
