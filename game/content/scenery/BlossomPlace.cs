@@ -50,7 +50,7 @@ internal static class BlossomPlace
             Props.Shape(near, place, c, m => m.AddSphere(new Vector3(MathF.Cos(a) * 1.1f, 2.8f + (0.3f * (i % 2)), MathF.Sin(a) * 1.1f), i == 0 ? 1.6f : 1.2f, 7, 4));
         }
 
-        Props.Shape(far, place, s_Blossom[0], m => m.AddSphere(new Vector3(0f, 2.9f, 0f), 2f, 5, 3));
+        Props.Shape(far, place, s_Blossom[0], m => m.AddSphere(new Vector3(0f, 2.9f, 0f), 2f, 7, 4));
         if (y <= 0f)
         {
             ctx.Collider(new Vector3(xz.X, 1.5f * scale, xz.Y), new Vector3(0.6f, 3f, 0.6f) * scale);

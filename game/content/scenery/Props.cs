@@ -60,7 +60,7 @@ internal static class Props
         }
 
         Shape(far, place, trunk, b => b.AddBox(new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f)));
-        Shape(far, place, crown, b => b.AddSphere(new Vector3(0f, 3.3f, 0f), 2.2f, 5, 3));
+        Shape(far, place, crown, b => b.AddSphere(new Vector3(0f, 3.3f, 0f), 2.2f, 7, 4));
         ctx.Collider(new Vector3(xz.X, 1.5f * scale, xz.Y), new Vector3(0.7f, 3f, 0.7f) * scale);
     }
 
@@ -112,7 +112,7 @@ internal static class Props
 
         Shape(near, place, new Color(0.45f, 0.3f, 0.15f), b => b.AddSphere(top - new Vector3(0f, 0.25f, 0f), 0.4f, 6, 3));
         Shape(far, place, bark, b => b.AddBox(top * 0.5f, new Vector3(0.4f, top.Y, 0.4f)));
-        Shape(far, place, leaf, b => b.AddSphere(top, 2f, 5, 2));
+        Shape(far, place, leaf, b => b.AddSphere(top, 2f, 6, 3));
         ctx.Collider(new Vector3(xz.X, 1.5f * scale, xz.Y), new Vector3(0.6f, 3f, 0.6f) * scale);
     }
 

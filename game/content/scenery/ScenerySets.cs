@@ -72,7 +72,7 @@ public static class ScenerySets
             new(0.25f, 0.5f, 0.9f), new(0.97f, 0.78f, 0.58f), new(1f, 0.9f, 0.75f), 0.85f, new(0.62f, 0.55f, 0.5f)),
         SceneryKind.Snow => new(new(0.93f, 0.95f, 0.99f), new(0.72f, 0.64f, 0.58f), new(0.8f, 0.87f, 0.96f), 60f, 260f,
             new(0.42f, 0.6f, 0.9f), new(0.8f, 0.87f, 0.96f), new(1f, 0.98f, 0.95f), 0.55f, new(0.72f, 0.76f, 0.86f)),
-        SceneryKind.Seaside => new(new(0.96f, 0.86f, 0.6f), new(0.86f, 0.72f, 0.5f), new(0.62f, 0.85f, 0.98f), 90f, 330f,
+        SceneryKind.Seaside => new(new(0.96f, 0.86f, 0.6f), new(0.8f, 0.6f, 0.4f), new(0.62f, 0.85f, 0.98f), 90f, 330f,
             new(0.1f, 0.52f, 0.95f), new(0.62f, 0.85f, 0.98f), new(1f, 0.96f, 0.88f), 0.8f, new(0.6f, 0.64f, 0.7f)),
         SceneryKind.Autumn => new(new(0.64f, 0.6f, 0.28f), new(0.62f, 0.43f, 0.28f), new(0.98f, 0.8f, 0.62f), 70f, 280f,
             new(0.35f, 0.55f, 0.85f), new(0.98f, 0.8f, 0.62f), new(1f, 0.88f, 0.7f), 0.8f, new(0.6f, 0.55f, 0.52f)),

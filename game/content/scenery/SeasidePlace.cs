@@ -30,7 +30,6 @@ internal static class SeasidePlace
             }
         });
         PlaceKit.Scatter(ctx, 30, 2f, 60f, 1f, xz => Props.Bush(ctx, xz, ctx.Random.Range(0.6f, 1f), new Color(0.3f, 0.62f, 0.3f)));
-        PlaceKit.Hills(ctx, 10, new Color(0.35f, 0.62f, 0.35f));
     }
 
     /// <summary>The sea from the shore out to the fog, on the stand's side, with white surf and sailing boats.</summary>
@@ -48,6 +47,14 @@ internal static class SeasidePlace
         b.AddBox(new Vector3(shore + (s * 0.4f), 0.1f, 0f), new Vector3(0.9f, 0.1f, 900f));
         b.AddBox(new Vector3(shore + (s * 13f), 0.1f, 0f), new Vector3(0.6f, 0.1f, 900f));
         ctx.Reserve(new Vector2(shore, -500f), new Vector2(outer, 500f));
+
+        // The bay bends round beyond the far end of the loop, so the sea also lies ahead down the straight.
+        var bay = ctx.LoopCentre.Y + ctx.LoopRadius + 12f;
+        b.Color = new Color(0.1f, 0.55f, 0.85f);
+        b.AddBox(new Vector3(ctx.LoopCentre.X, 0.06f, bay + 250f), new Vector3(900f, 0.1f, 500f));
+        b.Color = Color.White;
+        b.AddBox(new Vector3(ctx.LoopCentre.X, 0.1f, bay + 0.4f), new Vector3(900f, 0.1f, 0.9f));
+        ctx.Reserve(new Vector2(-500f, bay), new Vector2(500f, bay + 500f));
         for (var i = 0; i < 7; i++)
         {
             var at = new Vector3(shore + (s * ctx.Random.Range(40f, 160f)), 0f, ctx.Random.Range(-120f, 200f));

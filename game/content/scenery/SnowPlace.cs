@@ -8,8 +8,8 @@ internal static class SnowPlace
 {
     public static void Dress(SceneryContext ctx)
     {
-        var lake = ctx.LoopCentre;
-        var radii = new Vector2(MathF.Max(8f, MathF.Abs(lake.X) - ctx.Site.HalfWidth - 14f), 28f);
+        var lake = ctx.LoopCentre + new Vector2(0f, 30f);
+        var radii = new Vector2(MathF.Max(8f, MathF.Abs(lake.X) - ctx.Site.HalfWidth - 12f), 24f);
         PlaceKit.Patch(ctx, lake, radii + new Vector2(2.5f), new Color(0.85f, 0.92f, 1f), 0.03f);
         PlaceKit.Patch(ctx, lake, radii, new Color(0.55f, 0.78f, 0.95f), 0.05f);
         ctx.Reserve(lake - radii, lake + radii);
