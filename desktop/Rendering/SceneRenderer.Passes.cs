@@ -91,6 +91,11 @@ internal sealed partial class SceneRenderer
         }
 
         m_Stats.Instances += n;
+        if (first.AnimLength > 0f)
+        {
+            m_Stats.AnimatedInstances += n;
+        }
+
         SetCulling(false);
     }
 

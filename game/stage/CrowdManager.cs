@@ -22,9 +22,12 @@ public sealed class CrowdManager : Behaviour
         get => First is { } first ? first.ExpIdx : -1f;
         set
         {
-            foreach (var person in Alive())
+            foreach (var person in people ?? [])
             {
-                person.ExpIdx = value;
+                if (person is { IsAlive: true })
+                {
+                    person.ExpIdx = value;
+                }
             }
         }
     }
@@ -35,9 +38,13 @@ public sealed class CrowdManager : Behaviour
         get => First is { } first ? first.Excitement : -1f;
         set
         {
-            foreach (var person in Alive())
+            // Runs every frame of a mood: a plain loop, so the swell allocates nothing.
+            foreach (var person in people ?? [])
             {
-                person.Excitement = value;
+                if (person is { IsAlive: true })
+                {
+                    person.Excitement = value;
+                }
             }
         }
     }
@@ -74,15 +81,4 @@ public sealed class CrowdManager : Behaviour
     }
 
     private CrowdPerson? First => people is { Length: > 0 } && people[0] is { IsAlive: true } first ? first : null;
-
-    private IEnumerable<CrowdPerson> Alive()
-    {
-        foreach (var person in people ?? [])
-        {
-            if (person is { IsAlive: true })
-            {
-                yield return person;
-            }
-        }
-    }
 }

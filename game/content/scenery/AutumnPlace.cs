@@ -9,7 +9,7 @@ internal static class AutumnPlace
 
     public static void Dress(SceneryContext ctx)
     {
-        PlaceKit.Scatter(ctx, 300, 3f, 110f, 2.2f, xz => Props.RoundTree(ctx, xz, ctx.Random.Range(1f, 1.6f), s_Leaves[ctx.Random.Range(0, s_Leaves.Length)], new Color(0.4f, 0.26f, 0.16f), 4));
+        PlaceKit.Scatter(ctx, 190, 3f, 100f, 2.6f, xz => Props.RoundTree(ctx, xz, ctx.Random.Range(1.2f, 1.9f), s_Leaves[ctx.Random.Range(0, s_Leaves.Length)], new Color(0.4f, 0.26f, 0.16f), 4));
         PlaceKit.Scatter(ctx, 30, 3f, 110f, 2f, xz => Props.Pine(ctx, xz, ctx.Random.Range(1f, 1.5f), new Color(0.2f, 0.4f, 0.22f), null));
         PlaceKit.Scatter(ctx, 60, 2f, 50f, 1f, xz => Props.Bush(ctx, xz, ctx.Random.Range(0.6f, 1.1f), s_Leaves[ctx.Random.Range(0, s_Leaves.Length)]));
         PlaceKit.Scatter(ctx, 16, 2f, 25f, 0.8f, xz => Pumpkin(ctx, xz));

@@ -29,7 +29,7 @@ internal static class BlossomPlace
             }
         }
 
-        PlaceKit.Scatter(ctx, 200, 3f, 100f, 2.2f, xz => BlossomTree(ctx, xz, 0f, ctx.Random.Range(0.9f, 1.4f)));
+        PlaceKit.Scatter(ctx, 150, 3f, 100f, 2.2f, xz => BlossomTree(ctx, xz, 0f, ctx.Random.Range(0.9f, 1.4f)));
         Pagoda(ctx, PlaceKit.Opposite(ctx, 60f, 14f));
         PlaceKit.Scatter(ctx, 10, 2f, 20f, 0.8f, xz => Lantern(ctx, xz));
         PlaceKit.Scatter(ctx, 50, 1f, 40f, 0.8f, xz => Props.Bush(ctx, xz, ctx.Random.Range(0.3f, 0.6f), new Color(1f, 0.8f, 0.9f)));
@@ -47,10 +47,10 @@ internal static class BlossomPlace
         {
             var a = i * 1.7f;
             var c = s_Blossom[ctx.Random.Range(0, s_Blossom.Length)];
-            Props.Shape(near, place, c, m => m.AddSphere(new Vector3(MathF.Cos(a) * 1.1f, 2.8f + (0.3f * (i % 2)), MathF.Sin(a) * 1.1f), i == 0 ? 1.6f : 1.2f, 7, 4));
+            Props.Shape(near, place, c, m => m.AddSphere(new Vector3(MathF.Cos(a) * 1.1f, 2.8f + (0.3f * (i % 2)), MathF.Sin(a) * 1.1f), i == 0 ? 1.6f : 1.2f, 5, 3));
         }
 
-        Props.Shape(far, place, s_Blossom[0], m => m.AddSphere(new Vector3(0f, 2.9f, 0f), 2f, 7, 4));
+        Props.Shape(far, place, s_Blossom[0], m => m.AddSphere(new Vector3(0f, 2.9f, 0f), 2.2f, 5, 3));
         if (y <= 0f)
         {
             ctx.Collider(new Vector3(xz.X, 1.5f * scale, xz.Y), new Vector3(0.6f, 3f, 0.6f) * scale);

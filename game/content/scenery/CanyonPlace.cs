@@ -22,7 +22,7 @@ internal static class CanyonPlace
             Mesa(ctx, cliff + new Vector2(-ctx.StandSide * i * 9f, i * 16f), ctx.Random.Range(8f, 12f), ctx.Random.Range(14f, 24f));
         }
 
-        PlaceKit.Scatter(ctx, 120, 3f, 100f, 1.5f, xz => Props.Cactus(ctx, xz, ctx.Random.Range(0.8f, 1.4f)));
+        PlaceKit.Scatter(ctx, 90, 3f, 100f, 1.5f, xz => Props.Cactus(ctx, xz, ctx.Random.Range(0.8f, 1.4f)));
         PlaceKit.Scatter(ctx, 45, 3f, 100f, 2f, xz => Props.Rock(ctx, xz, ctx.Random.Range(0.8f, 2.2f), new Color(0.72f, 0.36f, 0.22f)));
         PlaceKit.Scatter(ctx, 40, 2f, 60f, 0.8f, xz => Props.Bush(ctx, xz, ctx.Random.Range(0.4f, 0.7f), new Color(0.6f, 0.6f, 0.3f)));
     }

@@ -9,7 +9,7 @@ namespace Haldo.Content.Scenery;
 internal sealed class Materials
 {
     /// <summary>Beyond this distance a spectator is drawn as two boxes.</summary>
-    public const float FarSpectatorDistance = 55f;
+    public const float FarSpectatorDistance = 38f;
 
     private static readonly Lazy<Mesh[]> s_Bodies = new(() => BuildBodies(far: false));
     private static readonly Lazy<Mesh[]> s_FarBodies = new(() => BuildBodies(far: true));

@@ -20,7 +20,7 @@ internal static class MeadowPlace
         }
 
         var crowns = new[] { new Color(0.3f, 0.68f, 0.25f), new Color(0.4f, 0.75f, 0.22f), new Color(0.22f, 0.58f, 0.28f) };
-        PlaceKit.Scatter(ctx, 220, 4f, 110f, 2.5f, xz => Props.RoundTree(ctx, xz, ctx.Random.Range(0.9f, 1.5f), crowns[ctx.Random.Range(0, crowns.Length)], new Color(0.5f, 0.33f, 0.2f)));
+        PlaceKit.Scatter(ctx, 170, 4f, 100f, 2.8f, xz => Props.RoundTree(ctx, xz, ctx.Random.Range(0.9f, 1.5f), crowns[ctx.Random.Range(0, crowns.Length)], new Color(0.5f, 0.33f, 0.2f)));
         PlaceKit.Scatter(ctx, 60, 2f, 60f, 1f, xz => Props.Bush(ctx, xz, ctx.Random.Range(0.7f, 1.2f), new Color(0.3f, 0.62f, 0.24f)));
         PlaceKit.Scatter(ctx, 40, 2f, 50f, 0.6f, xz => Flower(ctx, xz));
         PlaceKit.Hills(ctx, 14, new Color(0.38f, 0.68f, 0.3f));

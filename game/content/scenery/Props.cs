@@ -50,17 +50,16 @@ internal static class Props
     {
         var place = SceneryContext.Place(SceneryContext.Ground(xz), ctx.Random.Range(0f, MathF.Tau), scale);
         var (near, far) = ctx.Batch.At(SceneryContext.Ground(xz));
-        Shape(near, place, trunk, b => b.AddCylinder(new Vector3(0f, 1.2f, 0f), 0.28f, 2.4f, 6, caps: false));
-        Shape(near, place, crown, b => b.AddSphere(new Vector3(0f, 3.4f, 0f), 1.9f, 8, 5));
+        Shape(near, place, trunk, b => b.AddCylinder(new Vector3(0f, 1.2f, 0f), 0.28f, 2.4f, 5, caps: false));
+        Shape(near, place, crown, b => b.AddSphere(new Vector3(0f, 3.4f, 0f), 1.9f, 7, 4));
         for (var i = 1; i < clusters; i++)
         {
             var a = i * 2.4f;
             var c = Vary(ctx, crown, 0.14f);
-            Shape(near, place, c, b => b.AddSphere(new Vector3(MathF.Cos(a) * 1.2f, 2.9f + (0.4f * i), MathF.Sin(a) * 1.2f), 1.3f, 7, 4));
+            Shape(near, place, c, b => b.AddSphere(new Vector3(MathF.Cos(a) * 1.2f, 2.9f + (0.4f * i), MathF.Sin(a) * 1.2f), 1.3f, 5, 3));
         }
 
-        Shape(far, place, trunk, b => b.AddBox(new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f)));
-        Shape(far, place, crown, b => b.AddSphere(new Vector3(0f, 3.3f, 0f), 2.2f, 7, 4));
+        Shape(far, place, crown, b => b.AddSphere(new Vector3(0f, 3f, 0f), 2.3f, 5, 3));
         ctx.Collider(new Vector3(xz.X, 1.5f * scale, xz.Y), new Vector3(0.7f, 3f, 0.7f) * scale);
     }
 
@@ -74,14 +73,14 @@ internal static class Props
         {
             var y = 1.2f + (tier * 1.35f);
             var r = 1.9f - (tier * 0.5f);
-            Shape(near, place, Vary(ctx, needles, 0.06f), b => b.AddCone(new Vector3(0f, y + 1.1f, 0f), r, 2.2f, 7));
+            Shape(near, place, Vary(ctx, needles, 0.06f), b => b.AddCone(new Vector3(0f, y + 1.1f, 0f), r, 2.2f, 6, cap: false));
             if (snow is { } white)
             {
-                Shape(near, place, white, b => b.AddCone(new Vector3(0f, y + 1.75f, 0f), r * 0.45f, 0.95f, 7, cap: false));
+                Shape(near, place, white, b => b.AddCone(new Vector3(0f, y + 1.75f, 0f), r * 0.45f, 0.95f, 6, cap: false));
             }
         }
 
-        Shape(far, place, needles, b => b.AddCone(new Vector3(0f, 3.2f, 0f), 1.9f, 5.6f, 5, cap: false));
+        Shape(far, place, needles, b => b.AddCone(new Vector3(0f, 3.2f, 0f), 1.9f, 5.6f, 4, cap: false));
         ctx.Collider(new Vector3(xz.X, 1.5f * scale, xz.Y), new Vector3(0.8f, 3f, 0.8f) * scale);
     }
 
@@ -99,7 +98,7 @@ internal static class Props
             top = new Vector3(0.12f * (i + 1) * (i + 1) * 0.35f, (i + 1) * 1.05f, 0f);
             var mid = (a + top) * 0.5f;
             var c = i % 2 == 0 ? bark : bark * new Color(0.85f, 0.85f, 0.85f);
-            Shape(near, place, c, b => b.AddCylinder(mid, 0.24f - (i * 0.015f), 1.1f, 6, caps: false));
+            Shape(near, place, c, b => b.AddCylinder(mid, 0.24f - (i * 0.015f), 1.1f, 5, caps: false));
         }
 
         var leaf = new Color(0.18f, 0.68f, 0.28f);
@@ -122,12 +121,12 @@ internal static class Props
         var place = SceneryContext.Place(SceneryContext.Ground(xz), ctx.Random.Range(0f, MathF.Tau), scale);
         var (near, far) = ctx.Batch.At(SceneryContext.Ground(xz));
         var green = Vary(ctx, new Color(0.25f, 0.62f, 0.3f), 0.08f);
-        Shape(near, place, green, b => b.AddCapsule(new Vector3(0f, 2f, 0f), 0.42f, 4f, 7, 2));
-        Shape(near, place, green, b => b.AddCapsule(new Vector3(0.85f, 2.4f, 0f), 0.28f, 1.9f, 6, 2));
+        Shape(near, place, green, b => b.AddCapsule(new Vector3(0f, 2f, 0f), 0.42f, 4f, 6, 1));
+        Shape(near, place, green, b => b.AddCapsule(new Vector3(0.85f, 2.4f, 0f), 0.28f, 1.9f, 5, 1));
         Shape(near, place, green, b => b.AddBox(new Vector3(0.5f, 1.6f, 0f), new Vector3(0.8f, 0.45f, 0.45f)));
-        Shape(near, place, green, b => b.AddCapsule(new Vector3(-0.8f, 2.9f, 0f), 0.26f, 1.5f, 6, 2));
+        Shape(near, place, green, b => b.AddCapsule(new Vector3(-0.8f, 2.9f, 0f), 0.26f, 1.5f, 5, 1));
         Shape(near, place, green, b => b.AddBox(new Vector3(-0.45f, 2.3f, 0f), new Vector3(0.7f, 0.4f, 0.4f)));
-        Shape(far, place, green, b => b.AddBox(new Vector3(0f, 2f, 0f), new Vector3(0.8f, 4f, 0.8f)));
+        Shape(far, place, green, b => b.AddCylinder(new Vector3(0f, 2f, 0f), 0.45f, 4f, 4, caps: false));
         ctx.Collider(new Vector3(xz.X, 2f * scale, xz.Y), new Vector3(1f, 4f, 1f) * scale);
     }
 
@@ -204,11 +203,11 @@ internal static class Props
                     continue;
                 }
 
+                // Only the face towards the track: the others are seldom seen, and every window costs triangles.
                 var x = -size.X * 0.5f + ((c + 0.5f) * size.X / columns);
-                foreach (var z in new[] { -1f, 1f })
-                {
-                    Shape(b, place, window, s => s.AddBox(new Vector3(x, f * 3.2f, z * size.Z * 0.5f), new Vector3(1.3f, 1.5f, 0.2f)), Glow);
-                }
+                var z = (-size.Z * 0.5f) - 0.05f;
+                var y = f * 3.2f;
+                Shape(b, place, window, s => s.AddQuad(new Vector3(x - 0.65f, y - 0.75f, z), new Vector3(x - 0.65f, y + 0.75f, z), new Vector3(x + 0.65f, y + 0.75f, z), new Vector3(x + 0.65f, y - 0.75f, z), -Vector3.UnitZ), Glow);
             }
         }
     }

@@ -11,8 +11,8 @@ namespace Haldo.Content.Scenery;
 /// </summary>
 internal sealed class SceneryBatch
 {
-    public const float CellSize = 72f;
-    public const float FarDistance = 110f;
+    public const float CellSize = 56f;
+    public const float FarDistance = 80f;
 
     private readonly Dictionary<(int, int), (MeshBuilder Near, MeshBuilder Far)> m_Cells = [];
     private readonly MeshBuilder m_Distant = new(flatShaded: true);

@@ -15,7 +15,7 @@ internal static class SnowPlace
         ctx.Reserve(lake - radii, lake + radii);
         Cabin(ctx, PlaceKit.Opposite(ctx, 50f, 12f));
         var needles = new Color(0.13f, 0.42f, 0.3f);
-        PlaceKit.Scatter(ctx, 260, 4f, 110f, 2f, xz => Props.Pine(ctx, xz, ctx.Random.Range(0.9f, 1.7f), needles, new Color(0.96f, 0.97f, 1f)));
+        PlaceKit.Scatter(ctx, 200, 4f, 100f, 2f, xz => Props.Pine(ctx, xz, ctx.Random.Range(0.9f, 1.7f), needles, new Color(0.96f, 0.97f, 1f)));
         PlaceKit.Scatter(ctx, 8, 4f, 30f, 1.5f, xz => Snowman(ctx, xz));
         PlaceKit.Scatter(ctx, 40, 2f, 80f, 1.5f, xz => Props.Bush(ctx, xz, ctx.Random.Range(0.8f, 1.6f), new Color(0.94f, 0.96f, 1f)));
         PlaceKit.Hills(ctx, 14, new Color(0.6f, 0.66f, 0.78f), new Color(0.97f, 0.98f, 1f), 1.6f);

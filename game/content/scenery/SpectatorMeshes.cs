@@ -58,10 +58,7 @@ internal static class SpectatorMeshes
             // Arms pivot at the shoulder: down along the body at rest, up and out in the key pose.
             var angle = raised ? side * 2.7f : side * 0.12f;
             b.Transform = Matrix4x4.CreateTranslation(0f, -0.26f, 0f) * Matrix4x4.CreateRotationZ(angle) * Matrix4x4.CreateTranslation(side * 0.3f, 0.96f + lift, 0f);
-            b.AddBox(Vector3.Zero, new Vector3(0.13f, 0.52f, 0.14f));
-            b.Color = skin;
-            b.AddBox(new Vector3(0f, -0.3f, 0f), new Vector3(0.12f, 0.1f, 0.12f));
-            b.Color = shirt * new Color(0.85f, 0.85f, 0.85f);
+            b.AddBox(new Vector3(0f, 0.04f, 0f), new Vector3(0.13f, 0.6f, 0.14f));
         }
 
         return b.ToMesh("Spectator");
@@ -71,15 +68,8 @@ internal static class SpectatorMeshes
     {
         var b = new MeshBuilder(flatShaded: true) { Color = Color.White };
         b.Transform = Matrix4x4.CreateTranslation(0f, lift, 0f);
-        b.AddBox(new Vector3(0f, 1.34f, -0.02f), new Vector3(0.33f, 0.08f, 0.34f));
-        if (woman)
-        {
-            b.AddBox(new Vector3(0f, 1.14f, -0.15f), new Vector3(0.34f, 0.42f, 0.08f));
-        }
-        else
-        {
-            b.AddBox(new Vector3(0f, 1.24f, -0.15f), new Vector3(0.32f, 0.16f, 0.06f));
-        }
+        // One box each: a cap of hair, long down the back for women.
+        b.AddBox(woman ? new Vector3(0f, 1.2f, -0.06f) : new Vector3(0f, 1.3f, -0.04f), woman ? new Vector3(0.34f, 0.36f, 0.24f) : new Vector3(0.33f, 0.14f, 0.28f));
 
         return b.ToMesh(woman ? "Hair woman" : "Hair man");
     }
