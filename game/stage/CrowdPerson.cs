@@ -74,11 +74,13 @@ public sealed class CrowdPerson : Behaviour
             return false;
         }
 
-        foreach (var p in controller.Parameters)
+        // Indexed: a foreach over the list interface would allocate on every read and write of a mood.
+        var parameters = controller.Parameters;
+        for (var i = 0; i < parameters.Count; i++)
         {
-            if (p.Name == parameter)
+            if (parameters[i].Name == parameter)
             {
-                return p.Kind == kind;
+                return parameters[i].Kind == kind;
             }
         }
 

@@ -37,7 +37,8 @@ internal static class MeadowPlace
         foreach (var b in new[] { near, far })
         {
             Props.Shape(b, place, red, m => m.AddBox(new Vector3(0f, 2.5f, 0f), new Vector3(10f, 5f, 14f)));
-            Props.Shape(b, place, red, m => Props.Prism(m, [new(-5f, 5f), new(5f, 5f), new(3.8f, 7.5f), new(0f, 9.2f), new(-3.8f, 7.5f)], 7f));
+            // Far away the roof panels go, so the gable itself takes the roof's colour.
+            Props.Shape(b, place, b == far ? roof : red, m => Props.Prism(m, [new(-5f, 5f), new(5f, 5f), new(3.8f, 7.5f), new(0f, 9.2f), new(-3.8f, 7.5f)], 7f));
         }
 
         Vector2[] roofLeft = [new(-5.9f, 4.9f), new(-4.4f, 7.8f), new(-4.1f, 7.5f), new(-5.6f, 4.6f)];
@@ -61,6 +62,7 @@ internal static class MeadowPlace
         var silo = SceneryContext.Place(SceneryContext.Ground(at), MathF.PI / 2f);
         Props.Shape(near, silo, new Color(0.85f, 0.85f, 0.82f), m => m.AddCylinder(new Vector3(-8.5f, 6f, -3f), 2.2f, 12f, 10));
         Props.Shape(near, silo, new Color(0.6f, 0.2f, 0.18f), m => m.AddSphere(new Vector3(-8.5f, 12f, -3f), 2.25f, 10, 5));
+        Props.Shape(far, silo, new Color(0.85f, 0.85f, 0.82f), m => m.AddCylinder(new Vector3(-8.5f, 6.5f, -3f), 2.2f, 13f, 6));
         ctx.Collider(SceneryContext.Ground(at, 5f), new Vector3(14f, 10f, 10f));
     }
 

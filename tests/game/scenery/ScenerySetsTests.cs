@@ -164,4 +164,19 @@ public class ScenerySetsTests
     {
         Assert.ThrowsAny<ArgumentException>(() => new ScenerySite(Vector3.Zero, new Vector3(x, y, 0f), width == 0f ? 0f : HalfWidth * width));
     }
+
+    [Fact]
+    public void A_dressed_place_with_its_crowd_swelling_steps_without_allocating()
+    {
+        using var run = new HeadlessRunner();
+        Dress(SceneryKind.Meadow);
+        var crowd = run.FindComponents<CrowdManager>().Single();
+        run.Step(30);
+        crowd.Crowd_Cheer();
+        run.Step(5);
+
+        var bytes = global::Tests.Support.Allocations.SteadyStateBytes(() => run.Step(), 20);
+
+        Assert.True(bytes == 0, $"a frame of the place allocates nothing, got {bytes} bytes over 20 frames");
+    }
 }
