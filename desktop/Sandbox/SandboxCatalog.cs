@@ -7,8 +7,8 @@ namespace Desktop.Sandbox;
 /// <summary>Every sandbox scene, and their registration with a runtime's scene manager.</summary>
 internal static class SandboxCatalog
 {
-    /// <summary>The chooser's scene name; the plain run command opens it.</summary>
-    public const string ChooserName = "sandbox";
+    /// <summary>The chooser's scene name: <c>--scene chooser</c> opens it.</summary>
+    public const string ChooserName = "chooser";
 
     /// <summary>Sandbox scenes take build indexes from here up, clear of the game's own scenes.</summary>
     public const int FirstBuildIndex = 100;
@@ -20,8 +20,10 @@ internal static class SandboxCatalog
         new("ui", "The UI toolkit", UiScene.Build),
         new("particles", "Particle effects", ParticlesScene.Build),
         new("ragdoll", "A ragdoll falls down", RagdollScene.Build),
+        new("racer", "The four racers at a gallop", RacerScene.Build),
         new("tweens", "Tweens and easings", TweensScene.Build),
         new("audio", "A tone and a level meter", AudioScene.Build),
+        new("ads", "House adverts and services", AdsScene.Build),
         new(PlacesScene.Name, "The seven places (keys 1 to 7, C)", r => PlacesScene.Build(r, SceneryKind.Meadow, crowd: false)),
     ];
 
@@ -32,7 +34,8 @@ internal static class SandboxCatalog
             new SandboxScene(PlacesScene.SceneName(kind, crowd), $"{kind}{(crowd ? ", by the crowd" : string.Empty)}", r => PlacesScene.Build(r, kind, crowd)))),
     ];
 
-    public static IReadOnlyCollection<string> Names { get; } = [.. Scenes.Concat(Hidden).Select(s => s.Name)];
+    /// <summary>What <c>--scene</c> accepts: the chooser, every sandbox scene and every place in each view.</summary>
+    public static IReadOnlyCollection<string> Names { get; } = [ChooserName, .. Scenes.Concat(Hidden).Select(s => s.Name)];
 
     public static void Register(Runtime runtime)
     {

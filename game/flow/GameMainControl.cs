@@ -1,0 +1,77 @@
+using Haldo.UserProfile;
+using Platform.Core;
+
+namespace Haldo;
+
+/// <summary>
+/// The process-wide start-up: loads the profile, the stage list and the tuning once, before the first race, and
+/// keeps the stage list for the testers' stage buttons.
+/// </summary>
+public sealed class GameMainControl
+{
+    private static readonly RuntimeState<GameMainControl?> s_This = new(() => null);
+    private static readonly RuntimeState<bool> s_HasInited = new(() => false);
+    private static readonly RuntimeState<bool> s_NorvInitialized = new(() => false);
+    private static readonly RuntimeState<int?> s_StageOverride = new(() => null);
+
+    private GameMainControl()
+    {
+    }
+
+    public static GameMainControl Instance => s_This.Value ??= new GameMainControl();
+
+    /// <summary>True once the publisher services layer has been set up.</summary>
+    public static bool NorvInitialized
+    {
+        get => s_NorvInitialized.Value;
+        private set => s_NorvInitialized.Value = value;
+    }
+
+    public static bool HasInited => s_HasInited.Value;
+
+    /// <summary>
+    /// A tester's stage for this run (the host's <c>--stage</c> in test mode): every game scene opens it instead
+    /// of the profile's, and the stored profile is not changed by it.
+    /// </summary>
+    public static int? StageOverride
+    {
+        get => s_StageOverride.Value;
+        set => s_StageOverride.Value = value is null or >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Stage numbers start at 1.");
+    }
+
+    public UserProfileData? ProfileData { get; private set; }
+
+    /// <summary>The stage list; null when it could not be loaded (the race controller then says why).</summary>
+    public StageConfigFile? StageConfig { get; private set; }
+
+    public GameConfigData? ConfigData { get; private set; }
+
+    /// <summary>The one-time global initialisation; later calls do nothing, even after a failure.</summary>
+    public static void Init()
+    {
+        if (s_HasInited.Value)
+        {
+            return;
+        }
+
+        s_HasInited.Value = true;
+        var instance = Instance;
+        instance.ProfileData = UserProfileData.Load();
+        instance.StageConfig = LoadLogged(StageConfigFile.Load, StageConfigFile.AssetPath);
+        instance.ConfigData = LoadLogged(GameConfigData.Load, GameConfigData.AssetPath);
+    }
+
+    private static T? LoadLogged<T>(Func<T> load, string path)
+        where T : class
+    {
+        try
+        {
+            return load();
+        }
+        catch (Exception error) when (error is InvalidDataException or Platform.Assets.AssetNotFoundException or IOException)
+        {
+            Runtime.Current.Log.Error($"\"{path}\" cannot be loaded: {error.Message}");
+            return null;
+        }
+    }
+}
