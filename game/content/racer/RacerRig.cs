@@ -2,6 +2,7 @@ using System.Numerics;
 using Haldo.Avatar;
 using Platform.Animation;
 using Platform.Objects;
+using Platform.Physics;
 using Platform.Rendering;
 
 namespace Haldo.Content.Racer;
@@ -55,6 +56,8 @@ internal sealed class RacerRig
         var ragdoll = root.AddComponent<Ragdoll>();
         ragdoll.rbs = [.. kit.Bodies];
         ragdoll.cols = [.. kit.Colliders];
+        ragdoll.joints = [.. kit.Bodies.Select(b => b.GetComponent<Joint>()).OfType<Joint>()];
+        Array.ForEach(ragdoll.joints, j => j.Enabled = false);
         ragdoll.CollectChildren();
         return ragdoll;
     }
