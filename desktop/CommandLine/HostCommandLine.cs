@@ -67,7 +67,7 @@ internal static class HostCommandLine
         });
         var scene = new Option<string>("--scene")
         {
-            Description = $"Open one sandbox scene instead of the game: {string.Join(", ", sceneNames)}.",
+            Description = $"Open one sandbox scene instead of the game (chooser lists them all): {string.Join(", ", sceneNames)}.",
             HelpName = "NAME",
         };
         scene.Validators.Add(r =>
@@ -78,19 +78,36 @@ internal static class HostCommandLine
                 r.AddError($"There is no sandbox scene '{name}'. Scenes: {string.Join(", ", sceneNames)}.");
             }
         });
+        var stage = new Option<int?>("--stage")
+        {
+            Description = "With --test-mode: open this stage number for one run; the stored profile is left as it is.",
+            HelpName = "N",
+        };
+        stage.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1)
+            {
+                r.AddError("--stage takes a stage number of 1 or more.");
+            }
+        });
         var testMode = new Option<bool>("--test-mode") { Description = "Run as a tester's build: the game's test tools are shown." };
         var mute = new Option<bool>("--mute") { Description = "Run without opening a sound device." };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (cheap on a graphics card, costly on software GL)." };
 
         var root = new RootCommand("Haldo Derby: hold to gallop, release to coast, tap after the brake line to brake.")
         {
-            dataDir, seed, windowed, fullscreen, frames, screenshot, scene, testMode, mute, msaa,
+            dataDir, seed, windowed, fullscreen, frames, screenshot, scene, stage, testMode, mute, msaa,
         };
         root.Validators.Add(r =>
         {
             if (r.GetResult(windowed) is not null && r.GetValue(fullscreen))
             {
                 r.AddError("--windowed and --fullscreen cannot be used together.");
+            }
+
+            if (r.GetResult(stage) is not null && !r.GetValue(testMode))
+            {
+                r.AddError("--stage is a tester's option: it needs --test-mode.");
             }
         });
 
@@ -124,6 +141,7 @@ internal static class HostCommandLine
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
             Scene = result.GetValue(scene),
+            Stage = result.GetValue(stage),
             TestMode = result.GetValue(testMode),
             Mute = result.GetValue(mute),
             Multisample = result.GetValue(msaa),

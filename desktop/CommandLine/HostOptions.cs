@@ -18,8 +18,11 @@ internal sealed record HostOptions
     /// <summary>Write the last frame drawn to this PNG file.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Open this sandbox scene instead of the game.</summary>
+    /// <summary>Open this sandbox scene (or the chooser) instead of the game.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>Open this stage number for one run, without touching the stored profile; test mode only.</summary>
+    public int? Stage { get; init; }
 
     /// <summary>A tester's run: the runtime reports a development build, so the game's test tools show.</summary>
     public bool TestMode { get; init; }

@@ -5,6 +5,8 @@ using Desktop.Haptics;
 using Desktop.Input;
 using Desktop.Rendering;
 using Desktop.Sandbox;
+using Haldo;
+using Haldo.Content;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Storage;
@@ -71,7 +73,15 @@ internal sealed partial class Host : IDisposable
         OpenWindow();
         m_Scene = new SceneRenderer();
         m_Ui = new UiRenderer();
-        m_Runtime.Scenes.Boot(m_Options.Scene ?? SandboxCatalog.ChooserName);
+        if (m_Options.Scene is { } sandbox)
+        {
+            m_Runtime.Scenes.Boot(sandbox);
+            return;
+        }
+
+        GameInstaller.Install(m_Runtime);
+        GameMainControl.StageOverride = m_Options.TestMode ? m_Options.Stage : null;
+        m_Runtime.Scenes.Boot(0);
     }
 
     public void Dispose()

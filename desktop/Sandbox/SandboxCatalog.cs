@@ -6,8 +6,8 @@ namespace Desktop.Sandbox;
 /// <summary>Every sandbox scene, and their registration with a runtime's scene manager.</summary>
 internal static class SandboxCatalog
 {
-    /// <summary>The chooser's scene name; the plain run command opens it.</summary>
-    public const string ChooserName = "sandbox";
+    /// <summary>The chooser's scene name: <c>--scene chooser</c> opens it.</summary>
+    public const string ChooserName = "chooser";
 
     /// <summary>Sandbox scenes take build indexes from here up, clear of the game's own scenes.</summary>
     public const int FirstBuildIndex = 100;
@@ -24,7 +24,8 @@ internal static class SandboxCatalog
         new("audio", "A tone and a level meter", AudioScene.Build),
     ];
 
-    public static IReadOnlyCollection<string> Names { get; } = [.. Scenes.Select(s => s.Name)];
+    /// <summary>What <c>--scene</c> accepts: the chooser and every sandbox scene.</summary>
+    public static IReadOnlyCollection<string> Names { get; } = [ChooserName, .. Scenes.Select(s => s.Name)];
 
     public static void Register(Runtime runtime)
     {

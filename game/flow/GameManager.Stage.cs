@@ -1,9 +1,12 @@
+using Haldo;
 using Haldo.Stage;
 
 public sealed partial class GameManager
 {
     /// <summary>Selects and builds a stage; an absent record keeps the stage there is.</summary>
-    public void OnStageSelect(StageItemConfigData? stageItemData, int index)
+    public void OnStageSelect(StageItemConfigData? stageItemData, int index) => SelectStage(stageItemData, index, keepInProfile: true);
+
+    private void SelectStage(StageItemConfigData? stageItemData, int index, bool keepInProfile)
     {
         if (stageItemData is null)
         {
@@ -17,7 +20,7 @@ public sealed partial class GameManager
         }
 
         StageFault = null;
-        if (index != ProfileData.currentLevel)
+        if (keepInProfile && index != ProfileData.currentLevel)
         {
             ProfileData.currentLevel = index;
             ProfileData.Save();
@@ -33,12 +36,21 @@ public sealed partial class GameManager
         OnStageBuilt(stageItemData, index);
     }
 
-    /// <summary>The stage of the profile's <c>currentLevel</c>; a hand-edited number below 1 starts at stage 1.</summary>
+    /// <summary>
+    /// The stage of the profile's <c>currentLevel</c> (or a tester's stage for this run); a hand-edited number below
+    /// 1 starts at stage 1.
+    /// </summary>
     private void SelectProfileStage()
     {
         if (StageConfig is null)
         {
             ReportStageFault($"Stage {ProfileData.currentLevel} cannot start: the stage list \"{StageConfigFile.AssetPath}\" did not load.");
+            return;
+        }
+
+        if (GameMainControl.StageOverride is { } testStage)
+        {
+            SelectStage(StageConfig.GetStageItemData(testStage), testStage, keepInProfile: false);
             return;
         }
 
@@ -86,11 +98,7 @@ public sealed partial class GameManager
     {
         StageFault = message;
         Runtime.Log.Error(message);
-        StageFaultShown?.Invoke(message);
     }
-
-    /// <summary>Raised when a stage cannot be built, so the scene can say so on screen.</summary>
-    public event Action<string>? StageFaultShown;
 
     partial void OnStageBuilt(StageItemConfigData stageItemData, int index);
 }

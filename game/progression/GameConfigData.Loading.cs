@@ -8,8 +8,10 @@ public sealed partial class GameConfigData
     /// <summary>The shipped tuning; a value that would break a formula fails here, naming the field.</summary>
     public static GameConfigData Load()
     {
-        var config = Runtime.Current.Assets.Load<GameConfigData>(AssetPath);
-        var problems = config.FindProblems().ToList();
+        var runtime = Runtime.Current;
+        var config = runtime.Assets.Load<GameConfigData>(AssetPath);
+        var problems = Haldo.ConfigMembers.Unknown(runtime, AssetPath, typeof(GameConfigData));
+        problems.AddRange(config.FindProblems());
         if (problems.Count > 0)
         {
             throw new InvalidDataException($"The config asset \"{AssetPath}\" is not usable: {string.Join("; ", problems)}.");
@@ -24,6 +26,11 @@ public sealed partial class GameConfigData
         {
             yield return "RewardValue and playerMoveValue must both be set";
             yield break;
+        }
+
+        foreach (var problem in FindNegativesAndRanges())
+        {
+            yield return problem;
         }
 
         foreach (var kind in Enum.GetValues<UserProfileType>())
@@ -56,6 +63,40 @@ public sealed partial class GameConfigData
             if (!(shortest > 0f))
             {
                 yield return $"the braking distance between brake levels 1 and {highestBrakeLevel} falls to {shortest}, it must stay positive";
+            }
+        }
+    }
+
+    private IEnumerable<string> FindNegativesAndRanges()
+    {
+        (string Name, float Value)[] amounts =
+        [
+            ("RewardValue.rank1", RewardValue.rank1), ("RewardValue.rank2", RewardValue.rank2), ("RewardValue.rank3", RewardValue.rank3),
+            ("profileSpeed.costBase", profileSpeed?.costBase ?? 0), ("profileBreak.costBase", profileBreak?.costBase ?? 0), ("profileGold.costBase", profileGold?.costBase ?? 0),
+            ("profileSpeed.costRate", profileSpeed?.costRate ?? 0), ("profileBreak.costRate", profileBreak?.costRate ?? 0), ("profileGold.costRate", profileGold?.costRate ?? 0),
+            ("playerMoveValue.speedBase", playerMoveValue.speedBase), ("playerMoveValue.breakDistance", playerMoveValue.breakDistance),
+            ("playerMoveValue.speedStepRange.X", playerMoveValue.speedStepRange.X), ("playerMoveValue.AISpeedRange.X", playerMoveValue.AISpeedRange.X),
+            ("playerMoveValue.breakMulRange.X", playerMoveValue.breakMulRange.X), ("ObstacleOffset", ObstacleOffset),
+        ];
+        foreach (var (name, value) in amounts)
+        {
+            if (!(value >= 0f))
+            {
+                yield return $"{name} is {value}, it must not be negative";
+            }
+        }
+
+        (string Name, System.Numerics.Vector2 Range)[] ranges =
+        [
+            ("playerMoveValue.speedStepRange", playerMoveValue.speedStepRange),
+            ("playerMoveValue.breakMulRange", playerMoveValue.breakMulRange),
+            ("playerMoveValue.AISpeedRange", playerMoveValue.AISpeedRange),
+        ];
+        foreach (var (name, range) in ranges)
+        {
+            if (!(range.X <= range.Y))
+            {
+                yield return $"{name} runs from {range.X} down to {range.Y}, it must run low to high";
             }
         }
     }

@@ -1,10 +1,9 @@
-using Platform.Core;
 
 /// <summary>
 /// The ordered stage list and the scenery unlock groups. Stage numbers start at 1; numbers past the end of the
 /// list cycle through records 15 to the last, so the first fourteen stages are played only once.
 /// </summary>
-public sealed class StageConfigFile
+public sealed partial class StageConfigFile
 {
     /// <summary>Records from 15 on repeat past the end, so a list needs at least this many.</summary>
     public const int FirstRepeatedStage = 15;
@@ -19,8 +18,8 @@ public sealed class StageConfigFile
 
     public int Count => levels.Count;
 
-    /// <summary>The shipped stage list.</summary>
-    public static StageConfigFile Load() => Runtime.Current.Assets.Load<StageConfigFile>(AssetPath);
+    /// <summary>The shipped stage list; a list the game cannot play fails here, naming the record and the field.</summary>
+    public static StageConfigFile Load() => Load(AssetPath);
 
     /// <summary>The record for stage number <paramref name="stageIndex"/> (1-based).</summary>
     public StageItemConfigData GetStageItemData(int stageIndex)

@@ -1,0 +1,42 @@
+using Haldo.Content.Flow;
+using Haldo.Content.Stage;
+using Platform.Core;
+using Platform.Physics;
+using Platform.UI.Sprites;
+
+namespace Haldo.Content;
+
+/// <summary>
+/// The one place where the game installs itself into a runtime: its scenes, templates, materials, meshes, sprites,
+/// clips, layer names and collision rules. The desktop host and the headless tests call it alike.
+/// </summary>
+public static class GameInstaller
+{
+    public const int AvatarLayer = 7;
+    public const int KnockedBoxLayer = 11;
+    public const int TrackSideLayer = Haldo.Stage.StageItemControl.TrackSideLayer;
+
+    public static void Install(Runtime runtime)
+    {
+        var layers = runtime.Layers;
+        layers[AvatarLayer] = "Avatar";
+        layers[KnockedBoxLayer] = "KnockedBox";
+        layers[TrackSideLayer] = "TrackSide";
+        var physics = runtime.GetSystem<PhysicsWorld>();
+        // A box knocked over flies off the track: it meets neither the racers nor the rails' walls.
+        physics.IgnoreLayerCollision(KnockedBoxLayer, AvatarLayer);
+        physics.IgnoreLayerCollision(KnockedBoxLayer, TrackSideLayer);
+        physics.IgnoreLayerCollision(KnockedBoxLayer, KnockedBoxLayer);
+
+        var assets = runtime.Assets;
+        UiParts.RegisterSprites(assets);
+        StageContent.Register(assets);
+        foreach (var scene in BootScenes.Scenes(PreloadPaths()))
+        {
+            runtime.Scenes.Register(scene);
+        }
+    }
+
+    /// <summary>What the game scene's background load prepares: meshes, sprites and sounds.</summary>
+    public static IReadOnlyList<string> PreloadPaths() => [.. StageContent.PreloadPaths(), .. SpriteLibrary.Paths];
+}

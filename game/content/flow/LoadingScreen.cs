@@ -1,0 +1,34 @@
+using System.Numerics;
+using Platform.Objects;
+using Platform.Rendering;
+using Platform.UI;
+using Platform.UI.Sprites;
+
+namespace Haldo.Content.Flow;
+
+/// <summary>The screen behind both loading bars: a sky over a green hill, the game's name and the bar.</summary>
+public static class LoadingScreen
+{
+    public static readonly Color Sky = new(0.36f, 0.66f, 0.98f);
+
+    /// <summary>Builds the screen and returns its bar's fill.</summary>
+    public static Image Build(string title)
+    {
+        var camera = new SceneObject("Loading Camera").AddComponent<Camera>();
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.BackgroundColor = Sky;
+
+        var canvas = UiParts.Canvas("Loading Canvas").Transform;
+        var hill = UiParts.Image("Hill", canvas, new Vector2(0f, -1500f), new Vector2(2600f, 1900f), SpriteLibrary.Circle, ImageType.Simple);
+        hill.Color = new Vector4(0.42f, 0.78f, 0.32f, 1f);
+        var sun = UiParts.Image("Sun", canvas, new Vector2(330f, 640f), new Vector2(260f, 260f), SpriteLibrary.Circle, ImageType.Simple);
+        sun.Color = new Vector4(1f, 0.9f, 0.45f, 1f);
+        UiParts.Label("Title", canvas, new Vector2(0f, 360f), new Vector2(1000f, 200f), "Haldo Derby", 130f, 10f);
+        UiParts.Label("Subtitle", canvas, new Vector2(0f, 210f), new Vector2(1000f, 90f), title, 56f, 5f);
+        var coin = UiParts.Image("Coin", canvas, new Vector2(0f, -40f), new Vector2(220f, 220f), SpriteLibrary.IconCoin, ImageType.Simple);
+        coin.PreserveAspect = true;
+        var bar = UiParts.Bar("Loading Bar", canvas, new Vector2(0f, -420f), new Vector2(760f, 78f));
+        UiParts.Label("Loading", canvas, new Vector2(0f, -520f), new Vector2(800f, 80f), "Loading...", 48f, 5f);
+        return bar;
+    }
+}
