@@ -69,7 +69,17 @@ internal sealed partial class Host
         }
 
         var now = m_Clock.Elapsed.TotalSeconds;
-        m_Runtime.Tick(m_Frames == 0 ? 0d : now - m_LastFrameAt);
+        try
+        {
+            m_Runtime.Tick(m_Frames == 0 ? 0d : now - m_LastFrameAt);
+        }
+        catch (Exception e)
+        {
+            // The runtime isolates game code's faults; what still gets here is the platform's own, and one bad frame
+            // is better logged than the player's session lost.
+            m_Runtime.Log.Error($"The frame failed: {e}");
+        }
+
         m_LastFrameAt = now;
 
         Raylib.BeginDrawing();

@@ -22,6 +22,7 @@ internal static class SandboxCatalog
         new("racer", "The four racers at a gallop", RacerScene.Build),
         new("tweens", "Tweens and easings", TweensScene.Build),
         new("audio", "A tone and a level meter", AudioScene.Build),
+        new("ads", "House adverts and services", AdsScene.Build),
     ];
 
     /// <summary>What <c>--scene</c> accepts: the chooser and every sandbox scene.</summary>

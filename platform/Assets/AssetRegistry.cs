@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 using Platform.Core;
 using Platform.Objects;
 
@@ -75,36 +76,22 @@ public sealed class AssetRegistry
     /// Builds the template's object tree under <paramref name="parent"/>; its hooks run when the build ends. A builder
     /// that throws leaves nothing behind: the part it built is dropped without hooks and the error goes on.
     /// </summary>
-    public SceneObject Instantiate(string templatePath, Transform? parent = null)
-    {
-        if (!m_Templates.TryGetValue(templatePath, out var build))
-        {
-            throw new AssetNotFoundException("template", templatePath);
-        }
+    public SceneObject Instantiate(string templatePath, Transform? parent = null) => Build(() => BuildTemplate(templatePath, parent), null);
 
-        var objects = m_Runtime.Objects;
-        var mark = objects.BeginBuild();
-        SceneObject root;
-        try
-        {
-            root = new SceneObject(LastSegment(templatePath), parent) { TemplatePath = templatePath };
-            build(root);
-        }
-        catch
-        {
-            objects.AbandonBuild(mark);
-            throw;
-        }
+    /// <summary>As <see cref="Instantiate(string, Transform?)"/>, with the root at this world position and rotation before any hook runs.</summary>
+    public SceneObject Instantiate(string templatePath, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Build(() => BuildTemplate(templatePath, parent), root => root.Transform.SetPositionAndRotation(position, rotation));
 
-        objects.EndBuild();
-        return root;
-    }
+    /// <summary>
+    /// Another copy of a live object and its subtree under <paramref name="parent"/>, keeping the original's local pose.
+    /// A template's root is built again from its template; any other object is copied as it is now (see
+    /// <see cref="Component.OnCopied"/> for what a copy carries). The copy's hooks run once it is whole.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject original, Transform? parent = null) => Build(() => Copy(original, parent), null);
 
-    /// <summary>Builds another copy of an object from the template it was built from.</summary>
-    public SceneObject Instantiate(SceneObject original, Transform? parent = null) =>
-        original.TemplatePath is { } path
-            ? Instantiate(path, parent)
-            : throw new InvalidOperationException($"\"{original.Name}\" was not built from a template, so it cannot be instantiated again.");
+    /// <summary>As <see cref="Instantiate(SceneObject, Transform?)"/>, with the copy's root at this world position and rotation.</summary>
+    public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Build(() => Copy(original, parent), root => root.Transform.SetPositionAndRotation(position, rotation));
 
     /// <summary>Drops every cached asset that nothing outside the registry references any more, except what a scene prepared.</summary>
     public void UnloadUnused()
@@ -123,6 +110,53 @@ public sealed class AssetRegistry
                 AssetUnloaded?.Invoke(path);
             }
         }
+    }
+
+    private SceneObject Build(Func<SceneObject> make, Action<SceneObject>? place)
+    {
+        var objects = m_Runtime.Objects;
+        var mark = objects.BeginBuild();
+        SceneObject root;
+        try
+        {
+            root = make();
+            place?.Invoke(root);
+        }
+        catch
+        {
+            objects.AbandonBuild(mark);
+            throw;
+        }
+
+        objects.EndBuild();
+        return root;
+    }
+
+    private SceneObject BuildTemplate(string templatePath, Transform? parent)
+    {
+        if (!m_Templates.TryGetValue(templatePath, out var build))
+        {
+            throw new AssetNotFoundException("template", templatePath);
+        }
+
+        var root = new SceneObject(LastSegment(templatePath), parent) { TemplatePath = templatePath };
+        build(root);
+        return root;
+    }
+
+    private SceneObject Copy(SceneObject original, Transform? parent)
+    {
+        if (!original.IsAlive)
+        {
+            throw new InvalidOperationException($"\"{original.Name}\" was destroyed, so it cannot be copied.");
+        }
+
+        if (original.Runtime != m_Runtime)
+        {
+            throw new InvalidOperationException($"\"{original.Name}\" belongs to another runtime.");
+        }
+
+        return original.TemplatePath is { } path ? BuildTemplate(path, parent) : SubtreeCopy.Copy(original, parent);
     }
 
     private object Resolve(string path, Type requested)

@@ -21,13 +21,15 @@ public sealed partial class Runtime
     public Haptics Haptics { get; private set; } = null!;
 
     /// <summary>
-    /// The clean quit: flushes the stored settings once more. The host calls it when the window closes or after
-    /// <see cref="AppServices.Quit"/>, before <see cref="Dispose"/>; a crash never gets here. False when the
-    /// settings could not be written (the error is logged).
+    /// The clean quit: raises <see cref="Quitting"/> (once), then flushes the stored settings once more. The host
+    /// calls it when the window closes or after <see cref="AppServices.Quit"/>, before <see cref="Dispose"/>; a crash
+    /// never gets here. False when the settings could not be written (the error is logged).
     /// </summary>
     public bool Shutdown()
     {
         Log.Info("Shutting down");
+        MakeCurrent();
+        RaiseQuitting();
         return Store.Flush();
     }
 

@@ -24,6 +24,7 @@ public sealed partial class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
+        RethrowExceptions = Options.RethrowExceptions;
         Log = new Log();
         if (Options.LogToStandardError)
         {
@@ -115,7 +116,7 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>
     /// Runs one frame. NOTE: the order is the contract every behaviour relies on; change it only with the tests.
-    /// 1 input, 2 time, 3 physics steps (FixedUpdate, then the systems' step: the physics world and its trigger
+    /// 1 input, 2 time, then the actions posted since the last frame, 3 physics steps (FixedUpdate, then the systems' step: the physics world and its trigger
     /// events), 4 pending Start hooks, systems before Update, Update, 5 routines, systems after routines (tweens,
     /// animation), 6 LateUpdate, systems after LateUpdate, 7 deferred destroys, systems' end of frame, scene switch.
     /// </summary>
@@ -126,6 +127,7 @@ public sealed partial class Runtime : IDisposable
 
         Input.BeginFrame();
         Time.BeginFrame(realSeconds);
+        RunPosted();
 
         RunPhysicsSteps();
 
@@ -172,6 +174,7 @@ public sealed partial class Runtime : IDisposable
             system.OnDetached();
         }
 
+        DropLocals();
         if (t_Current == this)
         {
             t_Current = null;
@@ -182,22 +185,22 @@ public sealed partial class Runtime : IDisposable
 
     partial void DisposeServices();
 
+    // NOTE: a time scale of 0 adds nothing to the accumulator, so no step runs and nothing sees a step of 0 s.
     private void RunPhysicsSteps()
     {
-        var step = Time.FixedDeltaTime;
-        if (Time.TimeScale <= 0f || Time.FixedAccumulator < step)
+        if (Time.TimeScale <= 0f || Time.FixedAccumulator < Time.FixedDeltaTime)
         {
             return;
         }
 
         // Behaviours made during the last frame start before their first physics step too.
         Objects.RunPendingStarts();
-        Time.InFixedStep = true;
         try
         {
-            while (Time.FixedAccumulator >= step)
+            float step;
+            while ((step = Time.TakeFixedStep()) > 0f)
             {
-                Time.AdvanceFixedStep(step);
+                Time.InFixedStep = true;
                 Objects.RunFixedUpdates();
                 foreach (var system in m_SystemsInOrder)
                 {

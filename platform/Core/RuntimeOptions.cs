@@ -23,4 +23,7 @@ public sealed class RuntimeOptions
 
     /// <summary>Adds the standard-error sink to the log (off in tests, which capture instead).</summary>
     public bool LogToStandardError { get; init; } = true;
+
+    /// <summary>Starts <see cref="Runtime.RethrowExceptions"/>: off, so a fault in game code is logged and the frame goes on.</summary>
+    public bool RethrowExceptions { get; init; }
 }

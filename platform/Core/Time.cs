@@ -12,9 +12,14 @@ public sealed class Time
     private float m_TimeScale = 1f;
     private float m_ScaledTime;
     private float m_FixedTime;
+    private float m_DeltaTime;
+    private float m_StepInProgress;
 
-    /// <summary>Scaled seconds of this frame: min(real, 1/3) x <see cref="TimeScale"/>.</summary>
-    public float DeltaTime { get; private set; }
+    /// <summary>
+    /// Scaled seconds of this frame: min(real, 1/3) x <see cref="TimeScale"/>; inside a physics step, the length of
+    /// that step, so code that integrates by it reads the same in Update and FixedUpdate.
+    /// </summary>
+    public float DeltaTime => InFixedStep ? m_StepInProgress : m_DeltaTime;
 
     public float UnscaledDeltaTime { get; private set; }
 
@@ -36,9 +41,13 @@ public sealed class Time
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// The physics step in seconds. Inside a step it is the length of the step being run; a new value set there
+    /// applies from the next step.
+    /// </summary>
     public float FixedDeltaTime
     {
-        get => m_FixedDeltaTime;
+        get => InFixedStep ? m_StepInProgress : m_FixedDeltaTime;
         set
         {
             if (!(value > 0f) || float.IsInfinity(value))
@@ -67,10 +76,19 @@ public sealed class Time
 
     internal float FixedAccumulator { get; set; }
 
-    internal void AdvanceFixedStep(float step)
+    /// <summary>Takes the next step if the accumulator holds one: the step's length, or 0 when none is due.</summary>
+    internal float TakeFixedStep()
     {
+        var step = m_FixedDeltaTime;
+        if (FixedAccumulator < step)
+        {
+            return 0f;
+        }
+
         FixedAccumulator -= step;
         m_FixedTime += step;
+        m_StepInProgress = step;
+        return step;
     }
 
     internal void BeginFrame(double realSeconds)
@@ -78,10 +96,10 @@ public sealed class Time
         var real = Math.Max(0d, realSeconds);
         RealtimeSinceStartup += real;
         UnscaledDeltaTime = (float)Math.Min(real, MaximumDeltaTime);
-        DeltaTime = UnscaledDeltaTime * m_TimeScale;
+        m_DeltaTime = UnscaledDeltaTime * m_TimeScale;
         UnscaledTime += UnscaledDeltaTime;
-        m_ScaledTime += DeltaTime;
-        FixedAccumulator += DeltaTime;
+        m_ScaledTime += m_DeltaTime;
+        FixedAccumulator += m_DeltaTime;
         FrameCount++;
     }
 }

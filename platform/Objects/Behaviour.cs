@@ -56,13 +56,27 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);
 
-    internal void InvokeStart() => Start();
-
-    internal void InvokeFixedUpdate() => FixedUpdate();
-
-    internal void InvokeUpdate() => Update();
-
-    internal void InvokeLateUpdate() => LateUpdate();
+    private protected override void InvokeHook(ComponentHook hook)
+    {
+        switch (hook)
+        {
+            case ComponentHook.Start:
+                Start();
+                break;
+            case ComponentHook.FixedUpdate:
+                FixedUpdate();
+                break;
+            case ComponentHook.Update:
+                Update();
+                break;
+            case ComponentHook.LateUpdate:
+                LateUpdate();
+                break;
+            default:
+                base.InvokeHook(hook);
+                break;
+        }
+    }
 
     private protected override void OnAwakened() => Runtime.Objects.Register(this);
 

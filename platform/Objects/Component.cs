@@ -14,6 +14,7 @@ public abstract class Component
     private bool m_Awoken;
     private bool m_Running;
     private bool m_Destroying;
+    private bool m_Alive = true;
 
     public SceneObject SceneObject => m_SceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
 
@@ -50,7 +51,8 @@ public abstract class Component
     /// <summary>True between OnEnable and OnDisable.</summary>
     public bool IsActiveAndEnabled => m_Running;
 
-    public bool IsAlive { get; private set; } = true;
+    /// <summary>False once destroyed, or once its runtime is disposed.</summary>
+    public bool IsAlive => m_Alive && (m_SceneObject is null || !m_SceneObject.Runtime.IsDisposed);
 
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
@@ -72,6 +74,9 @@ public abstract class Component
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 
+    /// <summary>How the log names this component when one of its hooks throws.</summary>
+    internal string FaultSource => $"\"{Name}\" ({GetType().Name})";
+
     internal void AttachTo(SceneObject sceneObject) => m_SceneObject = sceneObject;
 
     /// <summary>Brings the hooks in line with the object's state: Awake once active, then OnEnable or OnDisable.</summary>
@@ -87,7 +92,7 @@ public abstract class Component
         {
             m_Awoken = true;
             OnAwakened();
-            Awake();
+            RunHook(ComponentHook.Awake);
             active = m_SceneObject.ActiveInHierarchy;
         }
 
@@ -95,13 +100,13 @@ public abstract class Component
         if (shouldRun && !m_Running)
         {
             m_Running = true;
-            OnEnable();
+            RunHook(ComponentHook.OnEnable);
         }
         else if (!shouldRun && m_Running)
         {
             m_Running = false;
             OnStopped();
-            OnDisable();
+            RunHook(ComponentHook.OnDisable);
         }
     }
 
@@ -117,7 +122,7 @@ public abstract class Component
         {
             m_Running = false;
             OnStopped();
-            OnDisable();
+            RunHook(ComponentHook.OnDisable);
         }
     }
 
@@ -128,13 +133,51 @@ public abstract class Component
             return;
         }
 
-        IsAlive = false;
+        m_Alive = false;
         if (m_Awoken)
         {
-            OnDestroy();
+            RunHook(ComponentHook.OnDestroy);
         }
 
         OnDestroyed();
+    }
+
+    /// <summary>
+    /// Runs one hook, isolated: an exception from it is logged with the object and the hook and the frame goes on
+    /// (unless the runtime rethrows).
+    /// </summary>
+    internal void RunHook(ComponentHook hook)
+    {
+        try
+        {
+            InvokeHook(hook);
+        }
+        catch (Exception e) when (Runtime.IsolatesFaults)
+        {
+            Runtime.ReportFault(e, FaultSource, hook.ToString());
+        }
+    }
+
+    /// <summary>Calls the hook itself; behaviours add their frame hooks.</summary>
+    private protected virtual void InvokeHook(ComponentHook hook)
+    {
+        switch (hook)
+        {
+            case ComponentHook.Awake:
+                Awake();
+                break;
+            case ComponentHook.OnEnable:
+                OnEnable();
+                break;
+            case ComponentHook.OnDisable:
+                OnDisable();
+                break;
+            case ComponentHook.OnDestroy:
+                OnDestroy();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(hook), hook, $"{GetType().Name} is not a behaviour and has no {hook} hook.");
+        }
     }
 
     /// <summary>Called once, before Awake, for platform base classes that register with a system.</summary>
@@ -149,6 +192,16 @@ public abstract class Component
 
     /// <summary>Called after OnDestroy, for platform base classes.</summary>
     private protected virtual void OnDestroyed()
+    {
+    }
+
+    /// <summary>
+    /// On a copy made by <c>AssetRegistry.Instantiate(SceneObject)</c>, after every component of the copied subtree got
+    /// its public fields and read-write properties, before Awake. Override it to copy what those do not carry (a
+    /// private list, a cache the copy may share); <paramref name="map"/> turns references into the original subtree
+    /// into references to the copies.
+    /// </summary>
+    protected internal virtual void OnCopied(Component original, CopyMap map)
     {
     }
 

@@ -142,7 +142,7 @@ internal sealed class ObjectRegistry
                 }
 
                 behaviour.HasStarted = true;
-                behaviour.InvokeStart();
+                behaviour.RunHook(ComponentHook.Start);
             }
 
             m_StartBatch.Clear();
@@ -152,11 +152,11 @@ internal sealed class ObjectRegistry
         m_NotReady.Clear();
     }
 
-    public void RunFixedUpdates() => RunHook(FrameHook.FixedUpdate);
+    public void RunFixedUpdates() => RunHook(ComponentHook.FixedUpdate);
 
-    public void RunUpdates() => RunHook(FrameHook.Update);
+    public void RunUpdates() => RunHook(ComponentHook.Update);
 
-    public void RunLateUpdates() => RunHook(FrameHook.LateUpdate);
+    public void RunLateUpdates() => RunHook(ComponentHook.LateUpdate);
 
     public void RequestDestroy(SceneObject sceneObject)
     {
@@ -354,7 +354,7 @@ internal sealed class ObjectRegistry
         return byOrder != 0 ? byOrder : a.Serial.CompareTo(b.Serial);
     }
 
-    private void RunHook(FrameHook hook)
+    private void RunHook(ComponentHook hook)
     {
         MergeIncoming();
         var list = m_Behaviours;
@@ -366,18 +366,7 @@ internal sealed class ObjectRegistry
                 continue;
             }
 
-            switch (hook)
-            {
-                case FrameHook.FixedUpdate:
-                    b.InvokeFixedUpdate();
-                    break;
-                case FrameHook.Update:
-                    b.InvokeUpdate();
-                    break;
-                default:
-                    b.InvokeLateUpdate();
-                    break;
-            }
+            b.RunHook(hook);
         }
     }
 
@@ -412,12 +401,5 @@ internal sealed class ObjectRegistry
 
         var removedFromList = m_Behaviours.RemoveAll(b => !b.IsRegistered);
         m_RemovedCount -= removedFromList;
-    }
-
-    private enum FrameHook
-    {
-        FixedUpdate,
-        Update,
-        LateUpdate,
     }
 }

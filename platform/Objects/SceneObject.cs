@@ -13,6 +13,7 @@ public sealed partial class SceneObject
     private int m_Layer;
     private bool m_ActiveSelf = true;
     private bool m_ActiveInHierarchy = true;
+    private bool m_Alive = true;
 
     public SceneObject(string name = "SceneObject", Transform? parent = null)
     {
@@ -59,7 +60,8 @@ public sealed partial class SceneObject
 
     public bool ActiveInHierarchy => m_ActiveInHierarchy && IsAlive;
 
-    public bool IsAlive { get; private set; } = true;
+    /// <summary>False once destroyed, or once its runtime is disposed.</summary>
+    public bool IsAlive => m_Alive && !Runtime.IsDisposed;
 
     /// <summary>True once a deferred destroy has been asked for; the object lives until the end of the frame.</summary>
     public bool IsDestroyRequested { get; internal set; }
@@ -95,13 +97,17 @@ public sealed partial class SceneObject
 
     public T AddComponent<T>()
         where T : Component, new()
+        => (T)AddComponent(typeof(T));
+
+    /// <summary>Adds a component of a type known only at run time (a copy of another object's component).</summary>
+    internal Component AddComponent(Type type)
     {
         if (!IsAlive)
         {
-            throw new InvalidOperationException($"Cannot add {typeof(T).Name} to \"{Name}\": the object was destroyed.");
+            throw new InvalidOperationException($"Cannot add {type.Name} to \"{Name}\": the object was destroyed.");
         }
 
-        var component = new T();
+        var component = (Component)(Activator.CreateInstance(type) ?? throw new InvalidOperationException($"{type.Name} could not be made."));
         component.AttachTo(this);
         m_Components.Add(component);
         Runtime.Objects.NoteComponentAdded(component);
@@ -135,7 +141,7 @@ public sealed partial class SceneObject
 
     internal void OnParentChanged() => RefreshHierarchyActivation();
 
-    internal void MarkDead() => IsAlive = false;
+    internal void MarkDead() => m_Alive = false;
 
     internal void RemoveComponentEntry(Component component) => m_Components.Remove(component);
 

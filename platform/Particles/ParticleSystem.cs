@@ -97,6 +97,7 @@ public sealed partial class ParticleSystem : Component
     }
 
     /// <summary>Seed of this system's own random stream; by default each system gets the next of its runtime's seeds.</summary>
+    [NotCopied]
     public int RandomSeed
     {
         get => m_Seed ??= Runtime.GetSystem<ParticleSimulation>().NextSeed();
@@ -164,6 +165,9 @@ public sealed partial class ParticleSystem : Component
             Spawn();
         }
     }
+
+    protected internal override void OnCopied(Component original, CopyMap map) =>
+        Bursts.AddRange(((ParticleSystem)original).Bursts);
 
     protected override void OnEnable()
     {

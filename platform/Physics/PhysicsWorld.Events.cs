@@ -4,6 +4,18 @@ namespace Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private static readonly HandlerCall<ITriggerHandler, Collider> s_TriggerEnter =
+        new(nameof(ITriggerHandler.OnTriggerEnter), static (handler, other) => handler.OnTriggerEnter(other));
+
+    private static readonly HandlerCall<ITriggerHandler, Collider> s_TriggerExit =
+        new(nameof(ITriggerHandler.OnTriggerExit), static (handler, other) => handler.OnTriggerExit(other));
+
+    private static readonly HandlerCall<ICollisionHandler, Collision> s_CollisionEnter =
+        new(nameof(ICollisionHandler.OnCollisionEnter), static (handler, collision) => handler.OnCollisionEnter(collision));
+
+    private static readonly HandlerCall<ICollisionHandler, Collision> s_CollisionExit =
+        new(nameof(ICollisionHandler.OnCollisionExit), static (handler, collision) => handler.OnCollisionExit(collision));
+
     private readonly List<TrackedPair> m_Exits = [];
     private readonly List<TrackedPair> m_Enters = [];
     private readonly List<ITriggerHandler> m_TriggerHandlers = [];
@@ -82,34 +94,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void SendTrigger(SceneObject? target, Collider other, bool enter)
-    {
-        if (target is null || !target.IsAlive)
-        {
-            return;
-        }
-
-        m_TriggerHandlers.Clear();
-        target.GetComponents(m_TriggerHandlers);
-        foreach (var handler in m_TriggerHandlers)
-        {
-            if (handler is not Behaviour { IsActiveAndEnabled: true })
-            {
-                continue;
-            }
-
-            if (enter)
-            {
-                handler.OnTriggerEnter(other);
-            }
-            else
-            {
-                handler.OnTriggerExit(other);
-            }
-        }
-
-        m_TriggerHandlers.Clear();
-    }
+    private void SendTrigger(SceneObject? target, Collider other, bool enter) =>
+        Deliver(target, m_TriggerHandlers, other, enter ? s_TriggerEnter : s_TriggerExit);
 
     private void SendCollision(in TrackedPair pair, bool enter)
     {
@@ -126,32 +112,39 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void SendCollision(SceneObject? target, Collision collision, bool enter)
+    private void SendCollision(SceneObject? target, Collision collision, bool enter) =>
+        Deliver(target, m_CollisionHandlers, collision, enter ? s_CollisionEnter : s_CollisionExit);
+
+    // Each handler runs isolated: one that throws is logged and the others still hear the event.
+    private void Deliver<THandler, TArg>(SceneObject? target, List<THandler> handlers, TArg argument, HandlerCall<THandler, TArg> call)
+        where THandler : class
     {
         if (target is null || !target.IsAlive)
         {
             return;
         }
 
-        m_CollisionHandlers.Clear();
-        target.GetComponents(m_CollisionHandlers);
-        foreach (var handler in m_CollisionHandlers)
+        handlers.Clear();
+        target.GetComponents(handlers);
+        foreach (var handler in handlers)
         {
-            if (handler is not Behaviour { IsActiveAndEnabled: true })
+            if (handler is not Behaviour { IsActiveAndEnabled: true } behaviour)
             {
                 continue;
             }
 
-            if (enter)
+            try
             {
-                handler.OnCollisionEnter(collision);
+                call.Invoke(handler, argument);
             }
-            else
+            catch (Exception e) when (Runtime.IsolatesFaults)
             {
-                handler.OnCollisionExit(collision);
+                Runtime.ReportFault(e, behaviour.FaultSource, call.Hook);
             }
         }
 
-        m_CollisionHandlers.Clear();
+        handlers.Clear();
     }
+
+    private sealed record HandlerCall<THandler, TArg>(string Hook, Action<THandler, TArg> Invoke);
 }

@@ -48,6 +48,7 @@ public sealed class MeshRenderer : Component
     public int MaterialCount => m_Materials.Length;
 
     /// <summary>Slot 0 as assigned; setting it replaces slot 0 (or makes the first slot).</summary>
+    [NotCopied]
     public Material? SharedMaterial
     {
         get => m_Materials.Length > 0 ? m_Materials[0] : null;
@@ -94,6 +95,7 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>This renderer's own copy of slot 0, made on first access. Null with no material.</summary>
+    [NotCopied]
     public Material? Material
     {
         get => m_Materials.Length > 0 ? OwnSlot(0) : null;
@@ -101,6 +103,7 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>This renderer's own copies of every slot, made on first access.</summary>
+    [NotCopied]
     public Material[] Materials
     {
         get

@@ -97,7 +97,23 @@ internal sealed class RoutineScheduler(Runtime runtime)
         while (routine.Stack.Count > 0 && !routine.IsDone)
         {
             var top = routine.Stack[^1];
-            var more = top.MoveNext();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e) when (runtime.IsolatesFaults)
+            {
+                // A routine that threw cannot be resumed where it stopped: it ends here, the frame goes on.
+                runtime.ReportFault(e, routine.Owner.FaultSource, "a routine");
+                if (!routine.IsDone)
+                {
+                    Finish(routine);
+                }
+
+                return;
+            }
+
             if (routine.IsDone)
             {
                 // The body stopped its own routine (or ended its behaviour): what it yields no longer matters.

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Platform.Objects;
 
@@ -81,6 +82,9 @@ public sealed class SplinePath : Component
 
     /// <summary>The parameter of the curve's point nearest to a world-space point.</summary>
     public float NearestParameter(Vector3 worldPoint) => Current.NearestParameter(worldPoint);
+
+    protected internal override void OnCopied(Component original, CopyMap map) =>
+        SetLocalPoints(CollectionsMarshal.AsSpan(((SplinePath)original).m_LocalPoints));
 
     private Spline Current
     {

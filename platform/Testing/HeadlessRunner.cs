@@ -36,6 +36,16 @@ public sealed class HeadlessRunner : IDisposable
 
     public float FrameTime { get; set; } = DefaultFrameTime;
 
+    /// <summary>
+    /// Off (the default): an exception in game code is logged at error level (see <see cref="LogCapture"/>) and the
+    /// frame goes on, as in the game. On: it propagates out of <see cref="Step"/> and the calls that ran it.
+    /// </summary>
+    public bool RethrowExceptions
+    {
+        get => Runtime.RethrowExceptions;
+        set => Runtime.RethrowExceptions = value;
+    }
+
     /// <summary>Builds a scene at once, before any frame.</summary>
     public void Boot(string sceneName)
     {

@@ -1,12 +1,15 @@
 using System.Numerics;
+using Platform.Core;
+using Platform.Objects;
 
 namespace Platform.Tweens;
 
 public sealed partial class TweenRunner
 {
     // NOTE: every callback may kill this tween, destroy its target or start new tweens; after each one the step
-    // checks that the tween still runs before touching it again.
-    private static void Step(TweenState state, float dt)
+    // checks that the tween still runs before touching it again. Each callback runs isolated: one that throws is
+    // logged and the tween goes on.
+    private void Step(TweenState state, float dt)
     {
         if (dt <= 0f)
         {
@@ -30,7 +33,7 @@ public sealed partial class TweenRunner
             dt = state.DelayElapsed - state.Delay;
             state.Started = true;
             CaptureStartValue(state);
-            state.StartCallback?.Invoke();
+            Call(state, state.StartCallback, "a tween's start callback");
             if (!StillRunning(state))
             {
                 return;
@@ -55,13 +58,21 @@ public sealed partial class TweenRunner
             value = Lerp(state.From, state.To, state.EasedProgress);
         }
 
-        Apply(state, value);
+        try
+        {
+            Apply(state, value);
+        }
+        catch (Exception e) when (Runtime.IsolatesFaults)
+        {
+            Runtime.ReportFault(e, Describe(TargetOf(state), null), "a tween's setter");
+        }
+
         if (!StillRunning(state))
         {
             return;
         }
 
-        state.UpdateCallback?.Invoke();
+        Call(state, state.UpdateCallback, "a tween's update callback");
         if (!finished || !StillRunning(state))
         {
             return;
@@ -69,9 +80,36 @@ public sealed partial class TweenRunner
 
         var call = state.Call;
         var complete = state.CompleteCallback;
+        var target = TargetOf(state);
         End(state);
-        call?.Invoke();
-        complete?.Invoke();
+        Call(target, call, "a delayed call");
+        Call(target, complete, "a tween's completion callback");
+    }
+
+    private static string Describe(SceneObject? target, Delegate? callback) =>
+        callback?.Target is Component || target is null
+            ? (callback is null ? "a tween" : Runtime.DescribeTarget(callback))
+            : $"\"{target.Name}\"";
+
+    private static SceneObject? TargetOf(TweenState state) => state.Target ?? state.Transform?.SceneObject;
+
+    private void Call(TweenState state, Action? callback, string what) => Call(TargetOf(state), callback, what);
+
+    private void Call(SceneObject? target, Action? callback, string what)
+    {
+        if (callback is null)
+        {
+            return;
+        }
+
+        try
+        {
+            callback();
+        }
+        catch (Exception e) when (Runtime.IsolatesFaults)
+        {
+            Runtime.ReportFault(e, Describe(target, callback), what);
+        }
     }
 
     /// <summary>Adds <paramref name="dt"/> to the cycle clock and counts whole cycles; true when the last one is done.</summary>

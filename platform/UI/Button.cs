@@ -84,6 +84,9 @@ public sealed class Button : Component
         return true;
     }
 
+    protected internal override void OnCopied(Component original, CopyMap map) =>
+        OnClick.CopyPersistentListeners(((Button)original).OnClick);
+
     protected override void OnEnable()
     {
         m_Target ??= GetComponent<Graphic>();

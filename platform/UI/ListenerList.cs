@@ -1,3 +1,5 @@
+using Platform.Core;
+
 namespace Platform.UI;
 
 /// <summary>
@@ -51,6 +53,15 @@ public abstract class ListenerList<TDelegate>
 
     public void RemovePersistentListeners() => m_Persistent = [];
 
+    /// <summary>A copied object's event gets the original's persistent listeners (as they are: a listener is not remapped).</summary>
+    internal void CopyPersistentListeners(ListenerList<TDelegate> original) => m_Persistent = original.m_Persistent;
+
     /// <summary>Persistent listeners then run-time ones, as they were when the call began.</summary>
+    /// <summary>True when a listener's exception is to be logged so the other listeners still run.</summary>
+    private protected static bool IsolatesFaults(Runtime? runtime) => runtime is { IsolatesFaults: true };
+
+    private protected static void ReportFault(Runtime runtime, Exception exception, Delegate listener) =>
+        runtime.ReportFault(exception, Runtime.DescribeTarget(listener), "a UI listener");
+
     protected (TDelegate[] Persistent, TDelegate[] Runtime) Snapshot() => (m_Persistent, m_Runtime);
 }

@@ -50,6 +50,7 @@ public sealed partial class ScrollView : Component
     public UIEvent<float> OnValueChanged { get; } = new();
 
     /// <summary>0 shows the bottom of the content, 1 its top; content shorter than the viewport reads 1 at the top.</summary>
+    [NotCopied]
     public float NormalizedPosition
     {
         get
@@ -83,6 +84,9 @@ public sealed partial class ScrollView : Component
             m_Velocity = 0f;
         }
     }
+
+    protected internal override void OnCopied(Component original, CopyMap map) =>
+        OnValueChanged.CopyPersistentListeners(((ScrollView)original).OnValueChanged);
 
     protected override void OnEnable() => Runtime.GetSystem<UISystem>().AddScrollView(this);
 

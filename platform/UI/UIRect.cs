@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using Platform.Objects;
+using Platform.Rendering;
 
 namespace Platform.UI;
 
@@ -64,6 +65,7 @@ public sealed class UIRect : Component
     public ScreenQuad ScreenCorners => UISpace.ToScreen(Transform, Rect, Runtime.Screen.Height);
 
     /// <summary>The pivot on the screen, in pixels from the top-left; setting it moves the transform there.</summary>
+    [NotCopied]
     public Vector2 ScreenPosition
     {
         get => UISpace.WorldToScreen(Transform.Position, Runtime.Screen.Height);
@@ -126,19 +128,69 @@ public sealed class UIRect : Component
         SetHeight(size.Y);
     }
 
+    /// <summary>
+    /// Moves the rectangle so its pivot sits on the screen over a world point as <paramref name="camera"/> sees it
+    /// (a name tag over a racer, a marker over a gate); call it after the camera moved, in LateUpdate. False, and the
+    /// rectangle left where it was, when the point is not in front of the camera: hide the element then.
+    /// </summary>
+    public bool PlaceOverWorldPoint(Camera camera, Vector3 world)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var screen = camera.WorldToScreenPoint(world);
+        if (!(screen.Z > 0f) || !float.IsFinite(screen.X) || !float.IsFinite(screen.Y))
+        {
+            return false;
+        }
+
+        var target = UISpace.ScreenToWorld(new Vector2(screen.X, screen.Y), Runtime.Screen.Height);
+        var parent = Transform.Parent;
+        if (parent?.SceneObject.GetComponent<UIRect>() is not { } parentRect)
+        {
+            Transform.Position = target with { Z = Transform.Position.Z };
+            return true;
+        }
+
+        if (!m_Placed)
+        {
+            // The parent's rectangle is known only once laid out; this happens once, for a new element.
+            Runtime.GetSystem<UISystem>().Refresh();
+        }
+
+        // Through the anchored position, so the next layout keeps the place.
+        var local = parent.InverseTransformPoint(target);
+        AnchoredPosition = new Vector2(local.X, local.Y) - AnchorReference(parentRect.Rect);
+        return true;
+    }
+
+    /// <summary>A copy knows its size before the next layout places it, as the original did.</summary>
+    protected internal override void OnCopied(Component original, CopyMap map)
+    {
+        var rect = (UIRect)original;
+        Size = rect.Size;
+        m_ParentSize = rect.m_ParentSize;
+    }
+
     /// <summary>Places the rectangle inside its parent's rectangle (given in the parent's own space).</summary>
     internal void Place(RectangleF parent)
     {
         var parentSize = new Vector2(parent.Width, parent.Height);
         var parentMin = new Vector2(parent.X, parent.Y);
-        var anchorMinPoint = parentMin + (AnchorMin * parentSize);
-        var anchorMaxPoint = parentMin + (AnchorMax * parentSize);
         AbsorbTransformMove();
         m_ParentSize = parentSize;
-        m_AnchorReference = anchorMinPoint + ((anchorMaxPoint - anchorMinPoint) * Pivot);
-        Size = anchorMaxPoint - anchorMinPoint + SizeDelta;
+        m_AnchorReference = AnchorReference(parent);
+        Size = parentMin + (AnchorMax * parentSize) - (parentMin + (AnchorMin * parentSize)) + SizeDelta;
         WriteLocalPosition(m_AnchorReference + m_AnchoredPosition);
         m_Placed = true;
+    }
+
+    // The point between the anchors that the pivot picks, in the parent's own space.
+    private Vector2 AnchorReference(RectangleF parent)
+    {
+        var parentSize = new Vector2(parent.Width, parent.Height);
+        var parentMin = new Vector2(parent.X, parent.Y);
+        var anchorMinPoint = parentMin + (AnchorMin * parentSize);
+        var anchorMaxPoint = parentMin + (AnchorMax * parentSize);
+        return anchorMinPoint + ((anchorMaxPoint - anchorMinPoint) * Pivot);
     }
 
     /// <summary>Places a canvas's own rectangle: the whole screen in canvas units, centred on the pivot.</summary>

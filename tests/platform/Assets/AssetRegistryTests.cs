@@ -92,7 +92,6 @@ public sealed class AssetRegistryTests : IDisposable
         Assert.Equal("Obstacle_Box", second.Tag);
         Assert.NotNull(second.Transform.Find("Lid"));
         Assert.Same(parent.Transform, second.Transform.Parent);
-        Assert.Throws<InvalidOperationException>(() => run.Runtime.Assets.Instantiate(parent));
     }
 
     [Fact]

@@ -5,18 +5,12 @@ namespace Tests.Platform.Core;
 
 public class FrameOrderTests
 {
-    // Built from a template, so the journal and the order are set before Awake sees them.
-    private static HookRecorder Make(List<string> journal, string name, int order = 0)
-    {
-        var assets = global::Platform.Core.Runtime.Current.Assets;
-        assets.RegisterTemplate($"Test/{name}", root =>
+    private static HookRecorder Make(List<string> journal, string name, int order = 0) =>
+        Built.Make<HookRecorder>(name, recorder =>
         {
-            var recorder = root.AddComponent<HookRecorder>();
             recorder.Journal = journal;
             recorder.Order = order;
         });
-        return assets.Instantiate($"Test/{name}").GetComponent<HookRecorder>()!;
-    }
 
     [Fact]
     public void A_frame_runs_its_hooks_in_the_frame_order()

@@ -1,0 +1,55 @@
+using Platform.UI.Sprites;
+
+namespace Norv.Art;
+
+/// <summary>
+/// The sprites the layer's screens draw with, made on first use and kept for the runtime. Painted pictures get
+/// an id of their own per content, because the host uploads a sprite once per id.
+/// </summary>
+internal sealed class NorvArt
+{
+    public const int CardWidth = 860;
+    public const int CardHeight = 760;
+
+    private readonly Dictionary<string, Sprite> m_Sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<NorvHouseAdvert, Sprite> m_Cards = [];
+
+    /// <summary>A sprite of the platform's library (panels, pills, stars, icons).</summary>
+    public Sprite Library(string path) => Cached(path, () => SpriteLibrary.Create(path));
+
+    /// <summary>The painted scenery of an advert, with rounded corners.</summary>
+    public Sprite Card(NorvHouseAdvert advert)
+    {
+        if (!m_Cards.TryGetValue(advert, out var card))
+        {
+            card = LandscapePainter.Card($"Norv/Card_{m_Cards.Count}", advert, CardWidth, CardHeight, 36f);
+            m_Cards.Add(advert, card);
+        }
+
+        return card;
+    }
+
+    /// <summary>A vertical gradient to stretch over the screen.</summary>
+    public Sprite Sky(NorvHouseAdvert palette) => Cached($"Norv/Sky_{Key(palette)}", () => LandscapePainter.Sky($"Norv/Sky_{Key(palette)}", palette));
+
+    /// <summary>A ridge of hills that tiles side by side (its width holds whole waves).</summary>
+    public Sprite Hills(string name, int waves, float phase, System.Numerics.Vector4 color) =>
+        Cached($"Norv/Hills_{name}", () => LandscapePainter.Hills($"Norv/Hills_{name}", 1024, 256, waves, phase, color));
+
+    public Sprite Cloud => Cached("Norv/Cloud", () => LandscapePainter.Cloud("Norv/Cloud"));
+
+    public Sprite Glow => Cached("Norv/Glow", () => LandscapePainter.Glow("Norv/Glow"));
+
+    private static string Key(NorvHouseAdvert palette) => palette == NorvHouseAdvert.Generic ? "Generic" : $"{palette.GetHashCode():X8}";
+
+    private Sprite Cached(string id, Func<Sprite> make)
+    {
+        if (!m_Sprites.TryGetValue(id, out var sprite))
+        {
+            sprite = make();
+            m_Sprites.Add(id, sprite);
+        }
+
+        return sprite;
+    }
+}
