@@ -46,7 +46,7 @@ internal static partial class FrameBenchmark
             [
                 new("empty frame", () => { }, EmptyFrame),
                 new("2,000 DrawCube (reference)", () => { }, () => CubeFrame(cubes)),
-                .. new[] { "mesh", "track", "ui", "particles", "tweens" }.Select(scene =>
+                .. new[] { "mesh", "track", "ui", "particles", "tweens", "racer" }.Select(scene =>
                     new Case($"{scene} sandbox", () => host.Runtime.Scenes.Boot(scene), () => host.RunFrame(), () => Describe(host))),
             ];
 

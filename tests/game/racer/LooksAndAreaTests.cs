@@ -36,21 +36,33 @@ public sealed class LooksAndAreaTests : IDisposable
         {
             var material = assets.Load<Material>($"{path} {look}");
             Assert.True(group is { Renderers.Count: > 0 }, $"the racer has parts for \"{path}\"");
-            Assert.True(group.Renderers.All(r => r.SharedMaterial == material), $"every part of \"{path}\" wears \"{path} {look}\"");
+            Assert.True(group.SharedMaterial == material, $"\"{path}\" wears \"{path} {look}\"");
+            Assert.True(group.Renderers.All(r => r.GetEffectiveColor(0, ShaderProperty.Color, Color.Clear) == material.Color),
+                $"every part of \"{path}\" is drawn in the colour of \"{path} {look}\"");
         }
     }
 
     [Fact]
-    public void The_racer_is_drawn_in_a_handful_of_meshes_shared_by_every_racer()
+    public void The_racer_is_drawn_in_a_handful_of_meshes_and_one_material_shared_by_every_racer()
     {
-        var first = m_Race.AddRacer(AvatarType.AI);
+        var first = m_Race.AddRacer(AvatarType.PLAYER);
         var second = m_Race.AddRacer(AvatarType.AI);
+        second.SetHorseTheme(3);
+        second.SetJockeyTheme(3);
         var meshes = first.SceneObject.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh).Distinct().ToList();
         var theirs = second.SceneObject.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh).Distinct().ToList();
 
         Assert.True(meshes.Count <= 20, $"one racer uses {meshes.Count} distinct meshes");
-        Assert.True(meshes.ToHashSet().SetEquals(theirs), "two racers share every mesh");
+        Assert.True(theirs.ToHashSet().IsSubsetOf(meshes), "the computer racer has no mesh of its own: all are the player's too");
+        var parts = new[] { first, second }.SelectMany(Groups).SelectMany(g => g.Renderers).ToList();
+        Assert.True(parts.Select(r => r.SharedMaterial).Distinct().Count() == 1, "racers of different looks share one material, so the renderer instances them");
     }
+
+    private static IEnumerable<RendererGroup> Groups(AvatarScript racer) =>
+    [
+        racer.smrHorseBody!, racer.smrHorseEye!, racer.smrHorseHair!, .. racer.smrHorseSeats, racer.smrJockeyBody!,
+        racer.smrJockeyCloths!, racer.smrJockeyEye!, racer.smrJockeyHair!, racer.smrJockeyHat!, racer.smrJockeyShoes!,
+    ];
 
     [Theory]
     [InlineData(0f, true)]
