@@ -1,4 +1,4 @@
-using Platform.Rendering;
+using Platform.Core;
 
 namespace Desktop.Rendering;
 

@@ -1,4 +1,4 @@
-using BoundingBox = Platform.Rendering.BoundingBox;
+using BoundingBox = Platform.Core.BoundingBox;
 using Raylib_cs;
 using PlatformMesh = Platform.Rendering.Mesh;
 

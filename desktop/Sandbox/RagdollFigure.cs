@@ -2,11 +2,10 @@ using System.Numerics;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
-using Platform.Testing;
 
 namespace Desktop.Sandbox;
 
-/// <summary>The platform's ten-body ragdoll rig dressed as a jockey: each bone shows a mesh of its collider's shape.</summary>
+/// <summary>The ten-body ragdoll rig dressed as a jockey: each bone shows a mesh of its collider's shape.</summary>
 internal sealed class RagdollFigure
 {
     private static readonly Material Silks = new("Silks") { Color = new Color(0.9f, 0.25f, 0.3f) };

@@ -85,7 +85,7 @@ internal static class UiScene
 
     private static void AddIcons(Transform panel)
     {
-        string[] icons = [SpriteLibrary.IconCoin, SpriteLibrary.IconGear, SpriteLibrary.IconHome, SpriteLibrary.IconSpeakerOn, SpriteLibrary.Star, SpriteLibrary.IconPadlock];
+        string[] icons = [SpriteLibrary.IconCoin, SpriteLibrary.IconGear, SpriteLibrary.IconHome, SpriteLibrary.IconSpeakerOn, SpriteLibrary.Star, SpriteLibrary.IconPointingHand];
         for (var i = 0; i < icons.Length; i++)
         {
             var image = UiKit.Image($"Icon {i}", panel, new Vector2(-375f + (i * 150f), -470f), new Vector2(120f, 120f), icons[i]);

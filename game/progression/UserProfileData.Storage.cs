@@ -36,7 +36,8 @@ public sealed partial class UserProfileData
         }
         catch (Exception error)
         {
-            runtime.Log.Error("UserProfileData Load  " + error.Message + KeepUnreadableText(runtime, text));
+            runtime.Log.Error("UserProfileData Load  " + error.Message);
+            runtime.Log.Warning(KeepUnreadableText(runtime, text));
             return new UserProfileData();
         }
     }
@@ -49,22 +50,25 @@ public sealed partial class UserProfileData
         store.Flush();
     }
 
-    /// <summary>Copies the text once into the data folder; returns the note for the log line.</summary>
+    /// <summary>
+    /// Copies the text once into the data folder; returns the log line saying where it is kept. Without a folder the
+    /// log line itself is the only place left for it.
+    /// </summary>
     private static string KeepUnreadableText(Runtime runtime, string text)
     {
         if (runtime.DataDirectory is not { } folder)
         {
-            return "";
+            return $"UserProfileData kept unreadable text (no data folder) in this line: {text}";
         }
 
         try
         {
             var path = ExistingCopy(folder, text) ?? WriteCopy(folder, text, runtime.Clock.UtcNow);
-            return $" (the unreadable text is kept in \"{path}\")";
+            return $"UserProfileData kept unreadable text in \"{path}\"";
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            return $" (the unreadable text could not be copied into \"{folder}\": {error.Message})";
+            return $"UserProfileData could not copy unreadable text into \"{folder}\" ({error.Message}), so it is kept in this line: {text}";
         }
     }
 

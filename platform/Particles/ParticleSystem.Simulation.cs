@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Rendering;
+using Platform.Core;
 using Platform.Services;
 
 namespace Platform.Particles;

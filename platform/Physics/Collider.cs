@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Platform.Core;
 using Platform.Objects;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
@@ -50,7 +51,7 @@ public abstract class Collider : Component
     public Rigidbody? AttachedRigidbody { get; internal set; }
 
     /// <summary>The world-space box around the shape at its transform's current pose.</summary>
-    public Bounds Bounds
+    public BoundingBox Bounds
     {
         get
         {
@@ -59,7 +60,7 @@ public abstract class Collider : Component
             var jPosition = JitterMath.ToJitter(position);
             var jRotation = JitterMath.ToJitter(rotation);
             BaseShape!.CalculateBoundingBox(jRotation, jPosition, out var box);
-            return Bounds.FromMinMax(JitterMath.ToNumerics(box.Min), JitterMath.ToNumerics(box.Max));
+            return new BoundingBox(JitterMath.ToNumerics(box.Min), JitterMath.ToNumerics(box.Max));
         }
     }
 

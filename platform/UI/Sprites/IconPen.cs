@@ -2,9 +2,15 @@ using SkiaSharp;
 
 namespace Platform.UI.Sprites;
 
-/// <summary>The house style of icons: a light fill with a dark outline around it, so they read over any scene.</summary>
-internal static class IconPen
+/// <summary>
+/// The house style of icons: a light fill with a dark outline around it, so they read over any scene. Sizes are in
+/// the 100 x 100 design box of <see cref="SpritePainter.PaintIcon"/>.
+/// </summary>
+public static class IconPen
 {
+    /// <summary>The outline's width around an icon's shapes.</summary>
+    public const float Line = 4f;
+
     public static readonly SKColor Ink = new(0x2A, 0x2A, 0x3C);
     public static readonly SKColor Paper = SKColors.White;
 

@@ -5,7 +5,7 @@ namespace Platform.UI.Sprites;
 public static partial class SpriteIcons
 {
     /// <summary>A gold coin with a rim, an embossed star and a glint.</summary>
-    public static Sprite Coin(string id, int size = DefaultSize) => Draw(id, size, canvas =>
+    public static Sprite Coin(string id, int size = DefaultSize) => SpritePainter.PaintIcon(id, size, canvas =>
     {
         using var gold = SKShader.CreateLinearGradient(new SKPoint(20f, 10f), new SKPoint(80f, 90f),
             [new SKColor(0xFF, 0xE8, 0x7A), new SKColor(0xF2, 0xB0, 0x1E), new SKColor(0xC9, 0x80, 0x08)],
@@ -37,7 +37,7 @@ public static partial class SpriteIcons
     });
 
     /// <summary>A hand with the index finger pointing up, for the tutorial hints.</summary>
-    public static Sprite PointingHand(string id, int size = DefaultSize) => Draw(id, size, canvas =>
+    public static Sprite PointingHand(string id, int size = DefaultSize) => SpritePainter.PaintIcon(id, size, canvas =>
     {
         using var finger = Shape(b => b.AddRoundRect(new SKRoundRect(new SKRect(38f, 6f, 54f, 60f), 8f, 8f), SKPathDirection.Clockwise));
         using var palm = Shape(b => b.AddRoundRect(new SKRoundRect(new SKRect(30f, 44f, 82f, 94f), 14f, 14f), SKPathDirection.Clockwise));
@@ -64,23 +64,8 @@ public static partial class SpriteIcons
         canvas.DrawPath(creasePath, pen);
     });
 
-    public static Sprite Padlock(string id, int size = DefaultSize) => Draw(id, size, canvas =>
-    {
-        using var shackle = new SKPathBuilder();
-        shackle.MoveTo(32f, 46f);
-        shackle.LineTo(32f, 32f);
-        shackle.ArcTo(new SKRect(32f, 12f, 68f, 48f), 180f, 180f, false);
-        shackle.LineTo(68f, 46f);
-        IconPen.OutlinedStroke(canvas, shackle, 9f, IconPen.Paper, IconPen.Ink, Line);
-        using var body = new SKPathBuilder { FillType = SKPathFillType.EvenOdd };
-        body.AddRoundRect(new SKRoundRect(new SKRect(20f, 44f, 80f, 92f), 8f, 8f), SKPathDirection.Clockwise);
-        body.AddCircle(50f, 62f, 6f, SKPathDirection.Clockwise);
-        body.AddRect(new SKRect(47.5f, 62f, 52.5f, 78f), SKPathDirection.Clockwise);
-        IconPen.Outlined(canvas, body, IconPen.Paper, IconPen.Ink, Line);
-    });
-
     /// <summary>A strip of film with sprocket holes: the badge of buttons that play a video.</summary>
-    public static Sprite FilmStrip(string id, int size = DefaultSize) => Draw(id, size, canvas =>
+    public static Sprite FilmStrip(string id, int size = DefaultSize) => SpritePainter.PaintIcon(id, size, canvas =>
     {
         using var path = new SKPathBuilder { FillType = SKPathFillType.EvenOdd };
         path.AddRoundRect(new SKRoundRect(new SKRect(8f, 22f, 92f, 78f), 6f, 6f), SKPathDirection.Clockwise);

@@ -1,19 +1,18 @@
 using SkiaSharp;
-using Platform.UI.Text;
 
 namespace Platform.UI.Sprites;
 
 /// <summary>
-/// The game's icons, drawn in a 100 x 100 design box and rasterised at <c>size</c> pixels: white shapes with a
-/// dark outline (tint them through the image colour), except the coin and the star badge, which carry their gold.
+/// General icons, drawn in a 100 x 100 design box and rasterised at <c>size</c> pixels: white shapes with a
+/// dark outline (tint them through the image colour).
 /// </summary>
 public static partial class SpriteIcons
 {
     public const int DefaultSize = 128;
 
-    private const float Line = 4f;
+    private const float Line = IconPen.Line;
 
-    public static Sprite Gear(string id, int size = DefaultSize) => Draw(id, size, canvas =>
+    public static Sprite Gear(string id, int size = DefaultSize) => SpritePainter.PaintIcon(id, size, canvas =>
     {
         using var path = new SKPathBuilder { FillType = SKPathFillType.EvenOdd };
         const int teeth = 8;
@@ -39,7 +38,7 @@ public static partial class SpriteIcons
         IconPen.Outlined(canvas, path, IconPen.Paper, IconPen.Ink, Line);
     });
 
-    public static Sprite Home(string id, int size = DefaultSize) => Draw(id, size, canvas =>
+    public static Sprite Home(string id, int size = DefaultSize) => SpritePainter.PaintIcon(id, size, canvas =>
     {
         using var path = new SKPathBuilder { FillType = SKPathFillType.EvenOdd };
         path.MoveTo(50f, 10f);
@@ -54,7 +53,7 @@ public static partial class SpriteIcons
         IconPen.Outlined(canvas, path, IconPen.Paper, IconPen.Ink, Line);
     });
 
-    public static Sprite SpeakerOn(string id, int size = DefaultSize) => Draw(id, size, canvas =>
+    public static Sprite SpeakerOn(string id, int size = DefaultSize) => SpritePainter.PaintIcon(id, size, canvas =>
     {
         DrawSpeaker(canvas);
         using var waves = new SKPathBuilder();
@@ -63,7 +62,7 @@ public static partial class SpriteIcons
         IconPen.OutlinedStroke(canvas, waves, 7f, IconPen.Paper, IconPen.Ink, Line);
     });
 
-    public static Sprite SpeakerOff(string id, int size = DefaultSize) => Draw(id, size, canvas =>
+    public static Sprite SpeakerOff(string id, int size = DefaultSize) => SpritePainter.PaintIcon(id, size, canvas =>
     {
         DrawSpeaker(canvas);
         using var cross = new SKPathBuilder();
@@ -74,7 +73,7 @@ public static partial class SpriteIcons
         IconPen.OutlinedStroke(canvas, cross, 7f, IconPen.Paper, IconPen.Ink, Line);
     });
 
-    public static Sprite PhoneVibrating(string id, int size = DefaultSize) => Draw(id, size, canvas =>
+    public static Sprite PhoneVibrating(string id, int size = DefaultSize) => SpritePainter.PaintIcon(id, size, canvas =>
     {
         DrawPhone(canvas);
         using var buzz = new SKPathBuilder();
@@ -92,9 +91,9 @@ public static partial class SpriteIcons
         IconPen.OutlinedStroke(canvas, buzz, 4f, IconPen.Paper, IconPen.Ink, Line * 0.75f);
     });
 
-    public static Sprite PhoneStill(string id, int size = DefaultSize) => Draw(id, size, DrawPhone);
+    public static Sprite PhoneStill(string id, int size = DefaultSize) => SpritePainter.PaintIcon(id, size, DrawPhone);
 
-    public static Sprite Play(string id, int size = DefaultSize) => Draw(id, size, canvas =>
+    public static Sprite Play(string id, int size = DefaultSize) => SpritePainter.PaintIcon(id, size, canvas =>
     {
         using var path = new SKPathBuilder();
         path.MoveTo(30f, 16f);
@@ -110,7 +109,7 @@ public static partial class SpriteIcons
         canvas.DrawPath(triangle, fill);
     });
 
-    public static Sprite Check(string id, int size = DefaultSize) => Draw(id, size, canvas =>
+    public static Sprite Check(string id, int size = DefaultSize) => SpritePainter.PaintIcon(id, size, canvas =>
     {
         using var path = new SKPathBuilder();
         path.MoveTo(18f, 52f);
@@ -119,7 +118,7 @@ public static partial class SpriteIcons
         IconPen.OutlinedStroke(canvas, path, 13f, IconPen.Paper, IconPen.Ink, Line);
     });
 
-    public static Sprite Cross(string id, int size = DefaultSize) => Draw(id, size, canvas =>
+    public static Sprite Cross(string id, int size = DefaultSize) => SpritePainter.PaintIcon(id, size, canvas =>
     {
         using var path = new SKPathBuilder();
         path.MoveTo(24f, 24f);
@@ -128,46 +127,6 @@ public static partial class SpriteIcons
         path.LineTo(24f, 76f);
         IconPen.OutlinedStroke(canvas, path, 13f, IconPen.Paper, IconPen.Ink, Line);
     });
-
-    /// <summary>A gold star with a number on it (the rank badges of the result page).</summary>
-    public static Sprite StarBadge(string id, int number, int size = 160) => Draw(id, size, canvas =>
-    {
-        using var starBuilder = SpriteShapes.StarPath(50f, 53f, 46f, 0.55f, 5);
-        using var star = starBuilder.Detach();
-        using var gold = SKShader.CreateLinearGradient(new SKPoint(0f, 8f), new SKPoint(0f, 92f),
-            [new SKColor(0xFF, 0xE0, 0x6A), new SKColor(0xF0, 0x9A, 0x10)], SKShaderTileMode.Clamp);
-        using (var outline = SpritePainter.Stroke(new SKColor(0x8A, 0x4B, 0x00), Line * 2f))
-        {
-            canvas.DrawPath(star, outline);
-        }
-
-        using (var fill = new SKPaint { IsAntialias = true, Shader = gold })
-        {
-            canvas.DrawPath(star, fill);
-        }
-
-        var text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        using var font = new SKFont(UIFont.Shared.Typeface, text.Length > 1 ? 26f : 34f);
-        var width = font.MeasureText(text);
-        var baseline = 58f + ((font.Metrics.CapHeight > 0f ? font.Metrics.CapHeight : font.Size * 0.7f) / 2f) - 4f;
-        using var textPath = font.GetTextPath(text, new SKPoint(50f - (width / 2f), baseline));
-        using var path = new SKPathBuilder(textPath);
-        IconPen.Outlined(canvas, path, IconPen.Paper, new SKColor(0x6A, 0x38, 0x00), 3f);
-    });
-
-    private static Sprite Draw(string id, int size, Action<SKCanvas> draw)
-    {
-        if (size < 8)
-        {
-            throw new ArgumentOutOfRangeException(nameof(size), $"Icon '{id}' needs at least 8 pixels, not {size}.");
-        }
-
-        return SpritePainter.Paint(id, size, size, canvas =>
-        {
-            canvas.Scale(size / 100f);
-            draw(canvas);
-        });
-    }
 
     private static void DrawSpeaker(SKCanvas canvas)
     {

@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Platform.UI.Sprites;
 
 /// <summary>
-/// The game's code-drawn sprites by asset path. <see cref="Register"/> puts them in a runtime's assets, where
+/// The platform's code-drawn sprites by asset path: panels, buttons, bars, shapes and general icons. <see cref="Register"/> puts them in a runtime's assets, where
 /// each is rasterised the first time it is loaded and then kept.
 /// </summary>
 public static class SpriteLibrary
@@ -29,18 +29,14 @@ public static class SpriteLibrary
     public const string IconPhoneStill = "Sprites/Icon_PhoneStill";
     public const string IconCoin = "Sprites/Icon_Coin";
     public const string IconPointingHand = "Sprites/Icon_PointingHand";
-    public const string IconPadlock = "Sprites/Icon_Padlock";
     public const string IconPlay = "Sprites/Icon_Play";
     public const string IconFilmStrip = "Sprites/Icon_FilmStrip";
     public const string IconCheck = "Sprites/Icon_Check";
     public const string IconCross = "Sprites/Icon_Cross";
 
-    /// <summary>Rank badges 1 to <see cref="RankBadgeCount"/>: "Sprites/Badge_Rank1" and so on.</summary>
-    public const int RankBadgeCount = 4;
-
     private static readonly SKColor s_Ink = new(0x2A, 0x2A, 0x3C);
 
-    private static readonly Dictionary<string, Func<string, Sprite>> s_Factories = WithRankBadges(new()
+    private static readonly Dictionary<string, Func<string, Sprite>> s_Factories = new()
     {
         [White] = id => SpriteShapes.White(id),
         [Panel] = id => SpriteShapes.RoundedPanel(id, 96, 96, 28f, new SKColor(0xFF, 0xFF, 0xFF), new SKColor(0xE4, 0xE9, 0xF2), s_Ink, 5f),
@@ -62,19 +58,14 @@ public static class SpriteLibrary
         [IconPhoneStill] = id => SpriteIcons.PhoneStill(id),
         [IconCoin] = id => SpriteIcons.Coin(id),
         [IconPointingHand] = id => SpriteIcons.PointingHand(id),
-        [IconPadlock] = id => SpriteIcons.Padlock(id),
         [IconPlay] = id => SpriteIcons.Play(id),
         [IconFilmStrip] = id => SpriteIcons.FilmStrip(id),
         [IconCheck] = id => SpriteIcons.Check(id),
         [IconCross] = id => SpriteIcons.Cross(id),
-    });
+    };
 
     /// <summary>Every path in the library, in a fixed order.</summary>
     public static IReadOnlyList<string> Paths { get; } = [.. s_Factories.Keys.Order(StringComparer.Ordinal)];
-
-    public static string RankBadge(int rank) => rank is >= 1 and <= RankBadgeCount
-        ? $"Sprites/Badge_Rank{rank}"
-        : throw new ArgumentOutOfRangeException(nameof(rank), rank, $"Rank badges run from 1 to {RankBadgeCount}.");
 
     /// <summary>Makes the sprite at a library path; its Id is the path.</summary>
     public static Sprite Create(string path) => s_Factories.TryGetValue(path, out var factory)
@@ -88,17 +79,6 @@ public static class SpriteLibrary
         {
             assets.Register(path, () => Create(path));
         }
-    }
-
-    private static Dictionary<string, Func<string, Sprite>> WithRankBadges(Dictionary<string, Func<string, Sprite>> factories)
-    {
-        for (var rank = 1; rank <= RankBadgeCount; rank++)
-        {
-            var number = rank;
-            factories[RankBadge(rank)] = id => SpriteIcons.StarBadge(id, number);
-        }
-
-        return factories;
     }
 
     private static Sprite Pill(string id, SKColor top, SKColor bottom) =>

@@ -21,6 +21,22 @@ public static class SpritePainter
         return new Sprite(id, width, height, ReadStraightRgba(bitmap), border);
     }
 
+    /// <summary>Paints an icon drawn in a 100 x 100 design box onto a square of <paramref name="size"/> pixels.</summary>
+    public static Sprite PaintIcon(string id, int size, Action<SKCanvas> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        if (size < 8)
+        {
+            throw new ArgumentOutOfRangeException(nameof(size), $"Icon '{id}' needs at least 8 pixels, not {size}.");
+        }
+
+        return Paint(id, size, size, canvas =>
+        {
+            canvas.Scale(size / 100f);
+            draw(canvas);
+        });
+    }
+
     /// <summary>An anti-aliasing fill paint of one colour.</summary>
     public static SKPaint Fill(SKColor color) => new() { IsAntialias = true, Style = SKPaintStyle.Fill, Color = color };
 

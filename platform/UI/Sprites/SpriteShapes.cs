@@ -62,7 +62,8 @@ public static class SpriteShapes
             IconPen.Outlined(canvas, path, fill, outline, line);
         });
 
-    internal static SKPathBuilder StarPath(float cx, float cy, float outerRadius, float innerRatio, int points)
+    /// <summary>A star's outline: <paramref name="points"/> tips on the outer radius, the notches at <paramref name="innerRatio"/> of it.</summary>
+    public static SKPathBuilder StarPath(float cx, float cy, float outerRadius, float innerRatio, int points)
     {
         var path = new SKPathBuilder();
         for (var i = 0; i < points * 2; i++)

@@ -41,6 +41,10 @@ public sealed class UserProfileDataTests : IDisposable
         Assert.True(profile.unlockList.Count == 0, "a fresh profile has unlocked nothing");
     }
 
+    // The last line saying where an unreadable text was kept.
+    private static string KeptLine(HeadlessRunner run) =>
+        run.LogCapture.Entries.Last(e => e.Level == LogLevel.Warning && e.Message.StartsWith("UserProfileData kept unreadable text", StringComparison.Ordinal)).Message;
+
     private string[] SideFiles() => Directory.GetFiles(m_Data, "UserProfileData.unreadable.*");
 
     [Fact]
@@ -129,7 +133,8 @@ public sealed class UserProfileDataTests : IDisposable
         var sideFile = Assert.Single(SideFiles());
         Assert.True(Path.GetFileName(sideFile) == "UserProfileData.unreadable.20261222-213005.txt",
             $"the copy is named with the time: {sideFile}");
-        Assert.True(errors[0].Message.Contains(sideFile), $"the log line should name the copy {sideFile}: {errors[0].Message}");
+        Assert.False(errors[0].Message.Contains(sideFile), $"the error line carries only the error: {errors[0].Message}");
+        Assert.True(KeptLine(m_Run) == $"UserProfileData kept unreadable text in \"{sideFile}\"", $"a line of its own should name the copy {sideFile}: {KeptLine(m_Run)}");
         Assert.True(File.ReadAllText(sideFile) == stored, "the copy holds the unreadable text exactly");
         Assert.True(m_Run.Runtime.Store.GetString(UserProfileData.SaveKey) == stored, "the stored text stays until the next save");
     }
@@ -158,8 +163,7 @@ public sealed class UserProfileDataTests : IDisposable
         UserProfileData.Load();
 
         var sideFile = Assert.Single(SideFiles());
-        Assert.True(m_Run.LogCapture.Entries.Single(e => e.Level == LogLevel.Error).Message.Contains(sideFile),
-            "a later load names the copy that already exists");
+        Assert.True(KeptLine(m_Run).Contains(sideFile, StringComparison.Ordinal), "a later load names the copy that already exists");
     }
 
     [Fact]
@@ -197,6 +201,7 @@ public sealed class UserProfileDataTests : IDisposable
         AssertFresh(profile);
         Assert.True(run.LogCapture.Entries.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith("UserProfileData Load  ", StringComparison.Ordinal)) == 1,
             "the error is logged once");
+        Assert.True(KeptLine(run).EndsWith(": {broken", StringComparison.Ordinal), $"with no folder the log keeps the text: {KeptLine(run)}");
         m_Run.Runtime.MakeCurrent();
     }
 

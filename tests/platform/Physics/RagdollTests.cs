@@ -1,4 +1,5 @@
 using System.Numerics;
+using Desktop.Sandbox;
 using Platform.Testing;
 
 namespace Tests.Platform.Physics;

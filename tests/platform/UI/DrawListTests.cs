@@ -143,7 +143,7 @@ public class DrawListTests
     {
         using var ui = new UIFixture();
         var locked = UIFixture.Image("locked", ui.Root, Vector2.Zero, new Vector2(100f, 100f));
-        locked.Sprite = SpriteLibrary.Create(SpriteLibrary.IconPadlock);
+        locked.Sprite = SpriteLibrary.Create(SpriteLibrary.IconHome);
         locked.Grey = true;
         locked.SetNativeSize();
         var plain = UIFixture.Image("plain", ui.Root, Vector2.Zero, new Vector2(100f, 100f));

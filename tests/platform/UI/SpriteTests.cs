@@ -1,6 +1,7 @@
 using Platform.Assets;
 using Platform.Testing;
 using Platform.UI.Sprites;
+using Tests.Support;
 
 namespace Tests.Platform.UI;
 
@@ -12,22 +13,7 @@ public class SpriteTests
     [MemberData(nameof(LibraryPaths))]
     public void Every_library_sprite_rasterises_to_its_size_neither_empty_nor_solid(string path)
     {
-        var sprite = SpriteLibrary.Create(path);
-        var (width, height) = ExpectedSize(path);
-        var opaque = 0;
-        var clear = 0;
-        for (var i = 3; i < sprite.Pixels.Length; i += 4)
-        {
-            opaque += sprite.Pixels[i] >= 200 ? 1 : 0;
-            clear += sprite.Pixels[i] == 0 ? 1 : 0;
-        }
-
-        var total = sprite.Width * sprite.Height;
-        Assert.Equal((width, height), (sprite.Width, sprite.Height));
-        Assert.Equal(path, sprite.Id);
-        Assert.True(opaque > total / 20, $"{path}: expected solid ink, {opaque} of {total} pixels are (nearly) opaque");
-        Assert.True(clear > total / 100, $"{path}: expected clear background, {clear} of {total} pixels are clear");
-        Assert.True(sprite.Pixels.Where((_, i) => i % 4 == 3).Any(a => a is > 0 and < 200), $"{path}: expected anti-aliased edges with partial alpha");
+        SpriteCheck.AssertDrawn(SpriteLibrary.Create(path), path, ExpectedSize(path));
     }
 
     [Fact]
@@ -53,12 +39,6 @@ public class SpriteTests
         Assert.Throws<AssetNotFoundException>(() => SpriteLibrary.Create("Sprites/Icon_Nothing"));
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(5)]
-    public void A_rank_badge_outside_the_ranks_is_refused(int rank) =>
-        Assert.Throws<ArgumentOutOfRangeException>(() => SpriteLibrary.RankBadge(rank));
-
     [Fact]
     public void Sprites_reject_pixels_that_do_not_match_their_size()
     {
@@ -72,7 +52,6 @@ public class SpriteTests
         SpriteLibrary.Panel or SpriteLibrary.PanelDark => (96, 96),
         SpriteLibrary.ButtonPrimary or SpriteLibrary.ButtonSecondary or SpriteLibrary.ButtonGreen or SpriteLibrary.ButtonGrey => (128, 96),
         SpriteLibrary.BarBack or SpriteLibrary.BarFill => (64, 32),
-        _ when path.StartsWith("Sprites/Badge_Rank", StringComparison.Ordinal) => (160, 160),
         _ => (128, 128),
     };
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace Platform.Rendering;
+namespace Platform.Core;
 
-/// <summary>An axis-aligned box, used for culling and for a mesh's extent.</summary>
+/// <summary>An axis-aligned box: a mesh's extent, a renderer's or particle system's for culling, a collider's in world space.</summary>
 public readonly record struct BoundingBox(Vector3 Min, Vector3 Max)
 {
     public Vector3 Center => (Min + Max) * 0.5f;
@@ -28,6 +28,12 @@ public readonly record struct BoundingBox(Vector3 Min, Vector3 Max)
 
         return new BoundingBox(min, max);
     }
+
+    /// <summary>True when the boxes overlap or touch.</summary>
+    public bool Intersects(BoundingBox other) =>
+        Min.X <= other.Max.X && Max.X >= other.Min.X
+        && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y
+        && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 
     public bool Contains(Vector3 point) =>
         point.X >= Min.X && point.Y >= Min.Y && point.Z >= Min.Z &&

@@ -2,12 +2,12 @@ using System.Numerics;
 using Platform.Objects;
 using Platform.Physics;
 
-namespace Platform.Testing;
+namespace Desktop.Sandbox;
 
 /// <summary>
 /// A jockey-sized ragdoll of ten bodies: pelvis, spine, chest, head, two arms, two thighs, two shins. Each bone's
-/// origin is its joint and its collider sits along the bone, so centres of mass are not at the transforms. Tests
-/// drop it, and the desktop sandbox dresses it in meshes.
+/// origin is its joint and its collider sits along the bone, so centres of mass are not at the transforms. The
+/// sandbox dresses it in meshes; the physics tests drop it and the step benchmark borrows its shapes.
 /// </summary>
 internal sealed class RagdollRig
 {

@@ -1,0 +1,9 @@
+namespace Haldo.Content.Audio;
+
+internal enum Drum
+{
+    Kick,
+    Hat,
+    Shaker,
+    Clap,
+}

@@ -1,0 +1,167 @@
+using System.Collections;
+using System.Globalization;
+using Haldo.UserProfile;
+using Platform.Objects;
+using Platform.Routines;
+using Platform.Tweens;
+using Platform.UI;
+
+/// <summary>
+/// The gold counter: follows a balance and rewrites its number on every change while <see cref="UpdateEnable"/>
+/// is on; for a show it lets a burst of coins fly in and counts the number up when the first one lands.
+/// </summary>
+public sealed class UIGoldBar : Behaviour
+{
+    public const float CountSeconds = 0.5f;
+    public const float AfterCountSeconds = 0.65f;
+    public const int TestGold = 1000;
+
+    public Label? m_TextNumber;
+    public Transform? m_FlyEndTransform;
+    public FlyCoin? m_FlyPrefabs;
+    public bool m_InitAuto;
+    public Button? m_TestButton;
+
+    /// <summary>Whether a balance change rewrites the number at once.</summary>
+    public bool UpdateEnable = true;
+
+    private UserGoldData? m_GoldData;
+    private int m_GoldCount;
+    private Action? m_UpdateGold;
+
+    /// <summary>The number shown now.</summary>
+    public int GoldCount => m_GoldCount;
+
+    public UserGoldData? GoldData => m_GoldData;
+
+    /// <summary>Follows <paramref name="goldData"/> (at most one balance at a time) and shows its balance.</summary>
+    public void SetProfileData(UserGoldData goldData)
+    {
+        ArgumentNullException.ThrowIfNull(goldData);
+        Unfollow();
+        m_GoldData = goldData;
+        m_UpdateGold ??= UpdateGold;
+        goldData.OnGoldChanged += m_UpdateGold;
+        Show(goldData.gold);
+    }
+
+    public void UpdateGold()
+    {
+        if (UpdateEnable && m_GoldData is not null)
+        {
+            Show(m_GoldData.gold);
+        }
+    }
+
+    /// <summary>Shows <paramref name="count"/>; the balance is untouched.</summary>
+    public void SetGold(int count) => Show(count);
+
+    /// <summary>Counts the shown number up (or down) to the balance over half a second.</summary>
+    public void RunGold()
+    {
+        if (m_GoldData is null || m_TextNumber is null)
+        {
+            return;
+        }
+
+        Tweening.KillAll(m_TextNumber.SceneObject);
+        var goldData = m_GoldData;
+        Tweening.Value(m_GoldCount, goldData.gold, CountSeconds, value => Show((int)value))
+            .SetTarget(m_TextNumber.SceneObject)
+            .OnComplete(() => Show(goldData.gold));
+    }
+
+    /// <summary>Flies a burst of coins from <paramref name="startTrans"/> (or the burst's own place), counts up, then calls back.</summary>
+    public void PlayAdd(Transform? startTrans, Action? endAction) => StartRoutine(IPlayAdd(startTrans, endAction));
+
+    protected override void Start()
+    {
+        if (!m_InitAuto)
+        {
+            return;
+        }
+
+        SetTestButton();
+        if (GameManager.instance is { } manager)
+        {
+            SetProfileData(manager.ProfileData.goldData);
+        }
+    }
+
+    protected override void OnDestroy() => Unfollow();
+
+    private IEnumerator IPlayAdd(Transform? startTrans, Action? endAction)
+    {
+        if (m_FlyPrefabs is null || m_FlyEndTransform is null)
+        {
+            RunGold();
+            yield return Wait.Seconds(AfterCountSeconds);
+            endAction?.Invoke();
+            yield break;
+        }
+
+        var template = m_FlyPrefabs.SceneObject;
+        var copy = Assets.Instantiate(template, template.Transform.Parent);
+        if (startTrans is not null)
+        {
+            copy.Transform.Position = startTrans.Position;
+        }
+
+        copy.SetActive(true);
+        var burst = copy.GetComponent<FlyCoin>()!;
+        StartRoutine(burst.FlyCoinMethod(m_FlyEndTransform.Position));
+        yield return Wait.Seconds(burst.FirstFlytoTime);
+        RunGold();
+        yield return Wait.Seconds(AfterCountSeconds);
+        endAction?.Invoke();
+    }
+
+    private void SetTestButton()
+    {
+        if (m_TestButton is null)
+        {
+            return;
+        }
+
+        if (!GameManager.TestMode)
+        {
+            m_TestButton.Enabled = false;
+            return;
+        }
+
+        m_TestButton.OnClick.AddListener(() =>
+        {
+            if (m_GoldData is null || GameManager.instance is not { } manager)
+            {
+                return;
+            }
+
+            m_GoldData.AddGold(TestGold);
+            manager.ProfileData.Save();
+        });
+    }
+
+    private void Show(int count)
+    {
+        if (m_GoldCount == count && m_TextNumber is not null && m_TextNumber.Text.Length > 0)
+        {
+            return;
+        }
+
+        m_GoldCount = count;
+        if (m_TextNumber is not null)
+        {
+            m_TextNumber.Text = count.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void Unfollow()
+    {
+        if (m_GoldData is not null && m_UpdateGold is not null)
+        {
+            m_GoldData.OnGoldChanged -= m_UpdateGold;
+        }
+
+        m_GoldData = null;
+    }
+}

@@ -1,0 +1,103 @@
+using Haldo.Ads;
+using Haldo.UserProfile;
+using Platform.Objects;
+using Platform.Services;
+
+public sealed partial class UserProfileLevelUpItem
+{
+    /// <summary>The video placement of each upgrade kind.</summary>
+    public static string RvName(UserProfileType kind) => kind switch
+    {
+        UserProfileType.Accel => "UpgradeSpeed",
+        UserProfileType.Break => "UpgradeBreak",
+        _ => "UpgradeCash",
+    };
+
+    private void BuyWithGold()
+    {
+        if (m_ProfileData is null || m_ProfileData.gold < m_CostValue || m_IsMaxLevel)
+        {
+            return;
+        }
+
+        m_ProfileData.AddGold(-m_CostValue);
+        ProfileAdd();
+    }
+
+    private void BuyWithVideo()
+    {
+        // One video at a time: a second tap while the first plays would pay the level twice.
+        if (m_InVideo)
+        {
+            return;
+        }
+
+        m_InVideo = true;
+        GameAds.ShowRewardedAds(RvName(m_ProfileType), OnVideoResult);
+    }
+
+    private void OnVideoResult(bool success)
+    {
+        m_InVideo = false;
+        if (!success || !Lifetime.IsAlive(this) || m_IsMaxLevel)
+        {
+            return;
+        }
+
+        ProfileAdd();
+    }
+
+    /// <summary>Raises the level, saves, plays the flourish and the buzz, and tells the owner.</summary>
+    private void ProfileAdd()
+    {
+        if (m_ProfileData is null)
+        {
+            return;
+        }
+
+        switch (m_ProfileType)
+        {
+            case UserProfileType.Income:
+                m_ProfileData.goldLevel++;
+                m_LevelupEffect?.Play();
+                break;
+            case UserProfileType.Break:
+                m_ProfileData.breakLevel++;
+                break;
+            case UserProfileType.Accel:
+                m_ProfileData.speedLevel++;
+                break;
+        }
+
+        m_ProfileData.Save();
+        UpdateText();
+        Runtime.Haptics.Pulse(HapticKind.Selection);
+        OnClickAction?.Invoke(this);
+    }
+
+    /// <summary>Gives back the last level for the price that was paid for it.</summary>
+    private void ProfileReduce()
+    {
+        if (m_ProfileData is null || m_Level <= 1)
+        {
+            return;
+        }
+
+        switch (m_ProfileType)
+        {
+            case UserProfileType.Income:
+                m_ProfileData.goldLevel--;
+                break;
+            case UserProfileType.Break:
+                m_ProfileData.breakLevel--;
+                break;
+            case UserProfileType.Accel:
+                m_ProfileData.speedLevel--;
+                break;
+        }
+
+        m_ProfileData.AddGold(GameManager.ConfigData.GetLevelupCost(m_ProfileType, m_Level - 1));
+        UpdateText();
+    }
+
+}

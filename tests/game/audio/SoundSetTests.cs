@@ -1,0 +1,94 @@
+using Haldo.Content.Audio;
+using Platform.Audio;
+using Platform.Testing;
+
+namespace Tests.Game.Audio;
+
+/// <summary>The sound set as the player gets it: levels that leave headroom, lengths that fit their moment, loops without seams.</summary>
+public sealed class SoundSetTests
+{
+    public static TheoryData<string, float, float, float> Clips => new()
+    {
+        // path, shortest and longest seconds, the loudest peak allowed
+        { AudioContent.Music, 150f, 400f, 0.4f },
+        { AudioContent.Click, 0.03f, 0.15f, 0.4f },
+        { AudioContent.CountDown, 0.1f, 0.4f, 0.5f },
+        { AudioContent.WinJingle, 1.5f, 4f, 0.5f },
+        { AudioContent.FailPhrase, 1f, 2.5f, 0.35f },
+        { AudioContent.Coin, 0.2f, 0.6f, 0.4f },
+        { AudioContent.Unlock, 1.5f, 3.5f, 0.5f },
+        { AudioContent.CrowdMurmur, 4f, 20f, 0.08f },
+        { AudioContent.CrowdSwell, 2f, 5f, 0.4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Each_sound_is_mastered_below_its_peak_and_lasts_for_its_moment(string path, float shortest, float longest, float peak)
+    {
+        var clip = Load(path);
+        var measured = AudioFixture.Peak(clip.Samples);
+        Assert.InRange(clip.Length, shortest, longest);
+        Assert.True(measured <= peak + 1e-4f, $"{path} peaks at {measured}, above its {peak}");
+        Assert.True(measured >= peak * 0.9f, $"{path} peaks at {measured}: mastered to {peak}, it should reach it");
+        Assert.True(AudioFixture.Rms(clip.Samples) > peak * 0.05f, $"{path} is nearly silent: RMS {AudioFixture.Rms(clip.Samples)}");
+    }
+
+    [Theory]
+    [InlineData(AudioContent.Music)]
+    [InlineData(AudioContent.CrowdMurmur)]
+    public void A_loop_joins_its_end_to_its_start_without_a_jump(string path)
+    {
+        var samples = Load(path).Samples;
+        var jump = MathF.Abs(samples[0] - samples[^1]);
+        var typicalStep = 0f;
+        for (var i = 1; i < samples.Length; i++)
+        {
+            typicalStep = MathF.Max(typicalStep, MathF.Abs(samples[i] - samples[i - 1]));
+        }
+
+        Assert.True(jump <= typicalStep, $"{path}: the seam jumps by {jump}, more than any step inside the loop ({typicalStep})");
+    }
+
+    [Fact]
+    public void The_song_plays_for_over_two_and_a_half_minutes_before_it_repeats_and_no_two_phrases_are_the_same()
+    {
+        Assert.True(MusicSong.LoopSeconds >= 150f, $"the song loops after {MusicSong.LoopSeconds} s");
+        var clip = Load(AudioContent.Music);
+        var phraseFrames = clip.Frames / SongForm.PhraseCount;
+        var samples = clip.Samples;
+        for (var a = 0; a < SongForm.PhraseCount; a++)
+        {
+            for (var b = a + 1; b < SongForm.PhraseCount; b++)
+            {
+                var difference = AudioFixture.Rms(Difference(samples.Slice(a * phraseFrames, phraseFrames), samples.Slice(b * phraseFrames, phraseFrames)));
+                Assert.True(difference > 0.01f, $"phrases {a} and {b} sound alike (difference RMS {difference})");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_clip_is_made_once_for_the_process_and_shared_by_every_runtime()
+    {
+        var first = Load(AudioContent.Coin);
+        var second = Load(AudioContent.Coin);
+        Assert.Same(first, second);
+    }
+
+    private static float[] Difference(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
+    {
+        var difference = new float[a.Length];
+        for (var i = 0; i < a.Length; i++)
+        {
+            difference[i] = a[i] - b[i];
+        }
+
+        return difference;
+    }
+
+    private static AudioClip Load(string path)
+    {
+        using var run = new HeadlessRunner();
+        AudioContent.Register(run.Runtime.Assets);
+        return run.Runtime.Assets.Load<AudioClip>(path);
+    }
+}
