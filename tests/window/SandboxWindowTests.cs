@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Tests.Platform.Storage;
 
 namespace Tests.Window;
 
@@ -13,8 +14,10 @@ public class SandboxWindowTests
     {
         WindowEnvironment.RequireDisplay();
         var path = Path.Combine(Path.GetTempPath(), $"haldo-window-{scene}-{Guid.NewGuid():N}.png");
+        // A data folder of its own: the game claims its folder, and a shared one would turn a parallel run away.
+        using var data = new TempFolder();
         var result = HostProcess.Run(TimeSpan.FromSeconds(90), "--scene", scene, "--frames", frames.ToString(), "--screenshot", path,
-            "--windowed", $"{Width}x{Height}", "--mute", "--data-dir", Path.GetTempPath());
+            "--windowed", $"{Width}x{Height}", "--mute", "--data-dir", data.Path);
         Assert.True(result.ExitCode == 0, $"the host exits with 0, got {result.ExitCode}: {result.Error}");
         var image = ScreenshotImage.Load(path);
         File.Delete(path);
