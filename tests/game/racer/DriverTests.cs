@@ -72,4 +72,19 @@ public sealed class DriverTests
         Assert.True(first == new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc).ToFileTimeUtc(), $"the time is the wall clock's file time, got {first}");
         Assert.True(racer.WinRecord.time == first && racer.MoveControl.m_StopPos == stop, "the second meeting changes neither the time nor the stop point");
     }
+
+    [Fact]
+    public void A_racer_placed_after_another_stage_is_selected_stands_on_the_new_stage()
+    {
+        using var race = new RacerFixture();
+        var racer = race.AddRacer(AvatarType.AI);
+        var first = racer.CurrentStage;
+        race.Race.OnStageSelect(RacerFixture.Record(r => r.startTF = 0.1f), 6);
+        racer.InitPosition();
+
+        Assert.True(racer.CurrentStage == race.Race.CurrentStage && racer.CurrentStage != first, "the racer follows the stage built last");
+        var stage = racer.CurrentStage!;
+        var start = stage.trackSpline!.PositionAt(stage.trackSpline.ParameterAt(stage.startDistance));
+        Assert.True(System.Numerics.Vector3.Distance(racer.Transform.Position, start) < 1e-3f, $"it stands on the new start line {start}, at {racer.Transform.Position}");
+    }
 }
