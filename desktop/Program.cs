@@ -1,6 +1,7 @@
 using Desktop.CommandLine;
 using Desktop.Hosting;
 using Desktop.Sandbox;
+using Platform.Storage;
 
 namespace Desktop;
 
@@ -14,13 +15,45 @@ public static class Program
             return exitCode;
         }
 
-        if (DisplayCheck.WhyNoDisplay(Environment.GetEnvironmentVariable) is { } reason)
+        var noDisplay = DisplayCheck.WhyNoDisplay(Environment.GetEnvironmentVariable);
+        using var claim = DataFolderClaim.Make(options.DataDirectory);
+        if (claim.Refusal is { } refusal)
         {
-            Console.Error.WriteLine(reason);
-            return 1;
+            Console.Error.WriteLine(refusal);
+            return Refuse(refusal, claim.RefusalExitCode, options, noDisplay);
         }
 
-        using var host = new Host(options);
-        return host.Run();
+        if (noDisplay is not null)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return ExitCodes.Failure;
+        }
+
+        Host host;
+        try
+        {
+            host = new Host(options with { DataDirectory = claim.Folder }, claim.Warning);
+        }
+        catch (SettingsStoreException e)
+        {
+            // The runtime's log has printed the message already.
+            return Refuse(e.Message, ExitCodes.SettingsUnusable, options, noDisplay);
+        }
+
+        using (host)
+        {
+            return host.Run();
+        }
+    }
+
+    private static int Refuse(string message, int exitCode, HostOptions options, string? noDisplay)
+    {
+        // A usage error is for whoever typed the command; the player who started the game sees the window.
+        if (noDisplay is null && exitCode != ExitCodes.UsageError)
+        {
+            RefusalWindow.Show(message, options);
+        }
+
+        return exitCode;
     }
 }

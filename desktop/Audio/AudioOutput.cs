@@ -48,7 +48,7 @@ internal sealed unsafe class AudioOutput : IDisposable
             return output;
         }
 
-        Raylib.InitAudioDevice();
+        AudioLibraryChatter.Quiet(Raylib.InitAudioDevice);
         output.m_DeviceOpen = Raylib.IsAudioDeviceReady();
         if (!output.m_DeviceOpen)
         {

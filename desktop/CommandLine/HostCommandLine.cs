@@ -12,8 +12,9 @@ internal static class HostCommandLine
     public const int UsageError = 2;
 
     /// <summary>
-    /// Parses <paramref name="args"/>. Returns the options to run with, or null with the exit code to end with:
-    /// 0 after --help, <see cref="UsageError"/> after printing what is wrong.
+    /// Parses <paramref name="args"/> and checks the paths they name: a --data-dir must be a folder this user can write
+    /// in, and a --screenshot a file that can be written (missing folders are made). Returns the options to run with,
+    /// or null with the exit code to end with: 0 after --help, <see cref="UsageError"/> after printing what is wrong.
     /// </summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> sceneNames, TextWriter output, TextWriter error, out int exitCode)
     {
@@ -29,15 +30,12 @@ internal static class HostCommandLine
             {
                 r.AddError("--data-dir needs the name of a folder.");
             }
-            else if (path is not null && FileInTheWay(path) is { } file)
-            {
-                r.AddError($"--data-dir needs a folder, but '{file}' is a file.");
-            }
         });
         var seed = new Option<int?>("--seed")
         {
             Description = "Seed the game's random stream with N, so a run can be repeated.",
             HelpName = "N",
+            CustomParser = ParseSeed,
         };
         var windowed = new Option<WindowSize?>("--windowed")
         {
@@ -45,7 +43,7 @@ internal static class HostCommandLine
             HelpName = "WxH",
             CustomParser = ParseWindowSize,
         };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles it at any time)." };
+        var fullscreen = Switch("--fullscreen", "Start in fullscreen (F11 toggles it at any time).");
         var frames = new Option<int?>("--frames")
         {
             Description = "Quit after N frames.",
@@ -82,22 +80,35 @@ internal static class HostCommandLine
         {
             Description = "With --test-mode: open this stage number for one run; the stored profile is left as it is.",
             HelpName = "N",
+            CustomParser = ParseStage,
         };
-        stage.Validators.Add(r =>
+        var input = new Option<string>("--input")
         {
-            if (r.GetValueOrDefault<int?>() is < 1)
+            Description = "With --test-mode: play the finger from a script instead of the devices, as in '200:tap=ButtonStart,400:hold'.",
+            HelpName = "STEPS",
+        };
+        input.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { } text && Input.InputScript.Problem(text) is { } problem)
             {
-                r.AddError("--stage takes a stage number of 1 or more.");
+                r.AddError(problem);
             }
         });
-        var testMode = new Option<bool>("--test-mode") { Description = "Run as a tester's build: the game's test tools are shown." };
-        var mute = new Option<bool>("--mute") { Description = "Run without opening a sound device." };
-        var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (cheap on a graphics card, costly on software GL)." };
+        var testMode = Switch("--test-mode", "Run as a tester's build: the game's test tools are shown.");
+        var mute = Switch("--mute", "Run without opening a sound device.");
+        var msaa = Switch("--msaa", "Smooth edges with 4x multisampling (cheap on a graphics card, costly on software GL).");
 
         var root = new RootCommand("Haldo Derby: hold to gallop, release to coast, tap after the brake line to brake.")
         {
-            dataDir, seed, windowed, fullscreen, frames, screenshot, scene, stage, testMode, mute, msaa,
+            dataDir, seed, windowed, fullscreen, frames, screenshot, scene, stage, input, testMode, mute, msaa,
         };
+        foreach (var option in new Option[] { dataDir, seed, windowed, frames, screenshot, scene, stage, input })
+        {
+            NeedsValue(option);
+        }
+
+        // Words that are no option are reported below in the game's own words.
+        root.TreatUnmatchedTokensAsErrors = false;
         root.Validators.Add(r =>
         {
             if (r.GetResult(windowed) is not null && r.GetValue(fullscreen))
@@ -109,6 +120,11 @@ internal static class HostCommandLine
             {
                 r.AddError("--stage is a tester's option: it needs --test-mode.");
             }
+
+            if (r.GetResult(input) is not null && !r.GetValue(testMode))
+            {
+                r.AddError("--input is a tester's option: it needs --test-mode.");
+            }
         });
 
         var result = root.Parse(args);
@@ -119,14 +135,31 @@ internal static class HostCommandLine
             return null;
         }
 
-        if (result.Errors.Count > 0)
+        var problems = result.Errors.Select(e => e.Message).Concat(result.UnmatchedTokens.Select(NotAnOption)).ToList();
+        if (problems.Count > 0)
         {
-            foreach (var e in result.Errors)
+            foreach (var problem in problems)
             {
-                error.WriteLine(e.Message);
+                error.WriteLine(problem);
             }
 
             error.WriteLine("Run with --help to see every option.");
+            exitCode = UsageError;
+            return null;
+        }
+
+        var pathProblems = new[]
+        {
+            result.GetValue(dataDir) is { } folder ? PathChecks.DataFolderProblem(folder) : null,
+            result.GetValue(screenshot) is { } shot ? PathChecks.ScreenshotProblem(shot) : null,
+        };
+        if (pathProblems.Any(p => p is not null))
+        {
+            foreach (var problem in pathProblems.OfType<string>())
+            {
+                error.WriteLine(problem);
+            }
+
             exitCode = UsageError;
             return null;
         }
@@ -142,28 +175,68 @@ internal static class HostCommandLine
             ScreenshotPath = result.GetValue(screenshot),
             Scene = result.GetValue(scene),
             Stage = result.GetValue(stage),
+            InputScript = result.GetValue(input),
             TestMode = result.GetValue(testMode),
             Mute = result.GetValue(mute),
             Multisample = result.GetValue(msaa),
         };
     }
 
-    /// <summary>The file that stands where the folder or one of its parents would be, or null.</summary>
-    private static string? FileInTheWay(string folder)
-    {
-        for (var path = Path.GetFullPath(folder); !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
-        {
-            if (File.Exists(path))
-            {
-                return path;
-            }
+    /// <summary>An option that is on when given and takes no value, so "--mute yes" is an unknown word, not a type error.</summary>
+    private static Option<bool> Switch(string name, string description) =>
+        new(name) { Description = description, Arity = ArgumentArity.Zero };
 
-            if (Directory.Exists(path))
+    /// <summary>
+    /// Lets the parser see the option without its value, so the error below says what is missing instead of the
+    /// parser's "Required argument missing".
+    /// </summary>
+    private static void NeedsValue(Option option)
+    {
+        option.Arity = ArgumentArity.ZeroOrOne;
+        option.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 0)
             {
-                return null;
+                r.AddError($"{option.Name} needs a value after it: {option.Name} {option.HelpName}.");
             }
+        });
+    }
+
+    private static string NotAnOption(string token) => token.StartsWith('-')
+        ? $"There is no option '{token}'."
+        : $"'{token}' is not an option, nor the value of one (a switch such as --mute takes none).";
+
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0)
+        {
+            return null;
         }
 
+        var text = result.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+        {
+            return seed;
+        }
+
+        result.AddError($"--seed must be a whole number from {int.MinValue} to {int.MaxValue}, not '{text}'.");
+        return null;
+    }
+
+    private static int? ParseStage(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0)
+        {
+            return null;
+        }
+
+        var text = result.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var stage) && stage >= 1)
+        {
+            return stage;
+        }
+
+        result.AddError($"--stage takes a stage number of 1 or more, not '{text}'.");
         return null;
     }
 

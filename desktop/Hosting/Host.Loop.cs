@@ -18,14 +18,14 @@ internal sealed partial class Host
     internal int? FrameRateOverride { get; set; }
 
     /// <summary>
-    /// Runs frames until the window is asked to close, the game quits or the frame budget runs out;
-    /// then quits cleanly. Returns the process exit code.
+    /// Runs frames until the window is asked to close, the game quits, SIGINT or SIGTERM comes or the frame budget
+    /// runs out; then quits cleanly. Returns the process exit code: after a signal, 128 plus its number.
     /// </summary>
     private int RunLoop()
     {
         while (true)
         {
-            var closing = Raylib.WindowShouldClose();
+            var closing = Raylib.WindowShouldClose() || m_Signals.ExitCode is not null;
             var lastFrame = closing || m_Runtime.App.QuitRequested || (m_Options.Frames is { } limit && m_Frames + 1 >= limit);
             var failure = RunFrame(lastFrame ? m_Options.ScreenshotPath : null);
             if (m_Frames == 1)
@@ -35,15 +35,20 @@ internal sealed partial class Host
 
             if (lastFrame || m_Runtime.App.QuitRequested)
             {
+                if (m_Signals.ExitCode is not null)
+                {
+                    m_Runtime.Log.Info($"{m_Signals.SignalName} received: quitting cleanly.");
+                }
+
                 // The clean quit: the stored settings are flushed once more before the window goes.
                 var flushed = m_Runtime.Shutdown();
                 if (failure is not null)
                 {
                     m_Runtime.Log.Error(failure);
-                    return 1;
+                    return ExitCodes.Failure;
                 }
 
-                return flushed ? 0 : 1;
+                return !flushed ? ExitCodes.Failure : m_Signals.ExitCode ?? ExitCodes.Success;
             }
         }
     }

@@ -9,7 +9,6 @@ using Haldo;
 using Haldo.Content;
 using Platform.Audio;
 using Platform.Core;
-using Platform.Storage;
 using Raylib_cs;
 
 namespace Desktop.Hosting;
@@ -28,27 +27,43 @@ internal sealed partial class Host : IDisposable
     private readonly HostOptions m_Options;
     private readonly Runtime m_Runtime;
     private readonly DeviceInput m_Input = new();
+    private readonly QuitSignals m_Signals;
     private SceneRenderer? m_Scene;
     private UiRenderer? m_Ui;
     private AudioOutput? m_Audio;
     private int m_AppliedFrameRate = int.MinValue;
     private bool m_WindowOpen;
 
-    public Host(HostOptions options)
+    /// <summary>
+    /// Starts the runtime on <paramref name="options"/>' data folder as it stands (null keeps the settings in memory):
+    /// <see cref="Program"/> has resolved and claimed it, and passes why it has none as <paramref name="folderWarning"/>.
+    /// </summary>
+    /// <exception cref="Platform.Storage.SettingsStoreException">The stored settings exist but cannot be used.</exception>
+    public Host(HostOptions options, string? folderWarning = null)
     {
         m_Options = options;
-        m_Runtime = new Runtime(new RuntimeOptions
+        m_Signals = new QuitSignals();
+        try
         {
-            DataDirectory = ResolveDataFolder(options.DataDirectory, out var problem),
-            Seed = options.Seed,
-            IsDevelopmentBuild = options.TestMode,
-        });
-        if (problem is not null)
+            m_Runtime = new Runtime(new RuntimeOptions
+            {
+                DataDirectory = options.DataDirectory,
+                Seed = options.Seed,
+                IsDevelopmentBuild = options.TestMode,
+            });
+        }
+        catch
         {
-            m_Runtime.Log.Warning(problem);
+            m_Signals.Dispose();
+            throw;
         }
 
-        m_Runtime.Input.Source = m_Input;
+        if (folderWarning is not null)
+        {
+            m_Runtime.Log.Warning(folderWarning);
+        }
+
+        m_Runtime.Input.Source = options.TestMode && options.InputScript is { } script ? InputScript.Create(m_Runtime, script) : m_Input;
         m_Runtime.Haptics.Player = new GamepadHaptics(m_Runtime.Log, GamepadHaptics.BundledRaylibCanRumble);
         m_Runtime.GetSystem<AudioSystem>().SampleRate = AudioOutput.SampleRate;
         SandboxCatalog.Register(m_Runtime);
@@ -90,6 +105,7 @@ internal sealed partial class Host : IDisposable
         m_Ui?.Dispose();
         m_Scene?.Dispose();
         m_Runtime.Dispose();
+        m_Signals.Dispose();
         if (m_WindowOpen)
         {
             Raylib.CloseWindow();
@@ -157,21 +173,6 @@ internal sealed partial class Host : IDisposable
         {
             Raylib.SetTargetFPS(rate);
             m_AppliedFrameRate = rate;
-        }
-    }
-
-    /// <summary>The --data-dir folder, else the user's data folder; null (settings for this run only) when there is none.</summary>
-    private static string? ResolveDataFolder(string? requested, out string? problem)
-    {
-        problem = null;
-        try
-        {
-            return DataFolder.Resolve(requested);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
-        {
-            problem = $"No data folder can be used ({e.Message}); settings last for this run only.";
-            return null;
         }
     }
 

@@ -38,7 +38,17 @@ public sealed partial class Runtime
         Clock = new WallClock();
         DataDirectory = OpenDataDirectory(options.DataDirectory);
         var storePath = DataDirectory is null ? null : Path.Combine(DataDirectory, SettingsStore.DefaultFileName);
-        Store = new SettingsStore(storePath, Log, Clock);
+        try
+        {
+            Store = new SettingsStore(storePath, Log, Clock);
+        }
+        catch (SettingsStoreException)
+        {
+            // The runtime is not made, so nothing else would close the log file.
+            DisposeServices();
+            throw;
+        }
+
         Web = new WebOpener(Log);
         App = new AppServices(options.IsDevelopmentBuild, Log);
         Haptics = new Haptics();

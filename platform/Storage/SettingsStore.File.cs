@@ -4,6 +4,11 @@ namespace Platform.Storage;
 
 public sealed partial class SettingsStore
 {
+    private const string TemporaryExtension = ".tmp";
+
+    // False while the file on disk is known to be damaged (it could not be moved aside): it must not become the backup.
+    private bool m_FileIsWhole = true;
+
     /// <summary>
     /// Writes the whole store to its file. True once the new file has replaced the old one and both are on disk;
     /// false (with an error logged) when writing failed, in which case the old file is untouched and the values
@@ -17,57 +22,114 @@ public sealed partial class SettingsStore
         }
 
         var folder = Path.GetDirectoryName(FilePath)!;
-        var temporary = FilePath + ".tmp";
+        var temporary = TemporaryPath(FilePath);
+        var backupTemporary = TemporaryPath(FilePath);
         var content = Serialize();
         try
         {
             // NOTE: the order is what makes the flush atomic: the new content is complete and on disk before the
-            // rename makes it the store, and the folder is synced so the rename itself survives a power cut.
+            // rename makes it the store, and the folder is synced so the rename itself survives a power cut. The
+            // temporary name is this writer's own, so no other writer can truncate or rename it. The backup takes
+            // the old generation (under a temporary name, then renamed over the older backup) before the store's
+            // rename, so at every moment both the store and, after the first flush, the backup are whole.
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);
             }
 
+            if (m_FileIsWhole && File.Exists(FilePath))
+            {
+                FileLinks.LinkOrCopy(FilePath, backupTemporary);
+                File.Move(backupTemporary, BackupPath!, overwrite: true);
+
+                // A rename between two links to one file does nothing and succeeds, leaving the temporary name behind
+                // (the backup already held this generation: a flush cut short after its link).
+                File.Delete(backupTemporary);
+            }
+
             File.Move(temporary, FilePath, overwrite: true);
             DirectorySync.Sync(folder);
+            m_FileIsWhole = true;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
+            TryDelete(backupTemporary);
             m_Log.Error($"Settings store: could not write \"{FilePath}\": {e.Message} The values stay in memory until the next flush.");
             return false;
         }
     }
 
+    private void ClearContent()
+    {
+        DeleteAll();
+        m_OtherMembers.Clear();
+    }
+
     private void Load(string path)
     {
-        string? problem;
+        RemoveLeftoverTemporaries(path);
+        var content = ReadIfPresent(path);
+        var problem = content is null ? null : TryParse(content, path);
+        if (content is not null && problem is null)
+        {
+            return;
+        }
+
+        var backup = BackupPath!;
+        var backupContent = ReadIfPresent(backup);
+        if (content is null && backupContent is null)
+        {
+            return;
+        }
+
+        var backupProblem = backupContent is null ? null : TryParse(backupContent, backup);
+        var storeNote = problem is null ? $"\"{path}\" is missing" : $"\"{path}\" cannot be read ({problem}); {SetAside(path)}";
+        if (backupContent is not null && backupProblem is null)
+        {
+            m_Log.Error($"Settings store: {storeNote}; the settings were restored from the backup \"{backup}\".");
+            Flush();
+            return;
+        }
+
+        var backupNote = backupContent is null
+            ? "there is no backup"
+            : $"the backup \"{backup}\" cannot be read either ({backupProblem}); {SetAside(backup)}";
+        m_Log.Error($"Settings store: {storeNote}; {backupNote}; the game starts with empty settings.");
+    }
+
+    /// <summary>The file's bytes, or null when there is no file.</summary>
+    /// <exception cref="SettingsStoreException">The file is there but cannot be opened or read.</exception>
+    private byte[]? ReadIfPresent(string path)
+    {
         try
         {
-            problem = TryParse(File.ReadAllBytes(path));
+            return m_ReadFile(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
+            var message = $"The stored settings \"{path}\" cannot be opened: {OpenFailure(e)}. Nothing was moved or changed; "
+                + "the game stops rather than start without them. Start it again once the file can be read.";
+            throw new SettingsStoreException(path, message, e);
         }
-
-        if (problem is null)
-        {
-            return;
-        }
-
-        DeleteAll();
-        SetAside(path, problem);
     }
 
-    private void SetAside(string path, string problem)
+    private static string OpenFailure(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "this user is not allowed to read it (check the file's permissions)",
+        _ when FileLocks.IsSharingViolation(e) => "another program holds it locked",
+        _ => $"the system reports an error ({e.Message})",
+    };
+
+    /// <summary>Moves a damaged file aside under a timestamped name; says where, or why it could not.</summary>
+    private string SetAside(string path)
     {
         var stamp = m_Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var stem = Path.Combine(Path.GetDirectoryName(path)!, $"{Path.GetFileNameWithoutExtension(path)}.corrupt-{stamp}");
@@ -81,11 +143,54 @@ public sealed partial class SettingsStore
         try
         {
             File.Move(path, aside);
-            m_Log.Error($"Settings store: \"{path}\" cannot be read ({problem}); it was moved to \"{aside}\" and the game starts with empty settings.");
+            return $"it was moved to \"{aside}\"";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            m_Log.Error($"Settings store: \"{path}\" cannot be read ({problem}) and could not be moved aside ({e.Message}); the game starts with empty settings and the next flush replaces it.");
+            m_FileIsWhole &= path != FilePath;
+            return $"it could not be moved aside ({e.Message}), so a later flush replaces it";
+        }
+    }
+
+    /// <summary>"settings.json.4711-0f3c9a2e.tmp": the writer's process id and a random part, unique to each flush.</summary>
+    private static string TemporaryPath(string path) =>
+        $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}{TemporaryExtension}";
+
+    /// <summary>Deletes the temporary files of writers that died mid-flush; a live writer's are left alone.</summary>
+    private static void RemoveLeftoverTemporaries(string path)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var prefix = Path.GetFileName(path) + ".";
+        string[] leftovers;
+        try
+        {
+            leftovers = Directory.Exists(folder) ? Directory.GetFiles(folder, prefix + "*" + TemporaryExtension) : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        foreach (var file in leftovers)
+        {
+            var writer = Path.GetFileName(file)[prefix.Length..^TemporaryExtension.Length].Split('-')[0];
+            if (int.TryParse(writer, NumberStyles.None, CultureInfo.InvariantCulture, out var processId) && !IsRunning(processId))
+            {
+                TryDelete(file);
+            }
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 
@@ -97,7 +202,7 @@ public sealed partial class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The next flush overwrites a leftover temporary file; it is never read.
+            // A leftover temporary file is never read; the next start tries again.
         }
     }
 }

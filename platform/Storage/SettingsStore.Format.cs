@@ -5,10 +5,15 @@ namespace Platform.Storage;
 
 // The file is a JSON object: { "version": 1, "ints": { key: number }, "strings": { key: text } }.
 // JSON escapes quotes, newlines and any Unicode in keys and values, and a parser that checks the whole shape
-// tells a damaged file from a good one, so nothing half-understood is ever loaded.
+// tells a damaged file from a good one, so nothing half-understood is ever loaded. Other members (a later
+// version's additions, a hand-made note) are kept as they stand and written back after the three known ones.
 public sealed partial class SettingsStore
 {
     private const int FormatVersion = 1;
+
+    private static readonly string[] s_KnownMembers = ["version", "ints", "strings"];
+
+    private readonly List<(string Name, JsonElement Value)> m_OtherMembers = [];
 
     private byte[] Serialize()
     {
@@ -31,14 +36,35 @@ public sealed partial class SettingsStore
             }
 
             writer.WriteEndObject();
+            foreach (var (name, value) in m_OtherMembers)
+            {
+                writer.WritePropertyName(name);
+                value.WriteTo(writer);
+            }
+
             writer.WriteEndObject();
         }
 
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Fills the store from the file's bytes; returns what is wrong with them, or null when they are good.</summary>
-    private string? TryParse(byte[] content)
+    /// <summary>
+    /// Fills the store from the file's bytes; returns what is wrong with them (the store is then empty), or null
+    /// when they are good.
+    /// </summary>
+    /// <exception cref="SettingsStoreException">A newer version wrote the file: it is whole, but not ours to trim.</exception>
+    private string? TryParse(byte[] content, string path)
+    {
+        var problem = Parse(content, path);
+        if (problem is not null)
+        {
+            ClearContent();
+        }
+
+        return problem;
+    }
+
+    private string? Parse(byte[] content, string path)
     {
         try
         {
@@ -50,9 +76,21 @@ public sealed partial class SettingsStore
             }
 
             if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
-                || !version.TryGetInt32(out var number) || number != FormatVersion)
+                || !version.TryGetInt32(out var number) || number < FormatVersion)
             {
                 return $"it has no \"version\": {FormatVersion}";
+            }
+
+            if (number > FormatVersion)
+            {
+                throw new SettingsStoreException(path,
+                    $"The stored settings \"{path}\" were written by a newer version of the game (format {number}; this version reads format {FormatVersion}). "
+                    + "They were left as they are: run the newer version, or move the file away to start with empty settings.");
+            }
+
+            foreach (var member in root.EnumerateObject().Where(m => !s_KnownMembers.Contains(m.Name)))
+            {
+                m_OtherMembers.Add((member.Name, member.Value.Clone()));
             }
 
             return ReadSection(root, "ints", JsonValueKind.Number, (key, value) =>

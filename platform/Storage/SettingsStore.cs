@@ -4,33 +4,63 @@ namespace Platform.Storage;
 
 /// <summary>
 /// The stored settings: integers and strings by key. Values live in memory until <see cref="Flush"/>, which
-/// replaces the whole file atomically, so a crash or power cut leaves either the old or the new store on disk.
-/// Main thread only.
+/// replaces the whole file atomically, so a crash or power cut leaves either the old or the new store on disk,
+/// and keeps the generation it replaces beside it as <see cref="BackupPath"/>. Main thread only.
 /// </summary>
 public sealed partial class SettingsStore
 {
     public const string DefaultFileName = "settings.json";
 
+    /// <summary>Appended to the store's file name for the backup of the generation before the last flush.</summary>
+    public const string BackupSuffix = ".bak";
+
     private readonly Dictionary<string, int> m_Ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> m_Strings = new(StringComparer.Ordinal);
     private readonly Log m_Log;
     private readonly WallClock m_Clock;
+    private readonly Func<string, byte[]> m_ReadFile;
 
     /// <summary>Opens the store kept in <paramref name="filePath"/>, or keeps values in memory only when it is null.</summary>
-    /// <remarks>A file that cannot be read is moved aside under a timestamped name and the store starts empty.</remarks>
+    /// <remarks>
+    /// A file that does not parse is moved aside under a timestamped name and the backup, when it is whole, is
+    /// restored; without one the store starts empty. A file that cannot be opened (permissions, held by another
+    /// program, an I/O error) or that a newer version wrote is left as it is, and <see cref="SettingsStoreException"/>
+    /// says why: starting empty over it would make the player's progress look lost.
+    /// </remarks>
+    /// <exception cref="SettingsStoreException">The stored settings exist but cannot be used.</exception>
     public SettingsStore(string? filePath, Log log, WallClock clock)
+        : this(filePath, log, clock, File.ReadAllBytes)
+    {
+    }
+
+    /// <summary>A store that reads its files through <paramref name="readFile"/>: tests make reads fail with it.</summary>
+    internal SettingsStore(string? filePath, Log log, WallClock clock, Func<string, byte[]> readFile)
     {
         m_Log = log;
         m_Clock = clock;
+        m_ReadFile = readFile;
         FilePath = filePath is null ? null : Path.GetFullPath(filePath);
-        if (FilePath is not null)
+        if (FilePath is null)
+        {
+            return;
+        }
+
+        try
         {
             Load(FilePath);
+        }
+        catch (SettingsStoreException e)
+        {
+            m_Log.Error(e.Message);
+            throw;
         }
     }
 
     /// <summary>The store's file; null for a store that lives in memory only.</summary>
     public string? FilePath { get; }
+
+    /// <summary>The previous generation of the store's file, kept by each flush; null for a memory-only store.</summary>
+    public string? BackupPath => FilePath is null ? null : FilePath + BackupSuffix;
 
     public int Count => m_Ints.Count + m_Strings.Count;
 
@@ -78,6 +108,7 @@ public sealed partial class SettingsStore
         m_Strings.Remove(key);
     }
 
+    /// <summary>Deletes every key. Members of the file that this version does not know are not keys, and stay.</summary>
     public void DeleteAll()
     {
         m_Ints.Clear();

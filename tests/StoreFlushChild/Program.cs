@@ -2,7 +2,14 @@ using Platform.Services;
 using Platform.Storage;
 using Tests.Platform.Storage;
 
-// Usage: StoreFlushChild <store file>. Prints each generation once its flush has returned.
+// Usage: StoreFlushChild <store file>. Claims the store's folder, then prints each generation once its flush has returned.
+using var claim = DataFolderLock.TryAcquire(Path.GetDirectoryName(Path.GetFullPath(args[0]))!);
+if (claim is null)
+{
+    Console.Error.WriteLine("The store's folder is held by another process.");
+    return 3;
+}
+
 var log = new Log();
 log.AddSink(new StandardErrorLogSink());
 var store = new SettingsStore(args[0], log, new WallClock());

@@ -1,4 +1,7 @@
+using System.Runtime.Versioning;
 using Desktop.CommandLine;
+using Tests.Platform.Storage;
+using Tests.Support;
 
 namespace Tests.Desktop;
 
@@ -17,18 +20,25 @@ public class HostCommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (options, code, _, error) = Parse("--data-dir", "/tmp/d", "--seed", "42", "--windowed", "540x960", "--frames", "10",
-            "--screenshot", "x.png", "--scene", "mesh", "--test-mode", "--mute", "--msaa");
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        var shot = Path.Combine(temp.Path, "shots", "x.png");
+        var (options, code, _, error) = Parse("--data-dir", data, "--seed", "-42", "--windowed", "540x960", "--frames", "10",
+            "--screenshot", shot, "--scene", "mesh", "--test-mode", "--mute", "--msaa");
 
         Assert.Equal(0, code);
         Assert.Equal(string.Empty, error);
         Assert.Equal(
             new HostOptions
             {
-                DataDirectory = "/tmp/d", Seed = 42, Windowed = new WindowSize(540, 960), Frames = 10,
-                ScreenshotPath = "x.png", Scene = "mesh", TestMode = true, Mute = true, Multisample = true,
+                DataDirectory = data, Seed = -42, Windowed = new WindowSize(540, 960), Frames = 10,
+                ScreenshotPath = shot, Scene = "mesh", TestMode = true, Mute = true, Multisample = true,
             },
             options);
+        Assert.True(Directory.Exists(data) && Directory.Exists(Path.GetDirectoryName(shot)), "the checks make the folders the run will write in");
+        Assert.Equal(["data", "shots"], temp.Files());
+        Assert.Empty(Directory.GetFileSystemEntries(data));
+        Assert.Empty(Directory.GetFileSystemEntries(Path.GetDirectoryName(shot)!));
     }
 
     [Fact]
@@ -45,7 +55,14 @@ public class HostCommandLineTests
     [InlineData(new[] { "--windowed", "wide" }, "'wide' is not a window size")]
     [InlineData(new[] { "--windowed", "10x960" }, "64 to 16384")]
     [InlineData(new[] { "--windowed", "-5x960" }, "is not a window size")]
-    [InlineData(new[] { "--seed", "abc" }, "abc")]
+    [InlineData(new[] { "--seed", "abc" }, "--seed must be a whole number from -2147483648 to 2147483647, not 'abc'.")]
+    [InlineData(new[] { "--seed", "1.5" }, "not '1.5'")]
+    [InlineData(new[] { "--seed", "99999999999" }, "not '99999999999'")]
+    [InlineData(new[] { "--mute", "yes" }, "'yes' is not an option, nor the value of one")]
+    [InlineData(new[] { "--fullscreen", "false" }, "'false' is not an option")]
+    [InlineData(new[] { "--seed" }, "--seed needs a value after it: --seed N.")]
+    [InlineData(new[] { "--scene", "--mute" }, "--scene needs a value after it: --scene NAME.")]
+    [InlineData(new[] { "-x" }, "There is no option '-x'.")]
     [InlineData(new[] { "--frames", "0" }, "--frames must be a whole number of at least 1")]
     [InlineData(new[] { "--frames", "-1" }, "--frames must be a whole number of at least 1, not '-1'.")]
     [InlineData(new[] { "--frames", "abc" }, "--frames must be a whole number of at least 1, not 'abc'.")]
@@ -57,6 +74,8 @@ public class HostCommandLineTests
     [InlineData(new[] { "--scene", "race" }, "There is no sandbox scene 'race'. Scenes: mesh, particles.")]
     [InlineData(new[] { "--windowed", "540x960", "--fullscreen" }, "cannot be used together")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "'shot.jpg' must end in .png")]
+    [InlineData(new[] { "--test-mode", "--stage", "0" }, "--stage takes a stage number of 1 or more, not '0'.")]
+    [InlineData(new[] { "--test-mode", "--stage", "two" }, "--stage takes a stage number of 1 or more, not 'two'.")]
     public void A_bad_option_prints_what_is_wrong_and_exits_with_2(string[] args, string expected)
     {
         var (options, code, _, error) = Parse(args);
@@ -64,6 +83,7 @@ public class HostCommandLineTests
         Assert.Null(options);
         Assert.Equal(HostCommandLine.UsageError, code);
         Assert.Contains(expected, error);
+        Assert.DoesNotContain("System.", error);
     }
 
     [Theory]
@@ -83,6 +103,62 @@ public class HostCommandLineTests
         finally
         {
             File.Delete(file);
+        }
+    }
+
+    public static TheoryData<string, string, string> UnusablePaths => new()
+    {
+        { "--data-dir", "/proc/haldo-test/data", "--data-dir '/proc/haldo-test/data' cannot be used: a folder on the way cannot be made there." },
+        { "--data-dir", "/tmp/" + new string('d', 5000), "(5005 characters)' cannot be used: the path is too long for the file system." },
+        { "--screenshot", "/proc/haldo-test/shot.png", "--screenshot '/proc/haldo-test/shot.png' cannot be written: a folder on the way cannot be made there." },
+        { "--screenshot", "/tmp/" + new string('s', 5000) + ".png", "cannot be written: the path is too long for the file system." },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusablePaths))]
+    public void A_path_that_cannot_be_written_exits_with_2_before_the_run(string option, string path, string expected)
+    {
+        var (options, code, _, error) = Parse(option, path);
+
+        Assert.Null(options);
+        Assert.Equal(HostCommandLine.UsageError, code);
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void A_screenshot_under_a_file_or_onto_a_folder_exits_with_2()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("note"), "a file");
+        Directory.CreateDirectory(temp.File("shot.png"));
+
+        var underFile = Parse("--screenshot", Path.Combine(temp.File("note"), "shot.png"));
+        var ontoFolder = Parse("--screenshot", temp.File("shot.png"));
+
+        Assert.Equal((HostCommandLine.UsageError, HostCommandLine.UsageError), (underFile.Code, ontoFolder.Code));
+        Assert.Contains($"'{temp.File("note")}' is a file, not a folder.", underFile.Error);
+        Assert.Contains("is a folder: give the name of a .png file.", ontoFolder.Error);
+    }
+
+    [NotRootFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_data_dir_or_screenshot_in_a_read_only_folder_exits_with_2()
+    {
+        using var temp = new TempFolder();
+        var locked = Directory.CreateDirectory(temp.File("locked")).FullName;
+        File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var data = Parse("--data-dir", Path.Combine(locked, "data"));
+            var shot = Parse("--screenshot", Path.Combine(locked, "shot.png"));
+
+            Assert.Equal((HostCommandLine.UsageError, HostCommandLine.UsageError), (data.Code, shot.Code));
+            Assert.Contains("cannot be used: permission to write there is denied.", data.Error);
+            Assert.Contains("cannot be written: permission to write there is denied.", shot.Error);
+        }
+        finally
+        {
+            File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
     }
 

@@ -14,7 +14,10 @@ internal static class HostProcess
     }
 
     /// <summary>Starts the host and returns at once, for tests that act on the window while it runs.</summary>
-    public static Running Start(params string[] args)
+    public static Running Start(params string[] args) => Start(new Dictionary<string, string?>(), args);
+
+    /// <summary>Starts the host with some environment variables changed; a null value removes one.</summary>
+    public static Running Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var host = Path.Combine(AppContext.BaseDirectory, "HaldoDerby.dll");
         Assert.True(File.Exists(host), $"the built host is at {host}");
@@ -29,6 +32,18 @@ internal static class HostProcess
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
+        }
+
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("The host process did not start.");

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Tests.Platform.Storage;
 
 namespace Tests.Window;
 
@@ -6,36 +6,22 @@ namespace Tests.Window;
 [Collection(WindowCollection.Name)]
 public class InputWindowTests
 {
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo(WindowEnvironment.XdotoolPath ?? "xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(30_000), $"xdotool {string.Join(' ', args)} finishes");
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} succeeds: {process.StandardError.ReadToEnd()}");
-        return output.Trim();
-    }
-
     [WindowFact(NeedsXdotool = true)]
     public void A_click_on_a_chooser_line_opens_that_scene()
     {
         WindowEnvironment.RequireDisplay();
         Assert.True(WindowEnvironment.XdotoolPath is not null, "CI installs xdotool for the input test");
         var path = Path.Combine(Path.GetTempPath(), $"haldo-input-{Guid.NewGuid():N}.png");
-        using var host = HostProcess.Start("--frames", "360", "--screenshot", path, "--windowed", "540x960", "--mute", "--data-dir", Path.GetTempPath());
+        using var data = new TempFolder();
+        using var host = HostProcess.Start("--scene", "chooser", "--frames", "360", "--screenshot", path, "--windowed", "540x960", "--mute", "--data-dir", data.Path);
 
-        var window = Xdotool("search", "--sync", "--pid", host.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Haldo Derby$").Split('\n')[0];
+        var window = Xdotool.GameWindow(host);
         Thread.Sleep(1500);
         // The first line ("1 Meshes") sits at canvas y 520 of 1920, half a pixel a unit: 220 px from the top.
-        Xdotool("mousemove", "--window", window, "270", "220");
-        Xdotool("mousedown", "1");
+        Xdotool.Run("mousemove", "--window", window, "270", "220");
+        Xdotool.Run("mousedown", "1");
         Thread.Sleep(150);
-        Xdotool("mouseup", "1");
+        Xdotool.Run("mouseup", "1");
         var result = host.Finish(TimeSpan.FromSeconds(90));
 
         Assert.True(result.ExitCode == 0, $"the host exits with 0, got {result.ExitCode}: {result.Error}");

@@ -21,7 +21,7 @@ public sealed class SettingsStoreCorruptionTests : IDisposable
         { "not JSON", Encoding.UTF8.GetBytes("coins=12\n") },
         { "a JSON array", Encoding.UTF8.GetBytes("[1, 2]") },
         { "no version", Encoding.UTF8.GetBytes("{\"ints\": {}, \"strings\": {}}") },
-        { "a future version", Encoding.UTF8.GetBytes("{\"version\": 2, \"ints\": {}, \"strings\": {}}") },
+        { "version 0", Encoding.UTF8.GetBytes("{\"version\": 0, \"ints\": {}, \"strings\": {}}") },
         { "no strings section", Encoding.UTF8.GetBytes("{\"version\": 1, \"ints\": {}}") },
         { "a string among the ints", Encoding.UTF8.GetBytes("{\"version\": 1, \"ints\": {\"a\": \"1\"}, \"strings\": {}}") },
         { "an integer too big", Encoding.UTF8.GetBytes("{\"version\": 1, \"ints\": {\"a\": 3000000000}, \"strings\": {}}") },

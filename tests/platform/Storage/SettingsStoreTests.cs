@@ -149,8 +149,8 @@ public sealed class SettingsStoreTests : IDisposable
         store.Flush();
         var before = File.ReadAllBytes(store.FilePath!);
 
-        // A folder where the temporary file must go makes the write fail.
-        Directory.CreateDirectory(store.FilePath + ".tmp");
+        // A folder where the backup must go makes the flush fail before it replaces the store.
+        Directory.CreateDirectory(store.BackupPath!);
         store.SetInt("new", 2);
 
         Assert.False(store.Flush(), "a failed flush reports failure");
@@ -158,9 +158,29 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.True(m_Capture.Contains(LogLevel.Error, store.FilePath!), "the error names the store's file");
         Assert.Equal(2, store.GetInt("new"));
 
-        Directory.Delete(store.FilePath + ".tmp");
+        Assert.DoesNotContain(m_Folder.Files(), name => name.EndsWith(".tmp", StringComparison.Ordinal));
+        Directory.Delete(store.BackupPath!);
         Assert.True(store.Flush(), "the next flush succeeds once the obstacle is gone");
         Assert.Equal(2, Open().GetInt("new"));
+    }
+
+    [Fact]
+    public void EachFlushKeepsThePreviousGenerationAsTheBackup()
+    {
+        var store = Open();
+        store.SetInt("generation", 1);
+        store.Flush();
+        Assert.False(File.Exists(store.BackupPath), "the first flush has no earlier generation to keep");
+
+        store.SetInt("generation", 2);
+        store.Flush();
+        store.SetInt("generation", 3);
+        store.Flush();
+
+        Assert.Equal(3, Open().GetInt("generation"));
+        Assert.Equal(2, new SettingsStore(store.BackupPath, m_Log, m_Clock).GetInt("generation"));
+        Assert.Equal(["settings.json", "settings.json.bak"], m_Folder.Files());
+        Assert.Empty(m_Capture.Entries);
     }
 
     [Fact]
