@@ -53,6 +53,9 @@ public sealed class RaceDriver(GameSession game)
         }
     }
 
+    /// <summary>The distance a brake begun now takes to stop the player's racer.</summary>
+    public float StoppingDistance() => RacePilot.StoppingDistance(Move);
+
     /// <summary>
     /// Holds past the brake line until a brake begun now stops the racer on the finish area's centre, then releases
     /// and taps; on the first stage the race guide asks for the tap there, and the tap answers it.
