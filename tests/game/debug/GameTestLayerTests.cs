@@ -1,7 +1,6 @@
-using System.Numerics;
+using Haldo;
 using Haldo.Test;
 using Haldo.UserProfile;
-using Platform.Objects;
 using Platform.Testing;
 using Platform.UI;
 using Tests.E2E;
@@ -121,23 +120,19 @@ public sealed class GameTestLayerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_test_button_opens_the_menu_only_in_test_mode(bool testMode)
+    public void The_settings_popups_debug_button_shows_and_opens_the_menu_only_in_test_mode(bool testMode)
     {
         using var game = AtStage(1, testMode);
         game.BootToGameScene();
-        var canvas = new SceneObject("TestCanvas").AddComponent<Canvas>();
-        var rect = UIRect.Of(new SceneObject("DebugButton", canvas.Transform));
-        rect.SizeDelta = new Vector2(200f, 200f);
-        rect.SceneObject.AddComponent<Image>();
-        rect.SceneObject.AddComponent<Button>();
-        rect.SceneObject.AddComponent<GameSettingTestButton>();
-        game.Step();
+        GameSettingPopup.Load(game.Manager.UIControl!.PopupRoot!);
+        game.Run.Advance(0.3f);
 
-        Assert.Equal(testMode, rect.SceneObject.ActiveSelf);
-        if (testMode)
+        var button = game.Run.Find("ButtonDebug");
+        Assert.Equal(testMode, button is not null);
+        if (button is not null)
         {
             game.Runtime.GetSystem<UISystem>().Refresh();
-            game.Run.Tap(rect.ScreenCorners.Center);
+            game.Run.Tap(UIRect.Of(button).ScreenCorners.Center);
             Assert.NotNull(DebugLayer2.Instance);
         }
     }
