@@ -23,6 +23,7 @@ internal static class SandboxCatalog
         new("tweens", "Tweens and easings", TweensScene.Build),
         new("audio", "A tone and a level meter", AudioScene.Build),
         new("ads", "House adverts and services", AdsScene.Build),
+        new("sounds", "The game's music and sounds", SoundsScene.Build),
     ];
 
     /// <summary>What <c>--scene</c> accepts: the chooser and every sandbox scene.</summary>

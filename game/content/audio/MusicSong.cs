@@ -10,7 +10,7 @@ internal static class MusicSong
 {
     public const int SampleRate = 32000;
     public const float BeatsPerMinute = 100f;
-    public const float Peak = 0.4f;
+    public const float Peak = 0.32f;
 
     /// <summary>Seconds of music before the song comes round again.</summary>
     public static float LoopSeconds => SongForm.PhraseCount * SongPhrase.Steps * StepSeconds;

@@ -10,15 +10,15 @@ public sealed class SoundSetTests
     public static TheoryData<string, float, float, float> Clips => new()
     {
         // path, shortest and longest seconds, the loudest peak allowed
-        { AudioContent.Music, 150f, 400f, 0.4f },
-        { AudioContent.Click, 0.03f, 0.15f, 0.4f },
-        { AudioContent.CountDown, 0.1f, 0.4f, 0.5f },
-        { AudioContent.WinJingle, 1.5f, 4f, 0.5f },
+        { AudioContent.Music, 150f, 400f, 0.32f },
+        { AudioContent.Click, 0.03f, 0.15f, 0.3f },
+        { AudioContent.CountDown, 0.1f, 0.4f, 0.45f },
+        { AudioContent.WinJingle, 1.5f, 4f, 0.45f },
         { AudioContent.FailPhrase, 1f, 2.5f, 0.35f },
-        { AudioContent.Coin, 0.2f, 0.6f, 0.4f },
-        { AudioContent.Unlock, 1.5f, 3.5f, 0.5f },
+        { AudioContent.Coin, 0.2f, 0.6f, 0.35f },
+        { AudioContent.Unlock, 1.5f, 3.5f, 0.45f },
         { AudioContent.CrowdMurmur, 4f, 20f, 0.08f },
-        { AudioContent.CrowdSwell, 2f, 5f, 0.4f },
+        { AudioContent.CrowdSwell, 2f, 5f, 0.35f },
     };
 
     [Theory]
