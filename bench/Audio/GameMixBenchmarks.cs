@@ -11,7 +11,7 @@ namespace Bench.Audio;
 /// <summary>
 /// The mixer under the game's real load during a race: the music on BGM, four looping gallop-like voices at
 /// their own pitches, the crowd's murmur and a click every tenth of a second on SFX, all through the game's
-/// mixer asset. One op renders one second of sound (47 blocks of 1024 frames, as the host pulls them).
+/// mixer asset. One op renders about a second of sound (46 blocks of 1024 frames, 0.98 s, as the host pulls them).
 /// </summary>
 [MemoryDiagnoser]
 public class GameMixBenchmarks

@@ -1,9 +1,10 @@
 using Haldo;
 using Haldo.Content.Audio;
+using Tests.Support;
 
 namespace Tests.Game.Audio;
 
-/// <summary>The whole sound set played together stays below full scale, where the mixer would clip.</summary>
+/// <summary>The whole sound set played together: below full scale, where the mixer would clip, and mixed without allocating.</summary>
 public sealed class GameMixHeadroomTests : IDisposable
 {
     private readonly AudioFixture m_Audio = new();
@@ -25,6 +26,22 @@ public sealed class GameMixHeadroomTests : IDisposable
         }
 
         Assert.True(loudest < 0.85f, $"the mix peaks at {loudest}");
+    }
+
+    [Fact]
+    public void Mixing_the_music_the_crowd_and_clicks_allocates_nothing()
+    {
+        SoundManagerPlayer.PlayBGM(AudioContent.Music);
+        SoundManagerPlayer.PlaySFX(AudioContent.CrowdMurmur, true);
+        var click = SoundManagerPlayer.Instance!.PlaySound(AudioContent.Click, SoundType.SFX, false)._audiSource;
+        var block = new float[2048];
+        m_Audio.Mix.Render(block);
+        var bytes = Allocations.SteadyStateBytes(() =>
+        {
+            click.PlayOneShot(click.Clip);
+            m_Audio.Mix.Render(block);
+        }, 200);
+        Assert.Equal(0, bytes);
     }
 
     public void Dispose() => m_Audio.Dispose();
