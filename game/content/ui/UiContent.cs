@@ -11,5 +11,6 @@ public static class UiContent
         UiSprites.Register(assets);
         assets.RegisterTemplate(GoldBarTemplate.BurstPath, GoldBarTemplate.BuildBurst);
         assets.RegisterTemplate(TipNewStage.AssetPath, TipNewStageTemplate.Build);
+        Desktop.DesktopUiContent.Register(assets);
     }
 }

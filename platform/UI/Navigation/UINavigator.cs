@@ -21,6 +21,7 @@ public sealed class UINavigator : RuntimeSystem
     private readonly List<Button> m_Reachable = [];
     private readonly List<Vector2> m_Centres = [];
     private Button? m_Focused;
+    private int m_FocusedInFrame = -1;
 
     /// <summary>After the UI system's routing, so a tap and a key in one frame meet the same layout.</summary>
     public override int Order => 10;
@@ -42,6 +43,7 @@ public sealed class UINavigator : RuntimeSystem
     {
         m_Focused = button;
         FocusVisible = button is not null;
+        m_FocusedInFrame = Runtime.Time.FrameCount;
     }
 
     /// <summary>Moves the focus one step; returns false when nothing lies that way.</summary>
@@ -144,7 +146,8 @@ public sealed class UINavigator : RuntimeSystem
             Back();
         }
 
-        if (FocusVisible && m_Focused is not null)
+        // A button focused in this frame may belong to a popup the layout has not placed yet.
+        if (FocusVisible && m_Focused is not null && m_FocusedInFrame != Runtime.Time.FrameCount)
         {
             // A popup that opened over the focus, or a page that went, takes the ring to what is on top now.
             Collect();
