@@ -20,7 +20,7 @@ public sealed class Time
     /// Scaled seconds of this frame: min(real, 1/3) x <see cref="TimeScale"/>; inside a physics step, the length of
     /// that step, so code that integrates by it reads the same in Update and FixedUpdate.
     /// </summary>
-    public float DeltaTime => InFixedStep ? m_StepInProgress : InLiveScope ? LiveDeltaTime * m_TimeScale : m_DeltaTime;
+    public float DeltaTime => InFixedStep ? m_StepInProgress : InLiveScope ? LiveDeltaTime : m_DeltaTime;
 
     /// <summary>Real seconds of this frame, at most 1/3 s; 0 while the runtime is paused.</summary>
     public float UnscaledDeltaTime => InLiveScope ? LiveDeltaTime : m_UnscaledDeltaTime;

@@ -9,5 +9,6 @@ public static class DesktopUiContent
     {
         ArgumentNullException.ThrowIfNull(assets);
         assets.RegisterTemplate(PauseOverlay.AssetPath, PauseOverlayTemplate.Build);
+        assets.RegisterTemplate(AccessibilityPanel.AssetPath, AccessibilityPanelTemplate.Build);
     }
 }
