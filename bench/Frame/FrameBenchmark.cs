@@ -48,7 +48,7 @@ internal static partial class FrameBenchmark
             [
                 new("empty frame", () => { }, EmptyFrame),
                 new("2,000 DrawCube (reference)", () => { }, () => CubeFrame(cubes)),
-                .. (args.Contains("--places") ? Places() : new[] { "mesh", "track", "ui", "particles", "tweens" }.Concat(Places())).Select(scene =>
+                .. (args.Contains("--places") ? Places() : new[] { "mesh", "track", "ui", "particles", "tweens", "racer" }.Concat(Places())).Select(scene =>
                     new Case($"{scene} sandbox", () => host.Runtime.Scenes.Boot(scene), () => host.RunFrame(), () => Describe(host))),
             ];
 
