@@ -1,3 +1,4 @@
+using Haldo.Content.Audio;
 using Haldo.Content.Flow;
 using Haldo.Content.Racer;
 using Haldo.Content.Stage;
@@ -34,6 +35,10 @@ public static class GameInstaller
         StageContent.Register(assets);
         RacerContent.Register(assets);
         UI.UiContent.Register(assets);
+        AudioContent.Register(assets);
+        UI.Popups.PopupContent.Register(assets);
+        Services.ServicesContent.Register(assets);
+        Debug.DebugMenuTemplates.Register(assets);
         foreach (var scene in BootScenes.Scenes(PreloadPaths()))
         {
             runtime.Scenes.Register(scene);
@@ -51,6 +56,7 @@ public static class GameInstaller
         RacerSounds.Win,
         RacerSounds.Fail,
         .. RacerSounds.Neighs,
+        .. AudioContent.PreloadPaths,
         .. SpriteLibrary.Paths,
     ];
 }

@@ -76,6 +76,8 @@ public sealed partial class GameManager : Behaviour
         StartRoutine(IVib());
         SelectProfileStage();
         player?.PlayNeigh();
+        GameSettingUI.CheckAutoShowRateUsPop();
+        Norv.NorvBanners.Show();
     }
 
     protected override void OnDestroy()
