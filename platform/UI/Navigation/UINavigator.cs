@@ -38,6 +38,9 @@ public sealed class UINavigator : RuntimeSystem
     /// <summary>Raised when back was pressed and no popup on top has a back button: the game decides (a pause menu).</summary>
     public event Action? BackUnhandled;
 
+    /// <summary>How many handlers <see cref="BackUnhandled"/> has: a scene gone should leave none behind.</summary>
+    public int BackUnhandledSubscriberCount => BackUnhandled?.GetInvocationList().Length ?? 0;
+
     /// <summary>Moves the focus to <paramref name="button"/> and shows it.</summary>
     public void Focus(Button? button)
     {
