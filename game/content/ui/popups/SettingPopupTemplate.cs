@@ -38,7 +38,10 @@ internal static class SettingPopupTemplate
         var tutorial = HowToPlayTemplate.Build(root.Transform);
         howTo.OnClick.AddPersistentListener(() => tutorial.SceneObject.SetActive(true));
 
-        foreach (var button in new[] { close, rate, howTo, debug })
+        var accessibility = UiFactory.Pill("ButtonAccessibility", panel.Transform, new Vector2(-370f, 560f), new Vector2(130f, 130f), UiSprites.ButtonPrimary, "Aa");
+        accessibility.OnClick.AddPersistentListener(() => AccessibilityPanel.Load(root.Transform));
+
+        foreach (var button in new[] { close, rate, howTo, debug, accessibility })
         {
             button.SceneObject.AddComponent<UIButtonSound>();
         }
