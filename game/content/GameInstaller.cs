@@ -1,4 +1,5 @@
 using Haldo.Content.Flow;
+using Haldo.Content.Racer;
 using Haldo.Content.Stage;
 using Platform.Core;
 using Platform.Physics;
@@ -31,6 +32,7 @@ public static class GameInstaller
         var assets = runtime.Assets;
         UiParts.RegisterSprites(assets);
         StageContent.Register(assets);
+        RacerContent.Register(assets);
         UI.UiContent.Register(assets);
         foreach (var scene in BootScenes.Scenes(PreloadPaths()))
         {
@@ -39,5 +41,16 @@ public static class GameInstaller
     }
 
     /// <summary>What the game scene's background load prepares: meshes, sprites and sounds.</summary>
-    public static IReadOnlyList<string> PreloadPaths() => [.. StageContent.PreloadPaths(), .. SpriteLibrary.Paths];
+    public static IReadOnlyList<string> PreloadPaths() =>
+    [
+        .. StageContent.PreloadPaths(),
+        RacerMeshes.AssetPath,
+        RacerAnimator.AssetPath,
+        RacerSounds.Gallop,
+        RacerSounds.Skid,
+        RacerSounds.Win,
+        RacerSounds.Fail,
+        .. RacerSounds.Neighs,
+        .. SpriteLibrary.Paths,
+    ];
 }

@@ -9,10 +9,10 @@ namespace Haldo;
 /// </summary>
 public sealed class GameMainControl
 {
-    private static readonly RuntimeState<GameMainControl?> s_This = new(() => null);
-    private static readonly RuntimeState<bool> s_HasInited = new(() => false);
-    private static readonly RuntimeState<bool> s_NorvInitialized = new(() => false);
-    private static readonly RuntimeState<int?> s_StageOverride = new(() => null);
+    private static readonly Platform.Core.RuntimeLocal<GameMainControl?> s_This = new(() => null);
+    private static readonly Platform.Core.RuntimeLocal<bool> s_HasInited = new(() => false);
+    private static readonly Platform.Core.RuntimeLocal<bool> s_NorvInitialized = new(() => false);
+    private static readonly Platform.Core.RuntimeLocal<int?> s_StageOverride = new(() => null);
 
     private GameMainControl()
     {

@@ -12,10 +12,10 @@ using Platform.Tweens;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    private static readonly RuntimeState<GameManager?> s_Instance = new(() => null);
-    private static readonly RuntimeState<bool> s_TestMode = new(() => false);
-    private static readonly RuntimeState<PlayModeType> s_PlayMode = new(() => PlayModeType.Normal);
-    private static readonly RuntimeState<GameConfigData?> s_ConfigData = new(() => null);
+    private static readonly Platform.Core.RuntimeLocal<GameManager?> s_Instance = new(() => null);
+    private static readonly Platform.Core.RuntimeLocal<bool> s_TestMode = new(() => false);
+    private static readonly Platform.Core.RuntimeLocal<PlayModeType> s_PlayMode = new(() => PlayModeType.Normal);
+    private static readonly Platform.Core.RuntimeLocal<GameConfigData?> s_ConfigData = new(() => null);
 
     public bool isStart;
     public Camera? gameCam;
@@ -66,6 +66,7 @@ public sealed partial class GameManager : Behaviour
         instance = this;
         ProfileData = UserProfileData.Load();
         StageConfig = LoadStageConfig();
+        SetUpRacers();
         TestMode = GameSetting.Instance.testMode;
     }
 
@@ -74,6 +75,7 @@ public sealed partial class GameManager : Behaviour
         GameMainControl.Init();
         StartRoutine(IVib());
         SelectProfileStage();
+        player?.PlayNeigh();
     }
 
     protected override void OnDestroy()

@@ -1,4 +1,3 @@
-using Haldo;
 using Platform.Core;
 
 /// <summary>The testers' switches, shipped off.</summary>
@@ -6,7 +5,7 @@ public sealed class GameSetting
 {
     public const string AssetPath = "config/GameSetting";
 
-    private static readonly RuntimeState<GameSetting?> s_This = new(() => null);
+    private static readonly Platform.Core.RuntimeLocal<GameSetting?> s_This = new(() => null);
 
     public bool testMode;
     public bool fastLevelChange;

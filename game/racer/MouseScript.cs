@@ -16,7 +16,7 @@ public sealed class MouseScript : Behaviour
     /// <summary>Runs before the racers, so they read this frame's status (a late DOWN would pass the UI test).</summary>
     public const int Order = -100;
 
-    private static readonly RuntimeState<MouseScript?> s_Instance = new(() => null);
+    private static readonly Platform.Core.RuntimeLocal<MouseScript?> s_Instance = new(() => null);
 
     public Camera? cam;
     public int hitMask = PhysicsWorld.AllLayers;

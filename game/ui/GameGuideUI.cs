@@ -1,5 +1,4 @@
 using System.Numerics;
-using Haldo;
 using Platform.Objects;
 using Platform.Tweens;
 using Platform.UI;
@@ -19,8 +18,8 @@ public sealed class GameGuideUI : Behaviour
     public const string TextJumpUp = "Release Your Finger to Jump";
     public const string TextJumpAccel = "Hold Again to Accelerate";
 
-    private static readonly RuntimeState<float> s_DeltaTime = new(() => 1f);
-    private static readonly RuntimeState<GameGuideUI?> s_Instance = new(() => null);
+    private static readonly Platform.Core.RuntimeLocal<float> s_DeltaTime = new(() => 1f);
+    private static readonly Platform.Core.RuntimeLocal<GameGuideUI?> s_Instance = new(() => null);
 
     public SceneObject? m_TipRoot;
     public Image? m_TipImage;

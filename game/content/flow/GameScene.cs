@@ -1,4 +1,6 @@
 using System.Numerics;
+using Haldo.Avatar;
+using Haldo.Content.Racer;
 using Platform.Core;
 using Platform.Objects;
 using Platform.Rendering;
@@ -21,19 +23,55 @@ public static class GameScene
         render.SunDirection = new Vector3(-0.3f, -0.85f, 0.45f);
 
         var rig = new SceneObject("CameraRig");
+        var follow = rig.AddComponent<GameCameraFollow>();
         var camera = new SceneObject("Main Camera", rig.Transform).AddComponent<Camera>();
-        camera.FieldOfView = 72f;
+        camera.FieldOfView = GameCameraFollow.BaseFieldOfView;
         camera.FarClipPlane = 900f;
-        camera.Transform.LocalPosition = new Vector3(0f, 5.2f, -9.5f);
-        camera.Transform.LocalRotation = Rotations.Euler(16f, 0f, 0f);
+        camera.Transform.LocalPosition = CameraStation;
+        var lookAt = new SceneObject("LookAt", rig.Transform).Transform;
+        lookAt.LocalPosition = new Vector3(0f, 1.2f, 7f);
+        follow.m_Camera = camera;
+        follow.lookAt = lookAt;
+        follow.pos1 = Station(rig.Transform, "Pos1", CameraStation, lookAt.LocalPosition);
+        follow.pos2 = Station(rig.Transform, "Pos2", new Vector3(4.5f, 3.2f, -6f), lookAt.LocalPosition);
 
+        // The touch input comes first: every racer's movement model takes it when it is created.
+        var input = new SceneObject("MouseScript");
+        RacerContent.AddTouchInput(input, camera);
+        var sceneConfig = RacerContent.AddSceneConfig(new SceneObject("AvatarSceneConfig"));
+        var racers = new SceneObject("Racers").Transform;
+        var player = runtime.Assets.Instantiate(RacerContent.PlayerTemplate, racers).GetComponent<AvatarScript>()!;
+        player.SceneObject.Name = "Player";
+        var bots = new AvatarScript[3];
+        for (var i = 0; i < bots.Length; i++)
+        {
+            bots[i] = runtime.Assets.Instantiate(RacerContent.AITemplate, racers).GetComponent<AvatarScript>()!;
+            bots[i].SceneObject.Name = $"Bot {i}";
+        }
+
+        follow.player = player;
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.gameCam = camera;
+        manager.m_CameraFollow = follow;
+        manager.avatarConfig = sceneConfig;
+        manager.player = player;
+        manager.bots = bots;
 
         // The page engineer's UI controller lives under this root; the race controller runs without it.
         UiParts.Canvas("UIControl", sortOrder: 10);
         GuideOverlay.Build();
         BuildFaultNotice();
+    }
+
+    /// <summary>Behind and above the racer, looking down the track past it.</summary>
+    public static readonly Vector3 CameraStation = new(0f, 4.6f, -8.5f);
+
+    private static Transform Station(Transform rig, string name, Vector3 position, Vector3 lookAt)
+    {
+        var station = new SceneObject(name, rig).Transform;
+        station.LocalPosition = position;
+        station.LocalRotation = Rotations.LookRotation(lookAt - position, Vector3.UnitY);
+        return station;
     }
 
     private static void BuildFaultNotice()

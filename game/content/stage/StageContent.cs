@@ -11,9 +11,10 @@ public static class StageContent
         TrackTemplates.Register(assets);
         MarkerTemplates.Register(assets);
         EnvironmentTemplates.Register(assets);
+        ObstacleTemplates.Register(assets);
     }
 
     /// <summary>The meshes a game scene prepares in the background while its loading bar runs.</summary>
     public static IEnumerable<string> PreloadPaths() =>
-        TrackTemplates.MeshPaths().Concat(MarkerTemplates.MeshPaths()).Concat(EnvironmentTemplates.MeshPaths());
+        TrackTemplates.MeshPaths().Concat(MarkerTemplates.MeshPaths()).Concat(EnvironmentTemplates.MeshPaths()).Concat(ObstacleTemplates.MeshPaths());
 }

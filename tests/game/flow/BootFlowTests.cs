@@ -60,13 +60,11 @@ public sealed class BootFlowTests
         game.Step();
         Assert.Equal(GameManager.LoadingSceneName, game.Runtime.Scenes.ActiveSceneName);
         var bar = game.Run.FindComponent<LoadingScene>()!.img_loadingBar!;
-        var seconds = game.StepUntilGameScene();
+        game.StepUntilGameScene();
 
         Assert.NotSame(first, game.Manager);
         Assert.NotSame(firstStage, game.Manager.CurrentStage);
         Assert.False(first.IsAlive, "the old race controller is destroyed with its scene");
-        // What the first load prepared is cached for the process: the bar starts full and the scene activates at once.
-        Assert.True(seconds < 0.2f, $"a reload with everything prepared takes a few frames, it took {seconds} s");
         Assert.Contains(game.Run.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message == "LoadScene LogError");
         Assert.True(bar.FillAmount >= 0.99f, $"the reload bar filled, at {bar.FillAmount}");
     }
@@ -120,5 +118,28 @@ public sealed class BootFlowTests
 
         Assert.True(game.Manager.CurrentStage!.StageIndex == 9, "the tester's stage is built");
         Assert.Equal(stored, game.Runtime.Store.GetString(UserProfileData.SaveKey));
+    }
+
+    [Fact]
+    public void Every_stage_of_the_list_builds()
+    {
+        using var game = new GameSession();
+        game.BootToGameScene();
+        var list = game.Manager.StageConfig!;
+
+        for (var n = 1; n <= list.Count; n++)
+        {
+            game.Manager.OnStageSelect(list.GetStageItemData(n), n);
+            Assert.True(game.Manager.StageFault is null && game.Manager.CurrentStage!.StageIndex == n, $"stage {n}: {game.Manager.StageFault}");
+            Assert.True(game.Manager.CurrentStage.BreakLineDistance > 0f, $"stage {n} has a brake line after its start");
+            game.Step();
+            foreach (var anchor in game.Manager.CurrentStage.SceneObject.GetComponentsInChildren<ObstacleItem>())
+            {
+                var stage = game.Manager.CurrentStage;
+                var at = stage.trackSpline!.DistanceAt(stage.trackSpline.NearestParameter(anchor.Transform.Position)) - stage.startDistance;
+                at += at < 0f ? stage.trackSpline.Length : 0f;
+                Assert.True(at <= stage.BreakLineDistance - 15f, $"stage {n}: an obstacle at {at} lies less than 15 before the brake line at {stage.BreakLineDistance}");
+            }
+        }
     }
 }

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Haldo.Avatar;
+using Haldo.Stage;
+
+namespace Tests.E2E;
+
+/// <summary>A scripted player: starts the race as the start button does, holds, releases and taps the screen.</summary>
+public sealed class RaceDriver(GameSession game)
+{
+    public GameManager Manager => game.Manager;
+
+    public AvatarScript Player => Manager.player!;
+
+    public AvatarMoveBase Move => Player.MoveControl!;
+
+    public StageItemControl Stage => Manager.CurrentStage!;
+
+    private Vector2 Centre => new(game.Runtime.Screen.Width * 0.5f, game.Runtime.Screen.Height * 0.6f);
+
+    /// <summary>Taps start and steps through the count-down.</summary>
+    public void Start()
+    {
+        Manager.OnTapToPlay();
+        Require(() => Manager.isStart, 5f, "the race starts after the count-down");
+        Require(() => Move.horseMode == HorseMode.ACCEL, 1f, "the player's racer sets off");
+    }
+
+    public void Hold()
+    {
+        game.Run.Input.PressAt(Centre);
+        game.Step();
+    }
+
+    public void Release()
+    {
+        game.Run.Input.Release();
+        game.Step();
+    }
+
+    public void Tap()
+    {
+        Hold();
+        Release();
+    }
+
+    /// <summary>Steps until the condition holds, failing the test with <paramref name="what"/> when it does not.</summary>
+    public void Require(Func<bool> condition, float seconds, string what)
+    {
+        if (!game.StepUntil(condition, seconds))
+        {
+            throw new Xunit.Sdk.XunitException($"Not reached within {seconds} s: {what} (player at {Move.m_MoveDistance:0.0} of {Stage.FinishLineDistance:0.0}, speed {Move._speed_f:0.00}, mode {Move.horseMode}).");
+        }
+    }
+
+    /// <summary>The distance a brake begun now would take to stop, by the movement model's own steps.</summary>
+    public float StoppingDistance()
+    {
+        var v = Move._speed_f * Move.moveSpeedStep;
+        var sum = 0f;
+        while (v > 0f)
+        {
+            sum += v * AvatarMoveBase.deltaTime;
+            v -= Move.m_BreakAccelValue;
+        }
+
+        return sum;
+    }
+
+    /// <summary>
+    /// Holds past the brake line until a brake begun now stops the racer on the finish area's centre, then releases
+    /// and taps; on the first stage the race guide asks for the tap there, and the tap answers it.
+    /// </summary>
+    public void RaceToTheArea()
+    {
+        Hold();
+        Require(() => Move.horseMode == HorseMode.BREAK, 60f, "the player reaches the brake line");
+        Require(() => GameGuideUI.Instance?.CurrentTip == GameGuideUI.TextBreak || Move.m_MoveDistance + StoppingDistance() >= Stage.finishAreaDistance, 30f, "the moment to brake");
+        Release();
+        Tap();
+        Require(() => Player.IsFinish, 30f, "the player comes to rest");
+    }
+
+    /// <summary>
+    /// Holds through a jump stage, releasing at each guide mark (or when the guide asks) and holding again once the
+    /// jump has landed (which also answers the guide's "Hold Again").
+    /// </summary>
+    public void JumpAtEveryMark(IEnumerable<float> marks)
+    {
+        Hold();
+        foreach (var mark in marks)
+        {
+            // While the tutorial runs, its tip says when; afterwards the mark on the track does.
+            Require(() => Player.m_GuideEnable_Jump ? GameGuideUI.Instance?.CurrentTip == GameGuideUI.TextJumpUp : Move.m_MoveDistance >= mark, 60f, $"the guide mark at {mark}");
+            Release();
+            Require(() => Move.m_InJump, 5f, "the jump starts");
+            Require(() => !Move.m_InJump, 10f, "the jump lands");
+            Hold();
+        }
+    }
+
+    /// <summary>Steps until the race controller has ranked the field.</summary>
+    public void AwaitRanking()
+    {
+        Require(() => Manager.IsFinished, 60f, "the player's finish is reported");
+        Require(() => Manager.Avatars.All(a => !a.SceneObject.ActiveInHierarchy || a.IsFinish), 60f, "every racer finishes");
+        game.StepUntil(() => false, 3f);
+    }
+}
