@@ -1,5 +1,6 @@
 using System.Collections;
 using Haldo;
+using Haldo.Ads;
 using Haldo.Avatar;
 using Haldo.UserProfile;
 using Platform.Routines;
@@ -58,13 +59,14 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Leaves the result page: the interstitial's placement is logged ("LevelEndInter" after a win, else "RetryInter")
-    /// and the game scene reloads.
+    /// Leaves the result page: an interstitial ("LevelEndInter" after a win, else "RetryInter"), then the reload,
+    /// which waits for the advert to end.
     /// </summary>
     public void OnReset()
     {
-        Runtime.Log.Error(player?.WinRecord.win == true ? "LevelEndInter" : "RetryInter");
-        JumpScene();
+        var placement = player?.WinRecord.win == true ? "LevelEndInter" : "RetryInter";
+        Runtime.Log.Error(placement);
+        GameAds.ShowInterstitials(placement, JumpScene);
     }
 
     /// <summary>The count-down, run by the UI controller's play page once the pages are in; until then by its length here.</summary>

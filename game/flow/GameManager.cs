@@ -76,6 +76,7 @@ public sealed partial class GameManager : Behaviour
         StartRoutine(IVib());
         SelectProfileStage();
         player?.PlayNeigh();
+        Norv.NorvBanners.Show();
     }
 
     protected override void OnDestroy()

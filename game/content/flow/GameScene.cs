@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haldo.Avatar;
+using Haldo.Content.Audio;
 using Haldo.Content.Racer;
 using Platform.Core;
 using Platform.Objects;
@@ -56,6 +57,8 @@ public static class GameScene
         manager.avatarConfig = sceneConfig;
         manager.player = player;
         manager.bots = bots;
+
+        runtime.Assets.Instantiate(AudioContent.GameSoundManagerTemplate);
 
         // The page engineer's UI controller lives under this root; the race controller runs without it.
         UiParts.Canvas("UIControl", sortOrder: 10);
