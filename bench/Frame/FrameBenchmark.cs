@@ -4,6 +4,8 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Desktop.CommandLine;
 using Desktop.Hosting;
+using Desktop.Sandbox;
+using Haldo.Content.Scenery;
 using Raylib_cs;
 
 namespace Bench.Frame;
@@ -13,7 +15,7 @@ namespace Bench.Frame;
 /// times a run of frames; the median is reported with its ratio to the empty frame and to the reference
 /// frame of 2,000 DrawCube calls, with the managed bytes the frame allocated. Then the time from process
 /// start to the first drawn frame, from fresh host processes.
-/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa]
+/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places]
 /// </summary>
 internal static partial class FrameBenchmark
 {
@@ -46,7 +48,7 @@ internal static partial class FrameBenchmark
             [
                 new("empty frame", () => { }, EmptyFrame),
                 new("2,000 DrawCube (reference)", () => { }, () => CubeFrame(cubes)),
-                .. new[] { "mesh", "track", "ui", "particles", "tweens" }.Select(scene =>
+                .. (args.Contains("--places") ? Places() : new[] { "mesh", "track", "ui", "particles", "tweens", "racer" }.Concat(Places())).Select(scene =>
                     new Case($"{scene} sandbox", () => host.Runtime.Scenes.Boot(scene), () => host.RunFrame(), () => Describe(host))),
             ];
 
@@ -70,9 +72,12 @@ internal static partial class FrameBenchmark
     private static string Describe(Host host)
     {
         var stats = host.Scene!.Stats;
-        return $"{stats.DrawCalls} draw calls, {stats.InstancedDraws} instanced, {stats.Instances} instances, {stats.Culled} culled, "
+        return $"{stats.DrawCalls} draw calls, {stats.InstancedDraws} instanced, {stats.Instances} instances ({stats.AnimatedInstances} animated), {stats.Culled} culled, "
             + $"{stats.Particles} particles, {host.Ui!.LastCommandCount} UI commands";
     }
+
+    /// <summary>Every place in its race view; with --places, only these run (with the empty and reference frames).</summary>
+    private static IEnumerable<string> Places() => Enum.GetValues<SceneryKind>().Select(kind => PlacesScene.SceneName(kind, crowd: false));
 
     private sealed class Case(string name, Action setup, Action frame, Func<string>? describe = null)
     {

@@ -6,6 +6,9 @@ internal struct FrameStats
     public int DrawCalls;
     public int InstancedDraws;
     public int Instances;
+
+    /// <summary>Instances drawn playing a baked animation (spectators, their hair, flags).</summary>
+    public int AnimatedInstances;
     public int Culled;
     public int Particles;
 

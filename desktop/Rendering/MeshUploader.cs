@@ -44,10 +44,15 @@ internal static unsafe class MeshUploader
     private static BoundingBox BoundsOf(PlatformMesh mesh, IReadOnlyList<int> used)
     {
         var positions = mesh.Positions;
+        var pose = mesh.KeyPose;
         var box = new BoundingBox(positions[used[0]], positions[used[0]]);
-        for (var i = 1; i < used.Count; i++)
+        for (var i = 0; i < used.Count; i++)
         {
             box = box.Encapsulate(positions[used[i]]);
+            if (!pose.IsEmpty)
+            {
+                box = box.Encapsulate(pose[used[i]]);
+            }
         }
 
         return box;
@@ -61,6 +66,13 @@ internal static unsafe class MeshUploader
         part.AllocColors();
         part.AllocTexCoords();
         part.AllocIndices();
+        var pose = mesh.KeyPose;
+        if (!pose.IsEmpty)
+        {
+            // The key pose rides in the tangent slot, as the offset from the rest position.
+            part.AllocTangents();
+        }
+
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         var colors = mesh.Colors;
@@ -85,6 +97,14 @@ internal static unsafe class MeshUploader
             part.Colors[(4 * i) + 3] = bytes.A;
             part.TexCoords[(2 * i) + 0] = uv.X;
             part.TexCoords[(2 * i) + 1] = uv.Y;
+            if (!pose.IsEmpty)
+            {
+                var offset = pose[v] - p;
+                part.Tangents[(4 * i) + 0] = offset.X;
+                part.Tangents[(4 * i) + 1] = offset.Y;
+                part.Tangents[(4 * i) + 2] = offset.Z;
+                part.Tangents[(4 * i) + 3] = 0f;
+            }
         }
 
         for (var i = 0; i < triangles.Count; i++)

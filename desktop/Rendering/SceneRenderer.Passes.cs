@@ -64,6 +64,7 @@ internal sealed partial class SceneRenderer
             var item = items[i];
             if (item.CanInstance)
             {
+                m_StartBuffer[n] = item.AnimStart;
                 m_InstanceBuffer[n++] = PackInstance(item.World, item.Tint);
             }
             else
@@ -75,15 +76,40 @@ internal sealed partial class SceneRenderer
         var material = first.Material;
         SetSurface(m_Instanced, first, Color.White);
         SetCulling(material.DoubleSided);
-        foreach (var part in gpu.Parts[first.SubMesh])
+        // An animated run goes in batches, as many as the shader holds starts for.
+        var batch = first.AnimLength > 0f ? ShaderSource.MaxAnimatedInstances : n;
+        for (var from = 0; from < n; from += batch)
         {
-            Raylib.DrawMeshInstanced(part.Mesh, m_Instanced.Material, m_InstanceBuffer, n);
-            m_Stats.DrawCalls++;
-            m_Stats.InstancedDraws++;
+            var count = Math.Min(batch, n - from);
+            if (first.AnimLength > 0f)
+            {
+                Array.Copy(m_StartBuffer, from, m_StartBuffer, 0, count);
+                m_Instanced.SetInstanceStarts(m_StartBuffer, count);
+            }
+
+            DrawInstances(gpu.Parts[first.SubMesh], from, count);
         }
 
         m_Stats.Instances += n;
+        if (first.AnimLength > 0f)
+        {
+            m_Stats.AnimatedInstances += n;
+        }
+
         SetCulling(false);
+    }
+
+    private unsafe void DrawInstances(GpuPart[] parts, int from, int count)
+    {
+        fixed (Matrix4x4* instances = &m_InstanceBuffer[from])
+        {
+            foreach (var part in parts)
+            {
+                Raylib.DrawMeshInstanced(part.Mesh, m_Instanced.Material, instances, count);
+                m_Stats.DrawCalls++;
+                m_Stats.InstancedDraws++;
+            }
+        }
     }
 
     private void DrawTransparent()
@@ -111,6 +137,7 @@ internal sealed partial class SceneRenderer
     private void DrawSingle(in DrawItem item, GpuMesh gpu)
     {
         SetSurface(m_Lit, item, item.Tint);
+        m_Lit.SetAnimation(item.AnimLength, item.AnimStart);
         SetCulling(item.Material.DoubleSided);
         var world = Matrix4x4.Transpose(item.World);
         var parts = gpu.Parts[item.SubMesh];
@@ -135,6 +162,7 @@ internal sealed partial class SceneRenderer
         Color? from = item.TryGetColor(ShaderProperty.FromColor, out var f) ? f : null;
         Color? to = item.TryGetColor(ShaderProperty.ToColor, out var t) ? t : null;
         shader.SetSurface(tint, item.Material.Unlit, from, to);
+        shader.SetAnimation(item.AnimLength, 0f);
     }
 
     private static void SetCulling(bool doubleSided)

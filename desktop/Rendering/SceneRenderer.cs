@@ -26,6 +26,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly DrawList m_DrawList = new();
     private readonly PlatformMesh m_ParticleQuad = BuildParticleQuad();
     private Matrix4x4[] m_InstanceBuffer = new Matrix4x4[512];
+    private float[] m_StartBuffer = new float[512];
     private FrameStats m_Stats;
     private ViewFrustum m_Frustum;
 
@@ -60,9 +61,10 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(eye, eye + camera.Transform.Forward, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        m_Lit.SetFrame(eye, settings);
-        m_Instanced.SetFrame(eye, settings);
-        m_Particles.SetFrame(eye, settings);
+        var time = runtime.Time.ScaledTime;
+        m_Lit.SetFrame(eye, settings, time);
+        m_Instanced.SetFrame(eye, settings, time);
+        m_Particles.SetFrame(eye, settings, time);
 
         DrawOpaque();
         DrawTransparent();
@@ -135,6 +137,7 @@ internal sealed partial class SceneRenderer : IDisposable
         if (m_InstanceBuffer.Length < count)
         {
             Array.Resize(ref m_InstanceBuffer, Math.Max(count, m_InstanceBuffer.Length * 2));
+            Array.Resize(ref m_StartBuffer, m_InstanceBuffer.Length);
         }
     }
 

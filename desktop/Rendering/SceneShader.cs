@@ -21,6 +21,10 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly int m_GradientFrom;
     private readonly int m_GradientTo;
     private readonly int m_Unlit;
+    private readonly int m_AnimTime;
+    private readonly int m_AnimLength;
+    private readonly int m_AnimStart;
+    private readonly int m_InstanceAnimStart;
     private Material m_Material;
 
     public SceneShader(bool instanced, bool particle = false)
@@ -53,6 +57,10 @@ internal sealed unsafe class SceneShader : IDisposable
         m_GradientFrom = Raylib.GetShaderLocation(shader, "gradientFrom");
         m_GradientTo = Raylib.GetShaderLocation(shader, "gradientTo");
         m_Unlit = Raylib.GetShaderLocation(shader, "unlit");
+        m_AnimTime = Raylib.GetShaderLocation(shader, "animTime");
+        m_AnimLength = Raylib.GetShaderLocation(shader, "animLength");
+        m_AnimStart = Raylib.GetShaderLocation(shader, "animStart");
+        m_InstanceAnimStart = Raylib.GetShaderLocation(shader, "instanceAnimStart");
         m_Material = Raylib.LoadMaterialDefault();
         m_Material.Shader = shader;
     }
@@ -63,9 +71,10 @@ internal sealed unsafe class SceneShader : IDisposable
 
     public Material Material => m_Material;
 
-    /// <summary>Once per frame: the camera position, the sun, ambient light and fog.</summary>
-    public void SetFrame(Vector3 eye, RenderSettings settings)
+    /// <summary>Once per frame: the camera position, the sun, ambient light, fog and the game time the baked animations play on.</summary>
+    public void SetFrame(Vector3 eye, RenderSettings settings, float time)
     {
+        SetFloat(m_AnimTime, time);
         SetVec3(m_ViewPos, eye);
         SetVec3(m_SunDirection, settings.SunDirection);
         var sun = settings.SunColor;
@@ -88,6 +97,25 @@ internal sealed unsafe class SceneShader : IDisposable
         {
             SetVec4(m_GradientFrom, gradientFrom!.Value);
             SetVec4(m_GradientTo, gradientTo!.Value);
+        }
+    }
+
+    /// <summary>Per draw: the baked animation's loop length (0 for none) and, for a single draw, its start.</summary>
+    public void SetAnimation(float length, float start)
+    {
+        SetFloat(m_AnimLength, length);
+        SetFloat(m_AnimStart, start);
+    }
+
+    /// <summary>Per instanced draw of an animated mesh: instance i starts at <paramref name="starts"/>[i] (at most <see cref="ShaderSource.MaxAnimatedInstances"/>).</summary>
+    public void SetInstanceStarts(float[] starts, int count)
+    {
+        if (m_InstanceAnimStart >= 0 && count > 0)
+        {
+            fixed (float* values = starts)
+            {
+                Raylib.SetShaderValueV(m_Material.Shader, m_InstanceAnimStart, values, ShaderUniformDataType.Vec4, (count + 3) / 4);
+            }
         }
     }
 

@@ -4,6 +4,8 @@ namespace Desktop.Rendering;
 /// The one scene shader: vertex colour x material colour (x an optional two-colour gradient along V),
 /// lit by the sun and ambient light, then linear distance fog. Compiled three times: per draw, instanced
 /// (which reads a tint packed into the instance matrix's last row), and instanced particles (round dots).
+/// A material with an animation length plays the baked animation: each vertex eases to its key pose (sent
+/// as the offset in the tangent slot) and back once per loop, from a start per draw or per instance.
 /// </summary>
 internal static class ShaderSource
 {
@@ -12,13 +14,19 @@ internal static class ShaderSource
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
+        uniform float animTime;
+        uniform float animLength;
         #ifdef INSTANCED
         in mat4 instanceTransform;
+        // One start per instance, four to a vector: an array of floats would take a vector each.
+        uniform vec4 instanceAnimStart[INSTANCE_STARTS];
         out vec4 fragTint;
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float animStart;
         #endif
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -27,6 +35,18 @@ internal static class ShaderSource
 
         void main()
         {
+            vec3 local = vertexPosition;
+            if (animLength > 0.0)
+            {
+        #ifdef INSTANCED
+                float start = instanceAnimStart[gl_InstanceID / 4][gl_InstanceID % 4];
+        #else
+                float start = animStart;
+        #endif
+                float phase = fract((animTime + start) / animLength);
+                local += vertexTangent.xyz * (0.5 - 0.5 * cos(6.2831853 * phase));
+            }
+
         #ifdef INSTANCED
             mat4 model = instanceTransform;
             fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
@@ -34,16 +54,16 @@ internal static class ShaderSource
             model[1][3] = 0.0;
             model[2][3] = 0.0;
             model[3][3] = 1.0;
-            vec4 world = model * vec4(vertexPosition, 1.0);
+            vec4 world = model * vec4(local, 1.0);
             // The inverse transpose of rotation x scale, without a matrix inverse per vertex: each axis over its squared length.
             mat3 axes = mat3(model);
             mat3 normalMatrix = mat3(axes[0] / dot(axes[0], axes[0]), axes[1] / dot(axes[1], axes[1]), axes[2] / dot(axes[2], axes[2]));
             fragNormal = normalize(normalMatrix * vertexNormal);
             gl_Position = mvp * world;
         #else
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec4 world = matModel * vec4(local, 1.0);
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(local, 1.0);
         #endif
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
@@ -113,6 +133,10 @@ internal static class ShaderSource
         }
         """;
 
+    /// <summary>The most instances one instanced draw of an animated mesh can give their own start.</summary>
+    public const int MaxAnimatedInstances = 512;
+
     public static string Compose(string body, bool instanced, bool particle = false) =>
-        "#version 330\n" + (instanced ? "#define INSTANCED\n" : string.Empty) + (particle ? "#define PARTICLE\n" : string.Empty) + body;
+        "#version 330\n" + $"#define INSTANCE_STARTS {MaxAnimatedInstances / 4}\n"
+        + (instanced ? "#define INSTANCED\n" : string.Empty) + (particle ? "#define PARTICLE\n" : string.Empty) + body;
 }

@@ -1,3 +1,4 @@
+using Haldo.Content.Scenery;
 using Platform.Core;
 using Platform.Scenes;
 
@@ -23,10 +24,19 @@ internal static class SandboxCatalog
         new("tweens", "Tweens and easings", TweensScene.Build),
         new("audio", "A tone and a level meter", AudioScene.Build),
         new("ads", "House adverts and services", AdsScene.Build),
+        new("sounds", "The game's music and sounds", SoundsScene.Build),
+        new(PlacesScene.Name, "The seven places (keys 1 to 7, C)", r => PlacesScene.Build(r, SceneryKind.Meadow, crowd: false)),
     ];
 
-    /// <summary>What <c>--scene</c> accepts: the chooser and every sandbox scene.</summary>
-    public static IReadOnlyCollection<string> Names { get; } = [ChooserName, .. Scenes.Select(s => s.Name)];
+    /// <summary>Scenes opened by name or from another scene but not listed in the chooser: each place in each view.</summary>
+    public static IReadOnlyList<SandboxScene> Hidden { get; } =
+    [
+        .. Enum.GetValues<SceneryKind>().SelectMany(kind => new[] { false, true }.Select(crowd =>
+            new SandboxScene(PlacesScene.SceneName(kind, crowd), $"{kind}{(crowd ? ", by the crowd" : string.Empty)}", r => PlacesScene.Build(r, kind, crowd)))),
+    ];
+
+    /// <summary>What <c>--scene</c> accepts: the chooser, every sandbox scene and every place in each view.</summary>
+    public static IReadOnlyCollection<string> Names { get; } = [ChooserName, .. Scenes.Concat(Hidden).Select(s => s.Name)];
 
     public static void Register(Runtime runtime)
     {
@@ -35,6 +45,11 @@ internal static class SandboxCatalog
         {
             var scene = Scenes[i];
             runtime.Scenes.Register(new SceneDefinition(FirstBuildIndex + i, scene.Name, scene.Build));
+        }
+
+        for (var i = 0; i < Hidden.Count; i++)
+        {
+            runtime.Scenes.Register(new SceneDefinition(FirstBuildIndex + Scenes.Count + i, Hidden[i].Name, Hidden[i].Build));
         }
     }
 }

@@ -1,4 +1,5 @@
 using Platform.Audio;
+using Platform.Core;
 using Platform.Objects;
 
 namespace Haldo;
@@ -10,7 +11,7 @@ namespace Haldo;
 /// </summary>
 public sealed class GameSoundManager : Behaviour
 {
-    private static readonly RuntimeLocal<Current> s_Current = new(() => new Current());
+    private static readonly RuntimeLocal<GameSoundManager?> s_Instance = new();
 
     internal AudioSource? m_BGAudience;
     internal AudioSource? m_BGMusic;
@@ -21,7 +22,7 @@ public sealed class GameSoundManager : Behaviour
     internal string m_MusicPath = "";
 
     /// <summary>The manager of the game scene now loaded; each load of the scene replaces it.</summary>
-    public static GameSoundManager? Instance => s_Current.Value.Manager;
+    public static GameSoundManager? Instance => s_Instance.Value;
 
     /// <summary>Plays <paramref name="clip"/>, or the general click when it is null, from the start, cutting off a click still sounding.</summary>
     public void PlayButton(AudioClip? clip)
@@ -44,7 +45,7 @@ public sealed class GameSoundManager : Behaviour
         }
     }
 
-    protected override void Awake() => s_Current.Value.Manager = this;
+    protected override void Awake() => s_Instance.Value = this;
 
     protected override void Start()
     {
@@ -59,15 +60,9 @@ public sealed class GameSoundManager : Behaviour
 
     protected override void OnDestroy()
     {
-        var current = s_Current.Value;
-        if (current.Manager == this)
+        if (s_Instance.Value == this)
         {
-            current.Manager = null;
+            s_Instance.Value = null;
         }
-    }
-
-    private sealed class Current
-    {
-        public GameSoundManager? Manager;
     }
 }

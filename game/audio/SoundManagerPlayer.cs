@@ -19,7 +19,8 @@ public sealed partial class SoundManagerPlayer : MonoSingleton<SoundManagerPlaye
 
     private const string VolumeParameterFormat = "{0}_Volume";
 
-    private readonly Dictionary<SoundType, List<SoundManagerClip>> _layers = [];
+    // Made with the player, not in Awake: a player first used inside a scene's build wakes only when the build ends.
+    private readonly Dictionary<SoundType, List<SoundManagerClip>> _layers = Enum.GetValues<SoundType>().ToDictionary(layer => layer, _ => new List<SoundManagerClip>());
     private AudioMixer? m_Mixer;
 
     /// <summary>The mixer, loaded from <see cref="MixerPath"/> when the player is created.</summary>
@@ -149,11 +150,6 @@ public sealed partial class SoundManagerPlayer : MonoSingleton<SoundManagerPlaye
     protected override void Awake()
     {
         base.Awake();
-        foreach (var layer in Enum.GetValues<SoundType>())
-        {
-            _layers[layer] = [];
-        }
-
         _ = masterMixer;
     }
 

@@ -21,6 +21,8 @@ public sealed partial class AvatarMoveBase
     /// <summary>Reads this frame's touch status for the player's racer.</summary>
     public void PlayerInputUpdate()
     {
+        // A scene that builds its touch input after the racers still drives the player's racer.
+        mouse ??= MouseScript.Instance;
         switch (GameManager.PlayMode)
         {
             case PlayModeType.Jump_1:

@@ -110,10 +110,20 @@ public sealed partial class AvatarScript : Behaviour, ITriggerHandler
         }
     }
 
-    /// <summary>The stage being raced, taken from the race controller on first use.</summary>
+    /// <summary>The stage being raced, taken from the race controller on first use and again after that stage is destroyed.</summary>
     public StageItemControl? CurrentStage
     {
-        get => m_CurrentLevel ??= GameManager.instance?.CurrentStage;
+        get
+        {
+            // A stage chosen again from the stage list replaces the one built first.
+            if (m_CurrentLevel is not { IsAlive: true })
+            {
+                m_CurrentLevel = GameManager.instance?.CurrentStage;
+            }
+
+            return m_CurrentLevel;
+        }
+
         set => m_CurrentLevel = value;
     }
 

@@ -97,6 +97,8 @@ public sealed class MouseScript : Behaviour
         if (Input.GetPointerDown(key))
         {
             localMouseDownPos = LocalHitPoint(p);
+            // The first held frame compares with the press, not with where the last press was held.
+            localPrevMousePos = localMouseDownPos;
             keyStatus = KeyStatus.DOWN;
         }
         else if (Input.GetPointer(key))
@@ -127,17 +129,20 @@ public sealed class MouseScript : Behaviour
         dir = dist > 0f ? delta / dist : Vector3.Zero;
     }
 
-    /// <summary>Where the ray from the camera through the pointer meets the scene; a miss keeps the last hit.</summary>
+    /// <summary>
+    /// Where the ray from the camera through the pointer meets the scene. A ray that meets nothing ends at the far
+    /// clip plane, and without a camera the pointer's screen position stands in, so a drag over open sky still moves.
+    /// </summary>
     private Vector3 LocalHitPoint(System.Numerics.Vector2 screenPoint)
     {
         var camera = cam ?? Camera.Main;
         if (camera is null)
         {
-            return Transform.InverseTransformPoint(hit.Point);
+            return Transform.InverseTransformPoint(new Vector3(screenPoint.X, screenPoint.Y, 0f));
         }
 
         ray = camera.ScreenPointToRay(screenPoint);
-        Raycast(ray, ref hit, camera.FarClipPlane, hitMask);
-        return Transform.InverseTransformPoint(hit.Point);
+        var point = Raycast(ray, ref hit, camera.FarClipPlane, hitMask) ? hit.Point : ray.GetPoint(camera.FarClipPlane);
+        return Transform.InverseTransformPoint(point);
     }
 }

@@ -19,6 +19,9 @@ public sealed class Ragdoll : Behaviour
     public SceneObject[] turnOff = [];
     public Rigidbody[] rbs = [];
     public Collider[] cols = [];
+
+    /// <summary>The joints between the ragdoll's bodies, on only while it is a ragdoll: built then, about the bodies as they fall.</summary>
+    public Joint[] joints = [];
     public Transform? parent;
     public SavedState[] savedStateEnd = [];
 
@@ -44,7 +47,20 @@ public sealed class Ragdoll : Behaviour
     public bool COL_isTrigger
     {
         get => cols.Length > 0 && cols[0].IsTrigger;
-        set => Array.ForEach(cols, c => c.IsTrigger = value);
+        set
+        {
+            Array.ForEach(cols, c => c.IsTrigger = value);
+
+            // NOTE: a trigger adds no mass, so each body's centre moved; joints are anchored about the centre, so build them again.
+            foreach (var joint in joints)
+            {
+                if (joint.Enabled)
+                {
+                    joint.Enabled = false;
+                    joint.Enabled = true;
+                }
+            }
+        }
     }
 
     public bool RB_useGravity
@@ -137,6 +153,12 @@ public sealed class Ragdoll : Behaviour
         {
             b.UseGravity = value;
             b.IsKinematic = !value;
+        }
+
+        // NOTE: after the colliders, so each joint is built about its bodies' centres of mass with the shapes on.
+        foreach (var joint in joints)
+        {
+            joint.Enabled = value;
         }
 
         ApplyTurnOnOff(value);

@@ -1,3 +1,4 @@
+using Norv;
 using Platform.Core;
 
 namespace Haldo;
@@ -29,7 +30,7 @@ public partial class GameSettingPopup
     /// <summary>The vibration button's handler: stores and applies the new state; switching on gives one vibration.</summary>
     internal static Action<bool> VibrationHandler { get; } = OnVibrationSelect;
 
-    /// <summary>The one-time start-up of the switches, run by the bootstrap before the adverts and the publisher layer.</summary>
+    /// <summary>The one-time start-up of the switches, run by the bootstrap before the adverts and the publisher layer start.</summary>
     public static void Init()
     {
         var switches = s_Switches.Value;
@@ -37,6 +38,10 @@ public partial class GameSettingPopup
         switches.Vibration = ReadSwitch(VibrationKey);
         UpdateSound();
         UpdateVibration();
+
+        // Taken off first, so a second start-up does not hear every pause twice.
+        NorvCore.PauseGameMusicEvent -= PauseHandler;
+        NorvCore.PauseGameMusicEvent += PauseHandler;
     }
 
     /// <summary>Unmutes both layers when sound is on, else mutes them; while the publisher's pause holds they stay muted.</summary>

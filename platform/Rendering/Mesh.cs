@@ -22,6 +22,7 @@ public sealed class Mesh
     private Color[] m_Colors = [];
     private Vector2[] m_Uvs = [];
     private int[][] m_SubMeshes = [[]];
+    private Vector3[] m_KeyPose = [];
 
     public Mesh(string name = "Mesh")
     {
@@ -48,6 +49,14 @@ public sealed class Mesh
     public ReadOnlySpan<Vector3> Normals => m_Normals;
     public ReadOnlySpan<Color> Colors => m_Colors;
     public ReadOnlySpan<Vector2> Uvs => m_Uvs;
+
+    /// <summary>
+    /// A second pose of the same vertices that a material's baked animation eases towards and back
+    /// (see <see cref="ShaderProperty.AnimLength"/>); empty when the mesh has none.
+    /// </summary>
+    public ReadOnlySpan<Vector3> KeyPose => m_KeyPose;
+
+    public bool HasKeyPose => m_KeyPose.Length > 0;
 
     /// <summary>Triangle indices of sub-mesh 0 (the whole mesh when it has one sub-mesh).</summary>
     public ReadOnlySpan<int> Indices => m_SubMeshes[0];
@@ -115,7 +124,30 @@ public sealed class Mesh
         m_Normals = normals ?? ComputeNormals(positions, subMeshIndices);
         m_Colors = colors ?? Filled(positions.Length, Color.White);
         m_Uvs = uvs ?? new Vector2[positions.Length];
+        m_KeyPose = [];
         Bounds = BoundingBox.FromPoints(positions);
+        Version++;
+    }
+
+    /// <summary>
+    /// Sets the key pose: where each vertex stands at the peak of the baked animation. Null or empty removes it.
+    /// The bounds grow to hold both poses, so culling never cuts off a moving part. New data
+    /// (<see cref="SetData(Vector3[], int[][], Vector3[], Color[], Vector2[])"/>) drops it.
+    /// </summary>
+    public void SetKeyPose(Vector3[]? positions)
+    {
+        if (positions is null || positions.Length == 0)
+        {
+            m_KeyPose = [];
+            Bounds = BoundingBox.FromPoints(m_Positions);
+            Version++;
+            return;
+        }
+
+        CheckLength(positions, m_Positions.Length, "key pose positions");
+        CheckFinite(positions);
+        m_KeyPose = positions;
+        Bounds = BoundingBox.FromPoints(m_Positions).Encapsulate(BoundingBox.FromPoints(positions));
         Version++;
     }
 
@@ -131,13 +163,13 @@ public sealed class Mesh
         Version++;
     }
 
-    /// <summary>Replaces the vertex positions (same count), recomputing bounds; normals are kept.</summary>
+    /// <summary>Replaces the vertex positions (same count), recomputing bounds; normals and the key pose are kept.</summary>
     public void SetPositions(Vector3[] positions)
     {
         CheckLength(positions, m_Positions.Length, nameof(positions));
         CheckFinite(positions);
         m_Positions = positions;
-        Bounds = BoundingBox.FromPoints(positions);
+        Bounds = m_KeyPose.Length > 0 ? BoundingBox.FromPoints(positions).Encapsulate(BoundingBox.FromPoints(m_KeyPose)) : BoundingBox.FromPoints(positions);
         Version++;
     }
 
@@ -149,6 +181,7 @@ public sealed class Mesh
         m_Normals = [];
         m_Colors = [];
         m_Uvs = [];
+        m_KeyPose = [];
         m_SubMeshes = [[]];
         Bounds = default;
         Version++;

@@ -1,5 +1,4 @@
 using SkiaSharp;
-using Tests.Platform.Storage;
 
 namespace Tests.Window;
 
@@ -7,21 +6,12 @@ namespace Tests.Window;
 [Collection(WindowCollection.Name)]
 public class SandboxWindowTests
 {
-    private const int Width = 540;
-    private const int Height = 960;
+    private const int Width = SandboxShot.Width;
+    private const int Height = SandboxShot.Height;
 
     private static ScreenshotImage Shoot(string scene, int frames = 10)
     {
-        WindowEnvironment.RequireDisplay();
-        var path = Path.Combine(Path.GetTempPath(), $"haldo-window-{scene}-{Guid.NewGuid():N}.png");
-        // A data folder of its own: the game claims its folder, and a shared one would turn a parallel run away.
-        using var data = new TempFolder();
-        var result = HostProcess.Run(TimeSpan.FromSeconds(90), "--scene", scene, "--frames", frames.ToString(), "--screenshot", path,
-            "--windowed", $"{Width}x{Height}", "--mute", "--data-dir", data.Path);
-        Assert.True(result.ExitCode == 0, $"the host exits with 0, got {result.ExitCode}: {result.Error}");
-        var image = ScreenshotImage.Load(path);
-        File.Delete(path);
-        Assert.Equal((Width, Height), (image.Width, image.Height));
+        var image = SandboxShot.Take(scene, frames);
         Assert.True(image.DistinctColors() > 40, $"a drawn scene has many colours, this one {image.DistinctColors()}");
         return image;
     }

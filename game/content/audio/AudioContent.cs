@@ -38,14 +38,5 @@ public static class AudioContent
         assets.RegisterTemplate(GameSoundManagerTemplate, Content.Audio.GameSoundManagerTemplate.Build);
     }
 
-    /// <summary>Makes every clip now, on the calling thread, if not made yet: for tools and benchmarks.</summary>
-    public static void PrepareAll()
-    {
-        foreach (var path in GameClips.Paths)
-        {
-            _ = GameClips.Get(path);
-        }
-    }
-
     internal static AudioClip Clip(string path) => GameClips.Get(path);
 }

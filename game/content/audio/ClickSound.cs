@@ -6,7 +6,7 @@ namespace Haldo.Content.Audio;
 /// <summary>A button click: a soft round pop that falls in pitch, with a tiny bright tick on top.</summary>
 internal static class ClickSound
 {
-    public const float Peak = 0.4f;
+    public const float Peak = 0.3f;
 
     public static AudioClip Render()
     {

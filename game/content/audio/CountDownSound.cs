@@ -7,7 +7,7 @@ namespace Haldo.Content.Audio;
 /// <summary>The count-down tick: a dry woodblock knock, clear over the crowd.</summary>
 internal static class CountDownSound
 {
-    public const float Peak = 0.5f;
+    public const float Peak = 0.45f;
 
     private static readonly Partial[] s_Woodblock = [new(1f, 1f, 0.14f), new(2.72f, 0.45f, 0.06f), new(5.4f, 0.2f, 0.03f)];
 

@@ -37,8 +37,25 @@ internal static class CrowdMurmur
     }
 
     /// <summary>One talker: noise in a formant band, opened and closed at a wandering syllable rate.</summary>
-    internal static SoundBuffer Chatter(CrowdVoice voice, float seconds, float level, float brightness) =>
-        SoundBuffer.Noise(NoiseColor.Pink, seconds, voice.Seed, SampleRate)
-            .BandPass(voice.Formant * brightness, 2.5f)
-            .Modulate(t => level * voice.Syllables(t));
+    internal static SoundBuffer Chatter(CrowdVoice voice, float seconds, float level, float brightness)
+    {
+        // The syllable curve is slow: worked out every 32 samples and drawn straight between.
+        const int ControlFrames = 32;
+        var talker = SoundBuffer.Noise(NoiseColor.White, seconds, voice.Seed, SampleRate).BandPass(voice.Formant * brightness, 2.5f);
+        var samples = talker.Samples;
+        var from = level * voice.Syllables(0f);
+        for (var start = 0; start < samples.Length; start += ControlFrames)
+        {
+            var to = level * voice.Syllables((float)(start + ControlFrames) / SampleRate);
+            var count = Math.Min(ControlFrames, samples.Length - start);
+            for (var i = 0; i < count; i++)
+            {
+                samples[start + i] *= 0.5f * (from + ((to - from) * i / ControlFrames));
+            }
+
+            from = to;
+        }
+
+        return talker;
+    }
 }

@@ -7,7 +7,7 @@ namespace Haldo.Content.Audio;
 internal static class CrowdSwell
 {
     public const float Seconds = 3.2f;
-    public const float Peak = 0.4f;
+    public const float Peak = 0.35f;
     private const int Voices = 16;
     private const int Claps = 60;
 

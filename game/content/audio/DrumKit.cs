@@ -18,7 +18,8 @@ internal sealed class DrumKit
         m_Hits[(int)Drum.Clap] = Clap(sampleRate);
     }
 
-    public ReadOnlySpan<float> Sound(Drum drum) => m_Hits[(int)drum];
+    /// <summary>The hit as made; shared by every place it sounds, so it is only read.</summary>
+    public float[] Sound(Drum drum) => m_Hits[(int)drum];
 
     private static float[] Kick(int sampleRate)
     {

@@ -6,7 +6,7 @@ namespace Haldo.Content.Audio;
 /// <summary>A short sad phrase for a fall or a loss: three muted notes stepping down and a last one that sags and wobbles.</summary>
 internal static class FailPhrase
 {
-    public const float Peak = 0.35f;
+    public const float Peak = 0.18f;
 
     public static AudioClip Render()
     {

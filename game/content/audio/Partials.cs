@@ -11,6 +11,7 @@ internal static class Partials
 
     // ln(1000): time constants in a 60 dB fall.
     private const double SixtyDecibels = 6.907755278982137;
+    private const double Inaudible = 1e-6;
 
     /// <summary>
     /// Adds a struck note into <paramref name="into"/> from <paramref name="start"/>: a <paramref name="attack"/>-second
@@ -20,8 +21,9 @@ internal static class Partials
         int gateFrames, float attack = 0.004f)
     {
         var release = sampleRate / 100;
-        var length = Math.Min(gateFrames + release, into.Length - start);
-        var attackFrames = Math.Max(1, (int)(attack * sampleRate));
+        var note = into[start..];
+        var length = Math.Min(gateFrames + release, note.Length);
+        var attackFrames = Math.Min(length, Math.Max(1, (int)(attack * sampleRate)));
         foreach (var partial in partials)
         {
             var frequency = hz * partial.Ratio;
@@ -30,29 +32,57 @@ internal static class Partials
                 continue;
             }
 
-            var w = 2d * Math.PI * frequency / sampleRate;
-            var k = 2d * Math.Cos(w);
-            double y1 = -Math.Sin(w), y2 = -Math.Sin(2d * w);
-            var fall = Math.Exp(-SixtyDecibels / (partial.Decay * sampleRate));
-            var level = (double)gain * partial.Level;
-            for (var i = 0; i < length; i++)
-            {
-                var y = (k * y1) - y2;
-                y2 = y1;
-                y1 = y;
-                var shape = i < attackFrames ? (double)i / attackFrames : 1d;
-                if (i > gateFrames)
-                {
-                    shape *= 1d - ((double)(i - gateFrames) / release);
-                }
+            var oscillator = new Oscillator(frequency, sampleRate, gain * partial.Level, partial.Decay);
 
-                into[start + i] += (float)(y * level * shape);
-                level *= fall;
-                if (level < 1e-6)
-                {
-                    break;
-                }
+            // Attack, ring and release run as separate loops: the ring, where nearly all the time goes, has no branch.
+            var heard = Math.Min(length, oscillator.AudibleFrames);
+            var ringEnd = Math.Min(heard, gateFrames);
+            for (var i = 0; i < attackFrames && i < heard; i++)
+            {
+                note[i] += oscillator.Next() * i / attackFrames;
             }
+
+            for (var i = attackFrames; i < ringEnd; i++)
+            {
+                note[i] += oscillator.Next();
+            }
+
+            for (var i = Math.Max(attackFrames, ringEnd); i < heard; i++)
+            {
+                note[i] += oscillator.Next() * (1f - ((float)(i - gateFrames) / release));
+            }
+        }
+    }
+
+    /// <summary>A decaying sine by the two-term recurrence: y[n] = 2 cos(w) y[n-1] - y[n-2], times a falling level.</summary>
+    private struct Oscillator
+    {
+        private readonly double m_K;
+        private readonly double m_Fall;
+        private double m_Y1, m_Y2, m_Level;
+
+        public Oscillator(float hz, int sampleRate, float level, float decay)
+        {
+            var w = 2d * Math.PI * hz / sampleRate;
+            m_K = 2d * Math.Cos(w);
+            m_Y1 = -Math.Sin(w);
+            m_Y2 = -Math.Sin(2d * w);
+            m_Fall = Math.Exp(-SixtyDecibels / (decay * sampleRate));
+            m_Level = level;
+            AudibleFrames = level <= Inaudible ? 0 : (int)Math.Min(int.MaxValue, Math.Ceiling(Math.Log(Inaudible / level) / Math.Log(m_Fall)));
+        }
+
+        /// <summary>Frames until the partial falls below -120 dB of full scale.</summary>
+        public int AudibleFrames { get; }
+
+        public float Next()
+        {
+            var y = (m_K * m_Y1) - m_Y2;
+            m_Y2 = m_Y1;
+            m_Y1 = y;
+            var sample = (float)(y * m_Level);
+            m_Level *= m_Fall;
+            return sample;
         }
     }
 

@@ -1,12 +1,17 @@
 namespace Haldo.Content.Audio;
 
 /// <summary>
-/// The song's sixteen phrases in order: intro, verses and choruses that come back with other chords and tunes,
-/// a breakdown, a bridge, a last chorus pair lifted a whole step, and an outro that leads back into the intro.
+/// The song's twenty-four phrases in order: intro, verses and choruses that come back with other chords and tunes,
+/// breakdowns, bridges, a middle part in the key a fourth up, a last chorus pair lifted a whole step, and an outro
+/// that leads back into the intro.
 /// </summary>
 internal static class SongForm
 {
-    public const int LiftedKey = 2;
+    /// <summary>The middle of the song moves to the key a fourth up, F.</summary>
+    public const int FourthUp = 5;
+
+    /// <summary>The last chorus pair is lifted a whole step, to D.</summary>
+    public const int WholeStepUp = 2;
 
     public static int PhraseCount => s_Order.Length;
 
@@ -14,8 +19,10 @@ internal static class SongForm
     [
         (SongSection.Intro, 0), (SongSection.Verse, 0), (SongSection.Verse, 0), (SongSection.Chorus, 0),
         (SongSection.Chorus, 0), (SongSection.Breakdown, 0), (SongSection.Verse, 0), (SongSection.Chorus, 0),
-        (SongSection.Bridge, 0), (SongSection.Bridge, 0), (SongSection.Breakdown, 0), (SongSection.Verse, 0),
-        (SongSection.Chorus, LiftedKey), (SongSection.Chorus, LiftedKey), (SongSection.Breakdown, 0), (SongSection.Outro, 0),
+        (SongSection.Bridge, 0), (SongSection.Bridge, 0), (SongSection.Verse, FourthUp), (SongSection.Verse, FourthUp),
+        (SongSection.Chorus, FourthUp), (SongSection.Chorus, FourthUp), (SongSection.Breakdown, FourthUp), (SongSection.Bridge, 0),
+        (SongSection.Bridge, 0), (SongSection.Breakdown, 0), (SongSection.Verse, 0), (SongSection.Chorus, WholeStepUp),
+        (SongSection.Chorus, WholeStepUp), (SongSection.Breakdown, 0), (SongSection.Verse, 0), (SongSection.Outro, 0),
     ];
 
     public static IReadOnlyList<SongPhrase> Phrases()

@@ -6,7 +6,7 @@ namespace Haldo.Content.Audio;
 /// <summary>The unlock fanfare: three quick brass pickups into a bright held major chord that swells, with a chime on top.</summary>
 internal static class UnlockFanfare
 {
-    public const float Peak = 0.5f;
+    public const float Peak = 0.45f;
 
     public static AudioClip Render()
     {

@@ -7,7 +7,7 @@ namespace Haldo.Content.Audio;
 /// <summary>The win jingle: a quick rising major arpeggio that opens into a ringing chord with sparkles above it.</summary>
 internal static class WinJingle
 {
-    public const float Peak = 0.5f;
+    public const float Peak = 0.45f;
 
     private static readonly Partial[] s_Bell = [new(1f, 1f, 1.4f), new(2f, 0.25f, 0.7f), new(3.98f, 0.2f, 0.25f), new(6f, 0.06f, 0.1f)];
 

@@ -39,16 +39,22 @@ internal static class ClipKit
         Quaternion.CreateFromYawPitchRoll(yaw * Degrees, pitch * Degrees, roll * Degrees);
 
     /// <summary>Turns a bone from its rest rotation by Euler degrees (pitch about x: positive tips +y towards +z).</summary>
-    public static void Turn(AnimationClip clip, string bone, Func<float, Vector3> degrees) =>
+    public static void Turn(AnimationClip clip, string bone, Func<float, Vector3> degrees)
+    {
+        var rest = RestRotation(bone);
         clip.SetRotationFunction(bone, t =>
         {
             var d = degrees(t);
-            return RestRotation(bone) * Euler(d.X, d.Y, d.Z);
+            return rest * Euler(d.X, d.Y, d.Z);
         });
+    }
 
     /// <summary>Moves a bone from its rest position by an offset.</summary>
-    public static void Shift(AnimationClip clip, string bone, Func<float, Vector3> offset) =>
-        clip.SetPositionFunction(bone, t => RestPosition(bone) + offset(t));
+    public static void Shift(AnimationClip clip, string bone, Func<float, Vector3> offset)
+    {
+        var rest = RestPosition(bone);
+        clip.SetPositionFunction(bone, t => rest + offset(t));
+    }
 
     /// <summary>
     /// Swings every leg: <paramref name="pose"/> gives, for a leg and a time, how far the upper leg swings forward

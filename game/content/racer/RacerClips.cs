@@ -77,7 +77,7 @@ internal static partial class RacerClips
         Turn(clip, RacerBones.Body, t => new Vector3(40f * bob * MathF.Cos(MathF.Tau * (Phase(t, length) - 0.35f)), 0f, 0f));
         Turn(clip, RacerBones.Neck, t => new Vector3(stretch + (nod * MathF.Cos(MathF.Tau * (Phase(t, length) - 0.4f))), 0f, 0f));
         Turn(clip, RacerBones.Head, t => new Vector3(-0.5f * nod * MathF.Cos(MathF.Tau * (Phase(t, length) - 0.45f)), 0f, 0f));
-        Turn(clip, RacerBones.Tail, t => new Vector3(stretch * 3.5f, 6f * MathF.Sin(MathF.Tau * Phase(t, length * 0.5f)), 0f));
+        Turn(clip, RacerBones.Tail, t => new Vector3((stretch * 2.2f) + (4f * MathF.Sin(MathF.Tau * Phase(t, length))), 6f * MathF.Sin(MathF.Tau * Phase(t, length * 0.5f)), 0f));
         Shift(clip, RacerBones.Hips, t => new Vector3(0f, -0.7f * bob * MathF.Cos(MathF.Tau * (Phase(t, length) - 0.85f)), 0.02f));
         Turn(clip, RacerBones.Spine, t => new Vector3(8f + (2f * MathF.Cos(MathF.Tau * Phase(t, length))), 0f, 0f));
         Turn(clip, RacerBones.JockeyHead, _ => new Vector3(-14f, 0f, 0f));

@@ -15,6 +15,9 @@ public static class RacerContent
     public const string PlayerTemplate = "Avatar/Racer_Player";
     public const string AITemplate = "Avatar/Racer_AI";
     public const string ShadowMaterial = "Avatar/Material/Shadow";
+
+    /// <summary>The one material every racer's parts share; each part takes its look's colour as a tint.</summary>
+    public const string BodyMaterial = "Avatar/Material/Racer";
     public const string ArrowMaterial = "Avatar/Material/Arrow";
     public const string ClipPrefix = "Avatar/Clips/";
 
@@ -46,6 +49,7 @@ public static class RacerContent
             RenderQueue = RenderQueue.Transparent,
             Unlit = true,
         });
+        assets.Register(BodyMaterial, () => new Material(BodyMaterial));
         assets.Register(ArrowMaterial, () => new Material(ArrowMaterial) { Color = new Color(1f, 0.85f, 0.1f), Unlit = true });
         assets.RegisterTemplate(PlayerTemplate, root => RacerTemplate.Build(root, AvatarType.PLAYER));
         assets.RegisterTemplate(AITemplate, root => RacerTemplate.Build(root, AvatarType.AI));

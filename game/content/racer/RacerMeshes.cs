@@ -117,8 +117,8 @@ internal sealed class RacerMeshes
     {
         var b = NewBuilder();
         Taper(b, Vector3.Zero, new Vector3(0f, -0.12f, -0.2f), 0.07f, 0.1f, Plain);
-        Taper(b, new Vector3(0f, -0.12f, -0.2f), new Vector3(0f, -0.72f, -0.3f), 0.12f, 0.04f, Plain);
-        Ellipsoid(b, new Vector3(0f, -0.35f, -0.26f), new Vector3(0.1f, 0.22f, 0.08f), Plain);
+        Taper(b, new Vector3(0f, -0.12f, -0.2f), new Vector3(0f, -0.82f, -0.26f), 0.13f, 0.05f, Plain);
+        Ellipsoid(b, new Vector3(0f, -0.4f, -0.25f), new Vector3(0.11f, 0.28f, 0.1f), Plain);
         return b.ToMesh("Horse_Tail");
     }
 

@@ -36,7 +36,7 @@ internal static class RacerTemplate
         var avatar = root.AddComponent<AvatarScript>();
 
         var lean = new SceneObject("RotateRoot", root.Transform) { Layer = RacerLayer };
-        var rig = RacerRig.Build(lean.Transform, assets.Load<RacerMeshes>(RacerMeshes.AssetPath), new RacerLook(assets, player ? 0 : 1), RacerLayer);
+        var rig = RacerRig.Build(lean.Transform, assets.Load<RacerMeshes>(RacerMeshes.AssetPath), assets.Load<Material>(RacerContent.BodyMaterial), RacerLayer);
         rig.Animator.Controller = assets.Load<AnimatorController>(RacerAnimator.AssetPath);
         rig.HorseRagdoll.rb = body;
         rig.HorseRagdoll.col = col;
@@ -60,6 +60,8 @@ internal static class RacerTemplate
         avatar.horseLegEffect = [.. rig.Hooves.Select(h => assets.Instantiate(RacerEffects.DustPaths[0], h).GetComponent<ParticleSystem>()!)];
         SetCurves(avatar);
         Dress(avatar, rig);
+        avatar.SetHorseTheme(player ? 0 : 1);
+        avatar.SetJockeyTheme(player ? 0 : 1);
         AddSounds(root, avatar, assets);
         AddMarks(root, lean, avatar, assets, player);
     }

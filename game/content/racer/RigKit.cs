@@ -93,7 +93,8 @@ internal sealed class RigKit(int layer)
         body.CollisionGroup = RagdollGroup;
         body.IsKinematic = true;
         body.UseGravity = false;
-        body.AngularDrag = 0.5f;
+        body.Drag = 0.4f;
+        body.AngularDrag = 1f;
         Bodies.Add(body);
         Colliders.Add(collider);
     }

@@ -47,6 +47,22 @@ public class SandboxSceneTests
         Assert.Equal(scene, run.Runtime.Scenes.ActiveSceneName);
     }
 
+    [Theory]
+    [InlineData(global::Platform.Input.Key.Digit3, "place-snow")]
+    [InlineData(global::Platform.Input.Key.Digit7, "place-blossom")]
+    [InlineData(global::Platform.Input.Key.C, "crowd-meadow")]
+    public void In_the_places_scene_a_number_key_picks_the_place_and_c_the_view(global::Platform.Input.Key key, string scene)
+    {
+        using var run = Boot();
+        run.Runtime.Scenes.Boot(PlacesScene.Name);
+        run.Step();
+
+        run.Input.Hold(key);
+        run.Step(2);
+
+        Assert.Equal(scene, run.Runtime.Scenes.ActiveSceneName);
+    }
+
     [Fact]
     public void Every_sandbox_scene_builds_headless_with_a_camera()
     {

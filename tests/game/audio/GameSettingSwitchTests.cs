@@ -1,5 +1,7 @@
+using System.Reflection;
 using Haldo;
 using Haldo.Content.Audio;
+using Norv;
 using Platform.Services;
 using Platform.Storage;
 
@@ -121,6 +123,22 @@ public sealed class GameSettingSwitchTests : IDisposable
         Assert.Equal(SoundManagerPlayer.MutedDecibels, Volume("BGM"));
         Assert.Equal(SoundManagerPlayer.MutedDecibels, Volume("SFX"));
         Assert.False(Haptics.Enabled, "vibration stays off");
+    }
+
+    [Fact]
+    public void Init_listens_to_the_publisher_layers_pause_once_however_often_it_runs()
+    {
+        GameSettingPopup.Init();
+        GameSettingPopup.Init();
+        var pause = (Action<bool>?)typeof(NorvLayer).GetField(nameof(NorvLayer.PauseGameMusic), BindingFlags.Instance | BindingFlags.NonPublic)!
+            .GetValue(NorvLayer.Current);
+        Assert.NotNull(pause);
+        Assert.Equal([GameSettingPopup.PauseHandler], pause.GetInvocationList());
+
+        PlayMusicAndCrowd();
+        pause(true);
+        m_Audio.Listen(0.05f);
+        Assert.Equal(0f, AudioFixture.Peak(m_Audio.Listen(0.3f)));
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using Haldo;
+using Haldo.Content.Audio;
+using Platform.Scenes;
 using Platform.Services;
 
 namespace Tests.Game.Audio;
@@ -32,8 +34,19 @@ public sealed class MonoSingletonTests : IDisposable
         Assert.Contains(m_Audio.Run.LogCapture.Entries, e => e.Level == LogLevel.Warning &&
             e.Message == "[Singleton] Haldo.SoundManagerPlayer already destroyed on application quit. Won't create again - returning null.");
         GameSettingPopup.UpdateSound();
-        SoundManagerPlayer.PlaySFX(Haldo.Content.Audio.AudioContent.Click, false);
-        SoundManagerPlayer.PlayBGM(Haldo.Content.Audio.AudioContent.Music);
+        SoundManagerPlayer.PlaySFX(AudioContent.Click, false);
+        SoundManagerPlayer.PlayBGM(AudioContent.Music);
+    }
+
+    [Fact]
+    public void A_player_first_made_inside_a_scene_build_applies_the_switches_at_once()
+    {
+        m_Audio.Run.Runtime.Store.SetInt(GameSettingPopup.SoundKey, 1);
+        m_Audio.Run.Runtime.Scenes.Register(new SceneDefinition(5, "starts the switches", _ => GameSettingPopup.Init()));
+        m_Audio.Run.Runtime.Scenes.Boot("starts the switches");
+        Assert.True(SoundManagerPlayer.Instance!.masterMixer.GetFloat("BGM_Volume", out var decibels) && decibels == SoundManagerPlayer.MutedDecibels,
+            $"BGM_Volume {decibels}");
+        Assert.False(SoundManagerPlayer.Instance.IsPlaying(AudioContent.Music, SoundType.BGM), "and asking about a layer is safe");
     }
 
     [Fact]

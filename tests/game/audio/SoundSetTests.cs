@@ -10,15 +10,15 @@ public sealed class SoundSetTests
     public static TheoryData<string, float, float, float> Clips => new()
     {
         // path, shortest and longest seconds, the loudest peak allowed
-        { AudioContent.Music, 150f, 400f, 0.4f },
-        { AudioContent.Click, 0.03f, 0.15f, 0.4f },
-        { AudioContent.CountDown, 0.1f, 0.4f, 0.5f },
-        { AudioContent.WinJingle, 1.5f, 4f, 0.5f },
-        { AudioContent.FailPhrase, 1f, 2.5f, 0.35f },
-        { AudioContent.Coin, 0.2f, 0.6f, 0.4f },
-        { AudioContent.Unlock, 1.5f, 3.5f, 0.5f },
+        { AudioContent.Music, 150f, 400f, 0.32f },
+        { AudioContent.Click, 0.03f, 0.15f, 0.3f },
+        { AudioContent.CountDown, 0.1f, 0.4f, 0.45f },
+        { AudioContent.WinJingle, 1.5f, 4f, 0.45f },
+        { AudioContent.FailPhrase, 1f, 2.5f, 0.18f },
+        { AudioContent.Coin, 0.2f, 0.6f, 0.35f },
+        { AudioContent.Unlock, 1.5f, 3.5f, 0.45f },
         { AudioContent.CrowdMurmur, 4f, 20f, 0.08f },
-        { AudioContent.CrowdSwell, 2f, 5f, 0.4f },
+        { AudioContent.CrowdSwell, 2f, 5f, 0.35f },
     };
 
     [Theory]
@@ -31,6 +31,14 @@ public sealed class SoundSetTests
         Assert.True(measured <= peak + 1e-4f, $"{path} peaks at {measured}, above its {peak}");
         Assert.True(measured >= peak * 0.9f, $"{path} peaks at {measured}: mastered to {peak}, it should reach it");
         Assert.True(AudioFixture.Rms(clip.Samples) > peak * 0.05f, $"{path} is nearly silent: RMS {AudioFixture.Rms(clip.Samples)}");
+        var offset = 0d;
+        foreach (var sample in clip.Samples)
+        {
+            offset += sample;
+        }
+
+        offset /= clip.Samples.Length;
+        Assert.True(Math.Abs(offset) < 0.005d, $"{path} sits off centre by {offset}, which thumps when it starts and stops");
     }
 
     [Theory]
@@ -50,9 +58,9 @@ public sealed class SoundSetTests
     }
 
     [Fact]
-    public void The_song_plays_for_over_two_and_a_half_minutes_before_it_repeats_and_no_two_phrases_are_the_same()
+    public void The_song_plays_for_over_three_and_a_half_minutes_before_it_repeats_and_no_two_phrases_are_the_same()
     {
-        Assert.True(MusicSong.LoopSeconds >= 150f, $"the song loops after {MusicSong.LoopSeconds} s");
+        Assert.True(MusicSong.LoopSeconds >= 210f, $"the song loops after {MusicSong.LoopSeconds} s");
         var clip = Load(AudioContent.Music);
         var phraseFrames = clip.Frames / SongForm.PhraseCount;
         var samples = clip.Samples;
@@ -64,6 +72,14 @@ public sealed class SoundSetTests
                 Assert.True(difference > 0.01f, $"phrases {a} and {b} sound alike (difference RMS {difference})");
             }
         }
+    }
+
+    [Fact]
+    public void The_song_comes_out_the_same_sample_for_sample_every_time_it_is_made()
+    {
+        var first = MusicSong.Render().Samples;
+        var second = MusicSong.Render().Samples;
+        Assert.True(first.SequenceEqual(second), "two renders of the song differ");
     }
 
     [Fact]

@@ -98,31 +98,66 @@ public class DrawListTests
     }
 
     [Theory]
-    [InlineData(false, false, true)]
-    [InlineData(true, false, true)]
-    [InlineData(true, true, false)]
-    public void Only_renderers_whose_block_at_most_tints_can_be_instanced(bool setTint, bool setOther, bool canInstance)
+    [InlineData(false, false, false, true)]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, true, false, true)]
+    [InlineData(true, false, true, false)]
+    [InlineData(true, true, true, false)]
+    public void Only_renderers_whose_block_at_most_tints_and_offsets_the_animation_can_be_instanced(bool setTint, bool setStart, bool setOther, bool canInstance)
     {
         using var run = new HeadlessRunner();
         var (system, camera) = Stage();
-        var renderer = Add(new(0f, 0f, 5f), new Material());
+        var material = new Material();
+        material.SetFloat(ShaderProperty.AnimStart, 0.25f);
+        var renderer = Add(new(0f, 0f, 5f), material);
         var block = new MaterialPropertyBlock();
         if (setTint)
         {
             block.SetColor(ShaderProperty.Color, new Color(0.5f, 0.5f, 0.5f));
         }
 
+        if (setStart)
+        {
+            block.SetFloat(ShaderProperty.AnimStart, 1.5f);
+        }
+
         if (setOther)
         {
-            block.SetFloat("_AnimStart", 1f);
+            block.SetFloat("_Glow", 1f);
         }
 
         renderer.SetPropertyBlock(block);
         var list = new DrawList();
         list.Build(system, camera);
 
-        Assert.Equal(canInstance, list.Opaque[0].CanInstance);
-        Assert.Equal(setTint ? new Color(0.5f, 0.5f, 0.5f) : Color.White, list.Opaque[0].Tint);
+        var item = list.Opaque[0];
+        Assert.True(canInstance == item.CanInstance, $"a block of tint {setTint}, start {setStart}, other {setOther} instances: {canInstance}");
+        Assert.Equal(setTint ? new Color(0.5f, 0.5f, 0.5f) : Color.White, item.Tint);
+        Assert.True((setStart ? 1.5f : 0.25f) == item.AnimStart, $"the start is the block's, else the material's; got {item.AnimStart}");
+    }
+
+    [Theory]
+    [InlineData(null, 0f)]
+    [InlineData(1.2f, 1.2f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    public void Only_a_finite_positive_loop_length_animates(float? length, float expected)
+    {
+        using var run = new HeadlessRunner();
+        var (system, camera) = Stage();
+        var material = new Material();
+        if (length is { } l)
+        {
+            material.SetFloat(ShaderProperty.AnimLength, l);
+        }
+
+        Add(new(0f, 0f, 5f), material);
+        var list = new DrawList();
+        list.Build(system, camera);
+
+        Assert.True(expected == list.Opaque[0].AnimLength, $"a material length of {length} animates with {expected}, got {list.Opaque[0].AnimLength}");
     }
 
     [Theory]

@@ -72,4 +72,25 @@ public class MeshTests
         Assert.True(a.IsReleased, "released");
         Assert.Equal(0, a.VertexCount);
     }
+
+    [Fact]
+    public void A_key_pose_widens_the_bounds_survives_moved_positions_and_goes_with_new_data()
+    {
+        var mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).ToMesh("Arm");
+        var raised = mesh.Positions.ToArray().Select(p => p + new Vector3(0f, 2f, 0f)).ToArray();
+        var version = mesh.Version;
+
+        mesh.SetKeyPose(raised);
+
+        Assert.True(mesh.HasKeyPose, "the mesh holds its key pose");
+        Assert.True(mesh.Version > version, "setting a key pose raises the version, so the host uploads again");
+        Assert.True(Math.Abs(mesh.Bounds.Max.Y - 2.5f) < 1e-5f, $"the bounds hold the raised pose, top {mesh.Bounds.Max.Y}");
+        mesh.SetPositions([.. mesh.Positions]);
+        Assert.True(mesh.HasKeyPose && Math.Abs(mesh.Bounds.Max.Y - 2.5f) < 1e-5f, "moving the vertices keeps the key pose and its bounds");
+        Assert.Throws<ArgumentException>(() => mesh.SetKeyPose([Vector3.Zero]));
+        Assert.Throws<ArgumentException>(() => mesh.SetKeyPose([.. raised.Select(_ => new Vector3(float.NaN))]));
+        Assert.True(mesh.HasKeyPose, "a refused key pose leaves the old one");
+        mesh.SetData([.. mesh.Positions], mesh.Indices.ToArray());
+        Assert.False(mesh.HasKeyPose, "new data drops a key pose that no longer fits it");
+    }
 }

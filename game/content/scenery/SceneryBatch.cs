@@ -1,0 +1,74 @@
+using System.Numerics;
+using Platform.Objects;
+using Platform.Rendering;
+
+namespace Haldo.Content.Scenery;
+
+/// <summary>
+/// Gathers a place's static props into a few merged meshes: one per cell of the ground, each with a coarse
+/// stand-in drawn beyond <see cref="FarDistance"/>, all sharing one vertex-coloured material, so a whole place
+/// draws in a few dozen calls and cells behind the camera cull alone.
+/// </summary>
+internal sealed class SceneryBatch
+{
+    public const float CellSize = 56f;
+    public const float FarDistance = 80f;
+
+    private readonly Dictionary<(int, int), (MeshBuilder Near, MeshBuilder Far)> m_Cells = [];
+    private readonly MeshBuilder m_Distant = new(flatShaded: true);
+
+    /// <summary>The builders of the cell holding <paramref name="local"/>: full detail, and the far stand-in.</summary>
+    public (MeshBuilder Near, MeshBuilder Far) At(Vector3 local)
+    {
+        var key = ((int)MathF.Floor(local.X / CellSize), (int)MathF.Floor(local.Z / CellSize));
+        if (!m_Cells.TryGetValue(key, out var cell))
+        {
+            cell = (new MeshBuilder(flatShaded: true), new MeshBuilder(flatShaded: true));
+            m_Cells[key] = cell;
+        }
+
+        return cell;
+    }
+
+    /// <summary>Far hills, skylines and the sea: coarse already, drawn at any distance.</summary>
+    public MeshBuilder Distant => m_Distant;
+
+    /// <summary>Makes the merged meshes under <paramref name="parent"/>; returns the renderers made.</summary>
+    public int Build(Transform parent, Material[] materials)
+    {
+        var made = 0;
+        foreach (var ((x, z), (near, far)) in m_Cells)
+        {
+            if (near.VertexCount == 0)
+            {
+                continue;
+            }
+
+            var renderer = Add(parent, $"Props {x},{z}", near.ToMesh($"Props {x},{z}"), materials);
+            if (far.VertexCount > 0)
+            {
+                renderer.FarMesh = far.ToMesh($"Props {x},{z} far");
+                renderer.FarDistance = FarDistance;
+            }
+
+            made++;
+        }
+
+        if (m_Distant.VertexCount > 0)
+        {
+            Add(parent, "Distance", m_Distant.ToMesh("Distance"), materials);
+            made++;
+        }
+
+        return made;
+    }
+
+    public static MeshRenderer Add(Transform parent, string name, Mesh mesh, params Material[] materials)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<MeshFilter>().Mesh = mesh;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.SharedMaterials = materials;
+        return renderer;
+    }
+}

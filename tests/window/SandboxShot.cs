@@ -1,0 +1,25 @@
+using Tests.Platform.Storage;
+
+namespace Tests.Window;
+
+/// <summary>Runs the host on one sandbox scene for some frames in a 540 x 960 window and loads the last frame.</summary>
+internal static class SandboxShot
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    public static ScreenshotImage Take(string scene, int frames)
+    {
+        WindowEnvironment.RequireDisplay();
+        var path = Path.Combine(Path.GetTempPath(), $"haldo-window-{scene}-{Guid.NewGuid():N}.png");
+        // A data folder of its own: the game claims its folder, and a shared one would turn a parallel run away.
+        using var data = new TempFolder();
+        var result = HostProcess.Run(TimeSpan.FromSeconds(90), "--scene", scene, "--frames", frames.ToString(), "--screenshot", path,
+            "--windowed", $"{Width}x{Height}", "--mute", "--data-dir", data.Path);
+        Assert.True(result.ExitCode == 0, $"the host exits with 0, got {result.ExitCode}: {result.Error}");
+        var image = ScreenshotImage.Load(path);
+        File.Delete(path);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+        return image;
+    }
+}
