@@ -39,5 +39,10 @@ internal sealed class JumpPlan
         {
             hands.Press();
         }
+        else if (!move.InHoldAccel)
+        {
+            // The horse missed the press: lift and press again.
+            hands.Release();
+        }
     }
 }

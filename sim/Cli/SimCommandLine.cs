@@ -17,6 +17,8 @@ public static partial class SimCommandLine
         {
             RaceCommand(output, error),
             ReplayCommand(output, error),
+            ProgressionCommand(output),
+            ReportCommand(output),
         };
         var result = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };

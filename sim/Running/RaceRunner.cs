@@ -22,7 +22,7 @@ public static class RaceRunner
     public const string StartButton = "ButtonStart";
 
     private const float LoadLimitSeconds = 120f;
-    private const float RaceLimitSeconds = 180f;
+    private const float RaceLimitSeconds = 90f;
 
     public static (RaceResult Result, InputRecording Recording) Run(RaceSetup setup)
     {
