@@ -48,8 +48,9 @@ internal sealed partial class Host : IDisposable
         {
             m_Runtime = new Runtime(new RuntimeOptions
             {
-                DataDirectory = options.DataDirectory,
-                Seed = options.Seed,
+                // A replay runs on the recording's seed and settings and leaves the player's stored ones alone.
+                DataDirectory = options.Replay is null ? options.DataDirectory : null,
+                Seed = options.Replay?.Seed ?? options.Seed,
                 IsDevelopmentBuild = options.TestMode,
             });
         }
@@ -99,6 +100,8 @@ internal sealed partial class Host : IDisposable
 
         GameInstaller.Install(m_Runtime);
         GameMainControl.StageOverride = m_Options.TestMode ? m_Options.Stage : null;
+        SyncScreen();
+        StartRecordingOrReplay();
         m_Runtime.Scenes.Boot(0);
     }
 
