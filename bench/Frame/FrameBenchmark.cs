@@ -47,6 +47,7 @@ internal static partial class FrameBenchmark
         using (var host = new Host(new HostOptions { Windowed = new WindowSize(540, 960), Mute = true, Multisample = multisample, DataDirectory = Path.Combine(Path.GetTempPath(), "haldo-bench") }))
         {
             host.FrameRateOverride = 0;
+            var race = new RaceFrames(host);
             host.Open();
             Raylib.SetTargetFPS(0);
             var cubes = CubePositions();
@@ -56,6 +57,7 @@ internal static partial class FrameBenchmark
                 new("2,000 DrawCube (reference)", () => { }, () => CubeFrame(cubes)),
                 .. (args.Contains("--places") ? Places() : new[] { "mesh", "track", "ui", "particles", "tweens", "racer" }.Concat(Places())).Select(scene =>
                     new Case($"{scene} sandbox", () => host.Runtime.Scenes.Boot(scene), () => host.RunFrame(), () => Describe(host))),
+                new("four-racer race (stage 9)", race.Setup, race.Frame, () => Describe(host)),
             ];
 
             // NOTE: the machine is shared, so its load drifts; taking every case in turn, round after round,

@@ -82,15 +82,27 @@ internal static class HostCommandLine
             HelpName = "N",
             CustomParser = ParseStage,
         };
+        var input = new Option<string>("--input")
+        {
+            Description = "With --test-mode: play the finger from a script instead of the devices, as in '200:tap=ButtonStart,400:hold'.",
+            HelpName = "STEPS",
+        };
+        input.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { } text && Input.InputScript.Problem(text) is { } problem)
+            {
+                r.AddError(problem);
+            }
+        });
         var testMode = Switch("--test-mode", "Run as a tester's build: the game's test tools are shown.");
         var mute = Switch("--mute", "Run without opening a sound device.");
         var msaa = Switch("--msaa", "Smooth edges with 4x multisampling (cheap on a graphics card, costly on software GL).");
 
         var root = new RootCommand("Haldo Derby: hold to gallop, release to coast, tap after the brake line to brake.")
         {
-            dataDir, seed, windowed, fullscreen, frames, screenshot, scene, stage, testMode, mute, msaa,
+            dataDir, seed, windowed, fullscreen, frames, screenshot, scene, stage, input, testMode, mute, msaa,
         };
-        foreach (var option in new Option[] { dataDir, seed, windowed, frames, screenshot, scene, stage })
+        foreach (var option in new Option[] { dataDir, seed, windowed, frames, screenshot, scene, stage, input })
         {
             NeedsValue(option);
         }
@@ -107,6 +119,11 @@ internal static class HostCommandLine
             if (r.GetResult(stage) is not null && !r.GetValue(testMode))
             {
                 r.AddError("--stage is a tester's option: it needs --test-mode.");
+            }
+
+            if (r.GetResult(input) is not null && !r.GetValue(testMode))
+            {
+                r.AddError("--input is a tester's option: it needs --test-mode.");
             }
         });
 
@@ -158,6 +175,7 @@ internal static class HostCommandLine
             ScreenshotPath = result.GetValue(screenshot),
             Scene = result.GetValue(scene),
             Stage = result.GetValue(stage),
+            InputScript = result.GetValue(input),
             TestMode = result.GetValue(testMode),
             Mute = result.GetValue(mute),
             Multisample = result.GetValue(msaa),

@@ -1,3 +1,4 @@
+using Haldo.Content.Audio;
 using Haldo.Content.Flow;
 using Haldo.Content.Racer;
 using Haldo.Content.Stage;
@@ -34,6 +35,7 @@ public static class GameInstaller
         StageContent.Register(assets);
         RacerContent.Register(assets);
         UI.UiContent.Register(assets);
+        AudioContent.Register(assets);
         foreach (var scene in BootScenes.Scenes(PreloadPaths()))
         {
             runtime.Scenes.Register(scene);
@@ -51,6 +53,7 @@ public static class GameInstaller
         RacerSounds.Win,
         RacerSounds.Fail,
         .. RacerSounds.Neighs,
+        .. AudioContent.PreloadPaths,
         .. SpriteLibrary.Paths,
     ];
 }

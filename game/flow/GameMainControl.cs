@@ -1,4 +1,6 @@
+using Haldo.Ads;
 using Haldo.UserProfile;
+using Norv;
 using Platform.Core;
 
 namespace Haldo;
@@ -59,6 +61,13 @@ public sealed class GameMainControl
         instance.ProfileData = UserProfileData.Load();
         instance.StageConfig = LoadLogged(StageConfigFile.Load, StageConfigFile.AssetPath);
         instance.ConfigData = LoadLogged(GameConfigData.Load, GameConfigData.AssetPath);
+        GameSettingPopup.Init();
+        NorvCore.PauseGameMusicEvent += GameSettingPopup.PauseHandler;
+        GameAds.Init();
+
+        // Last: the layer's first events must find the two subscriptions above in place.
+        NorvCore.Setup();
+        NorvInitialized = true;
     }
 
     private static T? LoadLogged<T>(Func<T> load, string path)

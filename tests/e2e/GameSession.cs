@@ -1,4 +1,5 @@
 using Haldo.Content;
+using Norv;
 using Platform.Core;
 using Platform.Testing;
 
@@ -16,6 +17,8 @@ public sealed class GameSession : IDisposable
     {
         Run = new HeadlessRunner(seed, m_DataDirectory);
         GameInstaller.Install(Run.Runtime);
+        // A returning player who has answered the publisher's consent screen already.
+        Run.Runtime.Store.SetInt(NorvPrivacySettings.SaveKey, (int)NorvPrivacySettings.ConsentType.NE);
         beforeBoot?.Invoke(Run.Runtime);
     }
 
