@@ -82,6 +82,18 @@ internal static class HostCommandLine
             HelpName = "N",
             CustomParser = ParseStage,
         };
+        var input = new Option<string>("--input")
+        {
+            Description = "With --test-mode: play the finger from a script instead of the devices, as in '200:tap=ButtonStart,400:hold'.",
+            HelpName = "STEPS",
+        };
+        input.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { } text && Input.InputScript.Problem(text) is { } problem)
+            {
+                r.AddError(problem);
+            }
+        });
         var testMode = Switch("--test-mode", "Run as a tester's build: the game's test tools are shown.");
         var mute = Switch("--mute", "Run without opening a sound device.");
         var msaa = Switch("--msaa", "Smooth edges with 4x multisampling (cheap on a graphics card, costly on software GL).");
@@ -98,9 +110,9 @@ internal static class HostCommandLine
         };
         var root = new RootCommand("Haldo Derby: hold to gallop, release to coast, tap after the brake line to brake.")
         {
-            dataDir, seed, windowed, fullscreen, frames, screenshot, scene, stage, testMode, mute, msaa, record, replay,
+            dataDir, seed, windowed, fullscreen, frames, screenshot, scene, stage, input, testMode, mute, msaa, record, replay,
         };
-        foreach (var option in new Option[] { dataDir, seed, windowed, frames, screenshot, scene, stage, record, replay })
+        foreach (var option in new Option[] { dataDir, seed, windowed, frames, screenshot, scene, stage, input, record, replay })
         {
             NeedsValue(option);
         }
@@ -119,9 +131,14 @@ internal static class HostCommandLine
                 r.AddError("--stage is a tester's option: it needs --test-mode.");
             }
 
-            if (r.GetResult(replay) is not null && (r.GetResult(record) is not null || r.GetResult(seed) is not null || r.GetResult(stage) is not null || r.GetResult(scene) is not null))
+            if (r.GetResult(input) is not null && !r.GetValue(testMode))
             {
-                r.AddError("--replay plays the recording's own seed and stage: it cannot go with --record, --seed, --stage or --scene.");
+                r.AddError("--input is a tester's option: it needs --test-mode.");
+            }
+
+            if (r.GetResult(replay) is not null && (r.GetResult(record) is not null || r.GetResult(seed) is not null || r.GetResult(stage) is not null || r.GetResult(scene) is not null || r.GetResult(input) is not null))
+            {
+                r.AddError("--replay plays the recording's own seed, stage and input: it cannot go with --record, --seed, --stage, --scene or --input.");
             }
         });
 
@@ -187,6 +204,7 @@ internal static class HostCommandLine
             ScreenshotPath = result.GetValue(screenshot),
             Scene = result.GetValue(scene),
             Stage = result.GetValue(stage),
+            InputScript = result.GetValue(input),
             TestMode = result.GetValue(testMode),
             Mute = result.GetValue(mute),
             Multisample = result.GetValue(msaa),

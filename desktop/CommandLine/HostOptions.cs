@@ -24,6 +24,9 @@ internal sealed record HostOptions
     /// <summary>Open this stage number for one run, without touching the stored profile; test mode only.</summary>
     public int? Stage { get; init; }
 
+    /// <summary>The finger's steps played instead of the devices; test mode only.</summary>
+    public string? InputScript { get; init; }
+
     /// <summary>A tester's run: the runtime reports a development build, so the game's test tools show.</summary>
     public bool TestMode { get; init; }
 

@@ -64,7 +64,7 @@ internal sealed partial class Host : IDisposable
             m_Runtime.Log.Warning(folderWarning);
         }
 
-        m_Runtime.Input.Source = m_Input;
+        m_Runtime.Input.Source = options.TestMode && options.InputScript is { } script ? InputScript.Create(m_Runtime, script) : m_Input;
         m_Runtime.Haptics.Player = new GamepadHaptics(m_Runtime.Log, GamepadHaptics.BundledRaylibCanRumble);
         m_Runtime.GetSystem<AudioSystem>().SampleRate = AudioOutput.SampleRate;
         SandboxCatalog.Register(m_Runtime);

@@ -23,6 +23,7 @@ public sealed partial class GameManager
         }
 
         PlayMode = record.JumpEnable ? PlayModeType.Jump_2 : PlayModeType.Normal;
+        m_EventLog.SendMissionStarted();
         InitPlayerProfile();
         player?.StopNeigh();
         StartRoutine(PlayGameStart(() => isStart = true));
@@ -54,24 +55,37 @@ public sealed partial class GameManager
         if (avatarScript == player)
         {
             m_IsFinished = true;
+            TakeJumpGold(avatarScript);
             StartRoutine(IFinished());
         }
     }
 
     /// <summary>
     /// Leaves the result page: an interstitial ("LevelEndInter" after a win, else "RetryInter"), then the reload,
-    /// which waits for the advert to end.
+    /// which waits for the advert to end; a reward multiplied by a video reloads at once.
     /// </summary>
     public void OnReset()
     {
+        if (UIControl?.MultiplierReward == true)
+        {
+            JumpScene();
+            return;
+        }
+
         var placement = player?.WinRecord.win == true ? "LevelEndInter" : "RetryInter";
         Runtime.Log.Error(placement);
         GameAds.ShowInterstitials(placement, JumpScene);
     }
 
-    /// <summary>The count-down, run by the UI controller's play page once the pages are in; until then by its length here.</summary>
+    /// <summary>The start page hands over to the play page's count-down; a scene without pages waits its length.</summary>
     private IEnumerator PlayGameStart(Action onStart)
     {
+        if (UIControl is { } control)
+        {
+            yield return control.PlayGameStart(onStart);
+            yield break;
+        }
+
         yield return Wait.Seconds(CountDownSeconds);
         onStart();
     }
@@ -101,10 +115,12 @@ public sealed partial class GameManager
 
     private IEnumerator IFinished()
     {
+        UIControl?.CloseMenu();
         yield return Wait.Seconds(2f);
         yield return Wait.Until(() => !avatars.Any(IsAheadAndRunning));
         CheckPlayerRank();
         CurrentStage?.HideFinishArea();
+        UIControl?.PlayResultPage();
     }
 
     /// <summary>A computer racer still running that crossed the brake line before the player did.</summary>

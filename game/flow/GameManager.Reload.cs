@@ -14,6 +14,7 @@ public sealed partial class GameManager
 
         OnLeavingScene();
         Time.TimeScale = 1f;
+        UIControl?.UIGoldBar?.SceneObject.SetActive(false);
         StartRoutine(LoadScene());
     }
 

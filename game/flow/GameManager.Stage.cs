@@ -34,6 +34,7 @@ public sealed partial class GameManager
 
         CurrentStage = StageItemControl.Create(stageItemData, index, null);
         OnStageBuilt(stageItemData, index);
+        ShowStageUI(CurrentStage!, index);
     }
 
     /// <summary>

@@ -66,6 +66,7 @@ public sealed partial class GameManager : Behaviour
         instance = this;
         ProfileData = UserProfileData.Load();
         StageConfig = LoadStageConfig();
+        InitUI();
         SetUpRacers();
         TestMode = GameSetting.Instance.testMode;
     }

@@ -20,6 +20,7 @@ public sealed partial class UserProfileLevelUpItem
             return;
         }
 
+        ReportPurchase();
         m_ProfileData.AddGold(-m_CostValue);
         ProfileAdd();
     }
@@ -44,6 +45,7 @@ public sealed partial class UserProfileLevelUpItem
             return;
         }
 
+        ReportPurchase();
         ProfileAdd();
     }
 
@@ -55,6 +57,7 @@ public sealed partial class UserProfileLevelUpItem
             return;
         }
 
+        var racer = GameManager.instance?.player?.animation;
         switch (m_ProfileType)
         {
             case UserProfileType.Income:
@@ -63,9 +66,11 @@ public sealed partial class UserProfileLevelUpItem
                 break;
             case UserProfileType.Break:
                 m_ProfileData.breakLevel++;
+                racer?.PlayLeg();
                 break;
             case UserProfileType.Accel:
                 m_ProfileData.speedLevel++;
+                racer?.PlayTail();
                 break;
         }
 
@@ -100,4 +105,14 @@ public sealed partial class UserProfileLevelUpItem
         UpdateText();
     }
 
+
+    private void ReportPurchase() =>
+        Haldo.GameEventLog.SendUpgradeHorse(EventName(m_ProfileType), m_Level + 1, m_CostValue);
+
+    private static string EventName(UserProfileType kind) => kind switch
+    {
+        UserProfileType.Accel => "speed",
+        UserProfileType.Break => "break",
+        _ => "income",
+    };
 }

@@ -59,9 +59,7 @@ public static class GameScene
         manager.bots = bots;
 
         runtime.Assets.Instantiate(AudioContent.GameSoundManagerTemplate);
-
-        // The page engineer's UI controller lives under this root; the race controller runs without it.
-        UiParts.Canvas("UIControl", sortOrder: 10);
+        Haldo.Content.UI.UiContent.InstantiateGameUI(runtime);
         GuideOverlay.Build();
         BuildFaultNotice();
     }

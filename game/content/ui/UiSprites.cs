@@ -48,6 +48,11 @@ public static class UiSprites
             SpriteLibrary.Register(assets);
         }
 
+        if (!assets.Exists(GameSprites.IconPadlock))
+        {
+            GameSprites.Register(assets);
+        }
+
         assets.Register(Needle, () => UiShapes.Needle(Needle));
         assets.Register(Glow, () => UiShapes.Glow(Glow));
         assets.Register(Sparkle, () => UiShapes.Sparkle(Sparkle));

@@ -11,7 +11,6 @@ public sealed class UiFixture : IDisposable
     {
         Run = new HeadlessRunner(seed);
         Haldo.Content.GameInstaller.Install(Run.Runtime);
-        Haldo.Content.Audio.AudioContent.Register(Run.Runtime.Assets);
         Canvas = new SceneObject("Canvas").AddComponent<Canvas>().Transform;
     }
 

@@ -1,0 +1,64 @@
+using Platform.Objects;
+
+public sealed partial class GameResultPage
+{
+    private GameUIControl? Owner => GetComponentInParent<GameUIControl>();
+
+    /// <summary>The video was watched to the end: no interstitial follows, and the wheel's multiplier pays.</summary>
+    private void MultiplierCoin()
+    {
+        if (m_Paid || !Lifetime.IsAlive(this))
+        {
+            return;
+        }
+
+        if (Owner is { } control)
+        {
+            control.MultiplierReward = true;
+        }
+
+        m_Multiplier = m_MultiplierWheel?.GetMultipliter() ?? 1;
+        PlayWinPage(m_CommonRvButton?.Transform);
+    }
+
+    /// <summary>Pays the reward once, whichever button asks first; the other can no longer be used.</summary>
+    private void PlayWinPage(Transform? startTrans)
+    {
+        if (m_Paid || IsClosing || m_WinRecord is not { win: true } record || GameManager.instance is not { } manager)
+        {
+            return;
+        }
+
+        m_Paid = true;
+        m_CommonRvButton?.CloseButton();
+        if (m_noThanks is not null)
+        {
+            m_noThanks.Interactable = false;
+        }
+
+        var profile = manager.ProfileData;
+        var goldBar = Owner?.UIGoldBar;
+        if (goldBar is not null)
+        {
+            goldBar.UpdateEnable = false;
+            goldBar.SetGold(profile.gold + record.gold);
+            goldBar.SceneObject.SetActive(true);
+        }
+
+        WinGold = record.gold + (m_Multiplier * gldGold);
+        profile.AddCurrentLevel();
+        profile.AddGold(WinGold);
+        profile.Save();
+        if (goldBar is not null)
+        {
+            goldBar.PlayAdd(startTrans, ClosePage);
+        }
+        else
+        {
+            ClosePage();
+        }
+
+        manager.EventLog.SendMissionCompleted(WinGold);
+
+    }
+}

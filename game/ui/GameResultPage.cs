@@ -1,0 +1,137 @@
+using System.Globalization;
+using Haldo.Ads;
+using Haldo.Avatar;
+using Platform.Audio;
+using Platform.Objects;
+using Platform.Tweens;
+using Platform.UI;
+using Platform.UI.Sprites;
+
+/// <summary>
+/// The page that closes every race: the losing panel with its retry, or the winning panel with the rank badge,
+/// the base reward and the reward wheel, whose video multiplies the reward; the decline button takes the base
+/// reward alone. Paying advances the stage, adds the gold, saves, flies the coins in and closes the page.
+/// </summary>
+public sealed partial class GameResultPage : UIPageBase
+{
+    public const string AssetPath = "UI/UI_ResultPage";
+    public const string MultipleCash = "MultipleCash";
+    public const float NoThanksDelay = 3f;
+    public const float VideoDelay = 0.2f;
+
+    public SceneObject? m_Win;
+    public SceneObject? m_Lose;
+    public Label? m_RVText;
+    public Label? m_NORVText;
+    public Label? m_ThanksText;
+    public Image? m_ImageRank;
+    public AudioSource? m_AudioWin;
+    public SceneObject? m_Light;
+    public Sprite[] m_SpriteRankArray = [];
+    public Button? m_noThanks;
+    public Button? m_ButtonWinRetry;
+    public Button? m_ButtonFailRetry;
+
+    private CommonRvButton? m_CommonRvButton;
+    private MultiplierWheel? m_MultiplierWheel;
+    private int m_Multiplier = 1;
+    private PlayerWinRecord? m_WinRecord;
+    private int rank;
+    private int gldGold;
+    private bool m_Paid;
+
+    /// <summary>The gold paid.</summary>
+    public int WinGold { get; private set; }
+
+    public int BaseReward => gldGold;
+
+    public int Multiplier => m_Multiplier;
+
+    public bool Paid => m_Paid;
+
+    public static GameResultPage Load(Transform parent) => PageLoader.Load<GameResultPage>(AssetPath, parent);
+
+    /// <summary>Shows the result of the race for the player.</summary>
+    public void Play(PlayerWinRecord winRecord)
+    {
+        ArgumentNullException.ThrowIfNull(winRecord);
+        m_WinRecord = winRecord;
+        rank = winRecord.winIndex;
+        m_Win?.SetActive(winRecord.win);
+        m_Lose?.SetActive(!winRecord.win);
+        var manager = GameManager.instance;
+        if (manager?.CurrentStage?.configData?.JumpEnable == true)
+        {
+            m_Light?.SetActive(false);
+            m_ImageRank?.SceneObject.SetActive(false);
+        }
+
+        if (!winRecord.win)
+        {
+            manager?.EventLog.SendMissionFailed();
+            return;
+        }
+
+        gldGold = GameManager.ConfigData.GetMissionReward(rank, manager?.ProfileData.goldLevel ?? 1);
+        if (m_ThanksText is not null)
+        {
+            m_ThanksText.Text = gldGold.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (m_ImageRank is not null && rank >= 1 && rank <= m_SpriteRankArray.Length)
+        {
+            m_ImageRank.Sprite = m_SpriteRankArray[rank - 1];
+            m_ImageRank.SetNativeSize();
+        }
+
+        m_AudioWin?.Play();
+        if (m_noThanks is not null)
+        {
+            var decline = m_noThanks.SceneObject;
+            Tweening.DelayedCall(NoThanksDelay, () => decline.SetActive(true), SceneObject);
+        }
+    }
+
+    protected override void Awake()
+    {
+        m_CommonRvButton = SceneObject.GetComponentInChildren<CommonRvButton>(includeInactive: true);
+        m_MultiplierWheel = SceneObject.GetComponentInChildren<MultiplierWheel>(includeInactive: true);
+        m_ButtonWinRetry?.OnClick.AddListener(ClosePage);
+        m_ButtonFailRetry?.OnClick.AddListener(ClosePage);
+        if (m_noThanks is not null)
+        {
+            var decline = m_noThanks;
+            decline.OnClick.AddListener(() => PlayWinPage(decline.Transform));
+            decline.SceneObject.SetActive(false);
+        }
+
+        if (m_CommonRvButton is not null)
+        {
+            var video = m_CommonRvButton;
+            video.OnRvCallBack = MultiplierCoin;
+            video.OnRvButtonClick = () => m_MultiplierWheel?.OnRvClicked();
+            video.OnRvFailCallBack = () => m_MultiplierWheel?.OnRvEventFailed();
+            video.SetLocation(MultipleCash);
+            video.delayCallTime = VideoDelay;
+        }
+
+        if (m_MultiplierWheel is not null)
+        {
+            m_MultiplierWheel.m_MultiplierCallBack = ShowMultiplierCoin;
+        }
+    }
+
+    private void ShowMultiplierCoin(int value)
+    {
+        var text = (value * gldGold).ToString(CultureInfo.InvariantCulture);
+        if (m_RVText is not null)
+        {
+            m_RVText.Text = text;
+        }
+
+        if (m_NORVText is not null)
+        {
+            m_NORVText.Text = text;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+public sealed partial class GameStartPage
+{
+    /// <summary>Shows the testers' buttons in test mode, where the testers' stage steps are wired.</summary>
+    public void ShowTestLayer() => m_TestRoot?.SetActive(GameManager.TestMode);
+
+    private void WireTestButtons()
+    {
+        // The test stage list opens in the stage select popup; until the game has that popup its button stays hidden.
+        m_ButtonStageTest?.SceneObject.SetActive(false);
+        if (!GameManager.TestMode)
+        {
+            return;
+        }
+
+        var stepRow = m_ButtonStageNext?.Transform.Parent?.SceneObject;
+        if (!GameSetting.Instance.fastLevelChange)
+        {
+            stepRow?.SetActive(false);
+            return;
+        }
+
+        stepRow?.SetActive(true);
+        m_ButtonStageNext?.OnClick.AddListener(() => StepStage(+1));
+        m_ButtonStagePre?.OnClick.AddListener(() => StepStage(-1));
+    }
+
+    private static void StepStage(int step)
+    {
+        if (GameManager.instance is not { CurrentStage: { } stage } manager || Haldo.GameMainControl.Instance.StageConfig is not { } list)
+        {
+            return;
+        }
+
+        var next = Math.Max(1, stage.StageIndex + step);
+        manager.OnStageSelect(list.GetStageItemData(next), next);
+    }
+}

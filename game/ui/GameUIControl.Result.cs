@@ -1,0 +1,86 @@
+using Haldo.UserProfile;
+
+public sealed partial class GameUIControl
+{
+    private List<StageUnlockPopupData>? m_Unlocklist;
+
+    /// <summary>After a win saves the unlock progress; then the unlock popups in turn and the result page.</summary>
+    public void PlayResultPage()
+    {
+        if (GameManager.instance?.player?.WinRecord.win == true)
+        {
+            SaveUnlockStage();
+        }
+
+        ShowUnlockPopup();
+    }
+
+    /// <summary>One entry for each unlock group that holds the stage just won as a new stage and is not unlocked yet.</summary>
+    public static List<StageUnlockPopupData> GetUnlockList(StageConfigFile stageFile, UserProfileData profile, int stage, bool isNewStage)
+    {
+        var list = new List<StageUnlockPopupData>();
+        if (!isNewStage)
+        {
+            return list;
+        }
+
+        foreach (var group in stageFile.stageUnlockConfigs)
+        {
+            if (profile.unlockList.Contains(group.id) || stage < group.startLevel || stage > group.endLevel)
+            {
+                continue;
+            }
+
+            var n = group.endLevel - group.startLevel + 1;
+            list.Add(new StageUnlockPopupData
+            {
+                configData = group,
+                fromProgress = (float)(stage - group.startLevel) / n,
+                toProgress = (float)(stage - group.startLevel + 1) / n,
+                isComplete = stage == group.endLevel,
+            });
+        }
+
+        return list;
+    }
+
+    private void SaveUnlockStage()
+    {
+        if (GameManager.instance is not { } manager || manager.StageConfig is not { } stageFile || manager.CurrentStage is not { } stage)
+        {
+            return;
+        }
+
+        m_Unlocklist = GetUnlockList(stageFile, manager.ProfileData, stage.StageIndex, manager.IsNewStage);
+        if (m_Unlocklist.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var entry in m_Unlocklist)
+        {
+            if (entry.isComplete)
+            {
+                manager.ProfileData.unlockList.Add(entry.configData.id);
+            }
+        }
+
+        manager.ProfileData.Save();
+    }
+
+    /// <summary>The result page; the unlock popups of <see cref="m_Unlocklist"/> will open before it once the game has them.</summary>
+    private void ShowUnlockPopup()
+    {
+        if (m_PageRoot is null || GameManager.instance is not { } manager || manager.player is null)
+        {
+            return;
+        }
+
+        m_ResultPage = GameResultPage.Load(m_PageRoot);
+        m_ResultPage.Play(manager.player.WinRecord);
+        m_ResultPage.OnCloseAction = manager.OnReset;
+    }
+
+    /// <summary>Unlock progress entries still to be shown after this race.</summary>
+    public IReadOnlyList<StageUnlockPopupData> PendingUnlocks => m_Unlocklist ?? [];
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Haldo.Avatar;
+using Haldo.UserProfile;
+using Platform.Objects;
+using Platform.UI;
+
+namespace Tests.E2E.Pages;
+
+/// <summary>
+/// A player who knows the game only by what is on the screen: taps buttons found by their object names, holds and
+/// taps the open track, and waits. Every wait fails the test with what it was waiting for.
+/// </summary>
+public sealed class PagePlayer(GameSession game)
+{
+    private readonly RaceDriver m_Race = new(game);
+
+    public const string ConsentChoice = "Norv Consent NE";
+
+    public GameSession Game => game;
+
+    /// <summary>The same finger on the race itself: holds, releases and jumps at marks.</summary>
+    public RaceDriver Race => m_Race;
+
+    public GameManager Manager => game.Manager;
+
+    public AvatarScript Racer => Manager.player!;
+
+    public UserProfileData Profile => Manager.ProfileData;
+
+    public GameUIControl UI => Manager.UIControl ?? throw new Xunit.Sdk.XunitException("The game scene has no UI controller.");
+
+    /// <summary>A point on the open track, away from every button.</summary>
+    public Vector2 Track => new(game.Runtime.Screen.Width * 0.5f, game.Runtime.Screen.Height * 0.6f);
+
+    /// <summary>Boots from scene 0 on the session's fresh data folder, answering the consent screen when it opens.</summary>
+    public void Boot()
+    {
+        game.BootToGameScene();
+        if (game.StepUntil(() => game.Run.Find(ConsentChoice) is not null, 0.5f))
+        {
+            TapButton(ConsentChoice);
+            Require(() => game.Run.Find(ConsentChoice) is null, 3f, "the consent screen closes");
+        }
+
+        Require(() => UI.StartPage is { } page && game.Run.Find("ButtonStart") is not null && PageTakesTouches(page), 3f, "the start page is up");
+    }
+
+    public SceneObject Visible(string name, float seconds = 5f)
+    {
+        Require(() => game.Run.Find(name) is not null, seconds, $"\"{name}\" shows");
+        return game.Run.Find(name)!;
+    }
+
+    /// <summary>Taps the middle of the active object of that name, waiting for it to show first.</summary>
+    public void TapButton(string name, float seconds = 5f) => TapAt(Centre(Visible(name, seconds)));
+
+    /// <summary>Taps the named child of a named object (an upgrade card's buy pill, say).</summary>
+    public void TapButton(string parent, string child)
+    {
+        var holder = Visible(parent);
+        var target = Find(holder.Transform, child) ?? throw new Xunit.Sdk.XunitException($"\"{parent}\" has no \"{child}\".");
+        TapAt(Centre(target));
+    }
+
+    public void TapAt(Vector2 point)
+    {
+        game.Runtime.MakeCurrent();
+        game.Run.Tap(point);
+    }
+
+    /// <summary>Holds the open track, as a finger would.</summary>
+    public void Hold() => m_Race.Hold();
+
+    public void Release() => m_Race.Release();
+
+    public void TapTrack() => m_Race.Tap();
+
+    /// <summary>Steps until the condition holds; the failure names what did not happen.</summary>
+    public void Require(Func<bool> condition, float seconds, string what)
+    {
+        if (!game.StepUntil(condition, seconds))
+        {
+            throw new Xunit.Sdk.XunitException($"Not reached within {seconds} s of frames: {what} ({State()}).");
+        }
+    }
+
+    /// <summary>Taps start and steps through the count-down until the racers may run.</summary>
+    public void StartRace()
+    {
+        TapButton("ButtonStart");
+        Require(() => Manager.isStart, 4f, "the race starts after the count-down");
+        Require(() => Racer.MoveControl!.horseMode == HorseMode.ACCEL, 1f, "the racer sets off");
+    }
+
+    /// <summary>
+    /// Holds past the brake line and taps once a brake begun now would stop the racer in the finish area's middle
+    /// (or when the guide asks for the tap), then waits for the result page.
+    /// </summary>
+    public void RaceToTheArea()
+    {
+        var move = Racer.MoveControl!;
+        var stage = Manager.CurrentStage!;
+        Hold();
+        Require(() => move.horseMode == HorseMode.BREAK || GameGuideUI.Instance?.CurrentTip == GameGuideUI.TextAccel, 60f, "the brake line");
+        if (GameGuideUI.Instance?.CurrentTip == GameGuideUI.TextAccel)
+        {
+            Hold();
+            Require(() => move.horseMode == HorseMode.BREAK, 60f, "the brake line");
+        }
+
+        Require(() => GameGuideUI.Instance?.CurrentTip == GameGuideUI.TextBreak || move.m_MoveDistance + m_Race.StoppingDistance() >= stage.finishAreaDistance, 30f, "the moment to brake");
+        Release();
+        TapTrack();
+        AwaitResultPage();
+    }
+
+    /// <summary>Wins this stage and takes the base reward through the decline button, then waits for the next race.</summary>
+    public void WinAndDecline()
+    {
+        var race = Manager;
+        StartRace();
+        RaceToTheArea();
+        Assert.True(Racer.WinRecord.win, $"the race on stage {race.CurrentStage!.StageIndex} is won");
+        TapButton("ButtonNoThanks", 4f);
+        AwaitNextRace(race);
+    }
+
+    public void AwaitResultPage() => Require(() => UI.ResultPage is { } page && PageTakesTouches(page), 80f, "the result page is up");
+
+    /// <summary>Waits for the reload into a fresh game scene with its start page.</summary>
+    public void AwaitNextRace(GameManager previous)
+    {
+        Require(() => GameManager.instance is { } next && next != previous && next.CurrentStage is not null && next.UIControl?.StartPage is not null, 20f, "the next race's start page");
+        Require(() => UI.StartPage is { } page && PageTakesTouches(page), 3f, "the next start page takes touches");
+    }
+
+    /// <summary>Where the race stands, for a failure message.</summary>
+    private string State() => GameManager.instance?.player?.MoveControl is { } move
+        ? $"racer at {move.m_MoveDistance:0.0}, mode {move.horseMode}, speed {move._speed_f:0.00}, time scale {game.Runtime.Time.TimeScale}/{game.Runtime.Time.FixedDeltaTime}, tip \"{GameGuideUI.Instance?.CurrentTip}\", finger {game.Run.Input.IsPressed}"
+        : "no race";
+
+    public static bool PageTakesTouches(UIPageBase page) => page.canvas is { BlocksTouches: true, Alpha: >= 0.99f };
+
+    private static Vector2 Centre(SceneObject target)
+    {
+        Assert.True(target.ActiveInHierarchy, $"\"{target.Name}\" is on the screen");
+        return UIRect.Of(target).ScreenCorners.Center;
+    }
+
+    private static SceneObject? Find(Transform parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.SceneObject.Name == name && child.SceneObject.ActiveInHierarchy)
+            {
+                return child.SceneObject;
+            }
+
+            if (Find(child, name) is { } deeper)
+            {
+                return deeper;
+            }
+        }
+
+        return null;
+    }
+}
