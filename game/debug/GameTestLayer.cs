@@ -98,18 +98,8 @@ public static class GameTestLayer
             return;
         }
 
-        StageItemConfigData record;
-        try
-        {
-            record = list.GetStageItemData(number);
-        }
-        catch (InvalidOperationException error)
-        {
-            log.Warning($"Debug stage step: stage {number} cannot be chosen: {error.Message}");
-            return;
-        }
-
-        manager.OnStageSelect(record, number);
+        // A loaded list holds at least the records that repeat, so every number from 1 up has one.
+        manager.OnStageSelect(list.GetStageItemData(number), number);
     }
 
     private static bool IsRegistered(string group) => DebugLayer2.Config.prefabsList.Exists(item => item.name == group);

@@ -58,6 +58,7 @@ public sealed class GameTestLayerTests
     [InlineData(1, "Stage Next", 1)]
     [InlineData(1, "Stage Pre", 2)]
     [InlineData(7, "Stage Next", 6)]
+    [InlineData(45, "Stage Pre", 46)]
     public void The_stage_buttons_step_the_stage_in_place_and_the_menu_stays_open(int from, string button, int to)
     {
         using var game = AtStage(from);
