@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Objects;
 
 namespace Haldo.Test;
 
@@ -44,6 +45,7 @@ public static class GameTestLayer
         }
 
         DebugLayer2.Config.AddDefaultPrefabs(StageGroup).AddButtons(
+            ("StageMap", OpenStageMap),
             ("Stage Pre", () => StepStage(+1)),
             ("Stage Next", () => StepStage(-1)));
     }
@@ -79,6 +81,27 @@ public static class GameTestLayer
         {
             ShowFPS.Show();
         }
+    }
+
+    /// <summary>Closes the menu and opens the stage list over the race; a stage chosen there is built in place.</summary>
+    public static void OpenStageMap()
+    {
+        DebugLayer2.Close();
+        if (GameManager.instance is not { UIControl.PopupRoot: { } root } manager)
+        {
+            Runtime.Current.Log.Warning("Debug stage map: no race is running.");
+            return;
+        }
+
+        var popup = StageSelectPopup.Load(root);
+        popup.m_ConfigFile = GameMainControl.Instance.StageConfig ?? manager.StageConfig;
+        popup.OnSelectAction = button =>
+        {
+            if (button?.stageData is { } record && Lifetime.IsAlive(manager))
+            {
+                manager.OnStageSelect(record, button.stageIndex);
+            }
+        };
     }
 
     /// <summary>Rebuilds the race in place on the stage <paramref name="step"/> away from the current one, never below 1.</summary>

@@ -52,6 +52,7 @@ public sealed class GameTestLayerTests
 
         Assert.Equal([GameTestLayer.DebugGroup, GameTestLayer.StageGroup], DebugLayer2.Config.GetSortList().Select(g => g.name));
         Assert.Equal(["Reset", "Test StartPage", "FPS"], DebugLayer2.Config.prefabsList[0].buttonList.Select(b => b.name));
+        Assert.Equal(["StageMap", "Stage Pre", "Stage Next"], DebugLayer2.Config.prefabsList[1].buttonList.Select(b => b.name));
     }
 
     [Theory]
@@ -71,6 +72,26 @@ public sealed class GameTestLayerTests
         Assert.Equal(to, manager.CurrentStage!.StageIndex);
         Assert.Equal(to, UserProfileData.Load().currentLevel);
         Assert.Same(menu, DebugLayer2.Instance);
+    }
+
+    [Fact]
+    public void StageMap_closes_the_menu_and_a_stage_chosen_in_the_list_rebuilds_the_race_on_it_in_place()
+    {
+        using var game = AtStage(3);
+        OpenMenu(game);
+        var manager = game.Manager;
+
+        Tap(game, Button(GameTestLayer.StageGroup, "StageMap"));
+        game.Step();
+        Assert.Null(DebugLayer2.Instance);
+        var popup = game.Run.FindComponent<StageSelectPopup>()!;
+        game.Runtime.GetSystem<UISystem>().Refresh();
+        game.Run.Tap(UIRect.Of(game.Run.Get("Stage12")).ScreenCorners.Center);
+
+        Assert.False(popup.SceneObject.IsAlive, "the list closes on a choice");
+        Assert.Same(manager, GameManager.instance);
+        Assert.Equal(12, manager.CurrentStage!.StageIndex);
+        Assert.Equal(12, UserProfileData.Load().currentLevel);
     }
 
     [Fact]
