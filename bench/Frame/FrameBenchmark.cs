@@ -15,7 +15,7 @@ namespace Bench.Frame;
 /// times a run of frames; the median is reported with its ratio to the empty frame and to the reference
 /// frame of 2,000 DrawCube calls, with the managed bytes the frame allocated. Then the time from process
 /// start to the first drawn frame, from fresh host processes.
-/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places] [--race-places]
+/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places] [--race-places]; or frame --profile SCENE [WxH] [FRAMES].
 /// (--race-places: only the race, on one stage of each place)
 /// </summary>
 internal static partial class FrameBenchmark
@@ -31,6 +31,12 @@ internal static partial class FrameBenchmark
         {
             Console.Error.WriteLine(reason);
             return 1;
+        }
+
+        var profile = Array.IndexOf(args, "--profile");
+        if (profile >= 0)
+        {
+            return RunProfile(args, profile);
         }
 
         var multisample = args.Contains("--msaa");
@@ -76,7 +82,7 @@ internal static partial class FrameBenchmark
     private static string Describe(Host host)
     {
         var stats = host.Scene!.Stats;
-        return $"{stats.DrawCalls} draw calls, {stats.InstancedDraws} instanced, {stats.Instances} instances ({stats.AnimatedInstances} animated), {stats.Culled} culled, "
+        return $"{stats.DrawCalls} draw calls, {stats.InstancedDraws} instanced, {stats.Instances} instances ({stats.AnimatedInstances} animated), {stats.Culled} culled, {stats.Vertices} vertices, "
             + $"{stats.Particles} particles, {host.Ui!.LastCommandCount} UI commands";
     }
 
