@@ -15,7 +15,7 @@ namespace Bench.Frame;
 /// times a run of frames; the median is reported with its ratio to the empty frame and to the reference
 /// frame of 2,000 DrawCube calls, with the managed bytes the frame allocated. Then the time from process
 /// start to the first drawn frame, from fresh host processes.
-/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places]
+/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places]; or frame --profile SCENE [WxH] [FRAMES].
 /// </summary>
 internal static partial class FrameBenchmark
 {
@@ -32,6 +32,12 @@ internal static partial class FrameBenchmark
             return 1;
         }
 
+        var profile = Array.IndexOf(args, "--profile");
+        if (profile >= 0)
+        {
+            return RunProfile(args, profile);
+        }
+
         var multisample = args.Contains("--msaa");
         var frames = args.FirstOrDefault(a => int.TryParse(a, CultureInfo.InvariantCulture, out _)) is { } count ? int.Parse(count, CultureInfo.InvariantCulture) : Measured;
         var perRound = Math.Max(1, frames / Rounds);
@@ -41,6 +47,7 @@ internal static partial class FrameBenchmark
         using (var host = new Host(new HostOptions { Windowed = new WindowSize(540, 960), Mute = true, Multisample = multisample, DataDirectory = Path.Combine(Path.GetTempPath(), "haldo-bench") }))
         {
             host.FrameRateOverride = 0;
+            var race = new RaceFrames(host);
             host.Open();
             Raylib.SetTargetFPS(0);
             var cubes = CubePositions();
@@ -50,6 +57,7 @@ internal static partial class FrameBenchmark
                 new("2,000 DrawCube (reference)", () => { }, () => CubeFrame(cubes)),
                 .. (args.Contains("--places") ? Places() : new[] { "mesh", "track", "ui", "particles", "tweens", "racer" }.Concat(Places())).Select(scene =>
                     new Case($"{scene} sandbox", () => host.Runtime.Scenes.Boot(scene), () => host.RunFrame(), () => Describe(host))),
+                new("four-racer race (stage 9)", race.Setup, race.Frame, () => Describe(host)),
             ];
 
             // NOTE: the machine is shared, so its load drifts; taking every case in turn, round after round,
@@ -72,7 +80,7 @@ internal static partial class FrameBenchmark
     private static string Describe(Host host)
     {
         var stats = host.Scene!.Stats;
-        return $"{stats.DrawCalls} draw calls, {stats.InstancedDraws} instanced, {stats.Instances} instances ({stats.AnimatedInstances} animated), {stats.Culled} culled, "
+        return $"{stats.DrawCalls} draw calls, {stats.InstancedDraws} instanced, {stats.Instances} instances ({stats.AnimatedInstances} animated), {stats.Culled} culled, {stats.Vertices} vertices, "
             + $"{stats.Particles} particles, {host.Ui!.LastCommandCount} UI commands";
     }
 

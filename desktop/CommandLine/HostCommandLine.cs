@@ -82,15 +82,37 @@ internal static class HostCommandLine
             HelpName = "N",
             CustomParser = ParseStage,
         };
+        var input = new Option<string>("--input")
+        {
+            Description = "With --test-mode: play the finger from a script instead of the devices, as in '200:tap=ButtonStart,400:hold'.",
+            HelpName = "STEPS",
+        };
+        input.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { } text && Input.InputScript.Problem(text) is { } problem)
+            {
+                r.AddError(problem);
+            }
+        });
         var testMode = Switch("--test-mode", "Run as a tester's build: the game's test tools are shown.");
         var mute = Switch("--mute", "Run without opening a sound device.");
         var msaa = Switch("--msaa", "Smooth edges with 4x multisampling (cheap on a graphics card, costly on software GL).");
 
+        var record = new Option<string>("--record")
+        {
+            Description = "Record the run into FILE, a replay that --replay plays back frame for frame.",
+            HelpName = "FILE",
+        };
+        var replay = new Option<string>("--replay")
+        {
+            Description = "Play the replay in FILE instead of the mouse and keys, with its own seed and stored settings.",
+            HelpName = "FILE",
+        };
         var root = new RootCommand("Haldo Derby: hold to gallop, release to coast, tap after the brake line to brake.")
         {
-            dataDir, seed, windowed, fullscreen, frames, screenshot, scene, stage, testMode, mute, msaa,
+            dataDir, seed, windowed, fullscreen, frames, screenshot, scene, stage, input, testMode, mute, msaa, record, replay,
         };
-        foreach (var option in new Option[] { dataDir, seed, windowed, frames, screenshot, scene, stage })
+        foreach (var option in new Option[] { dataDir, seed, windowed, frames, screenshot, scene, stage, input, record, replay })
         {
             NeedsValue(option);
         }
@@ -107,6 +129,16 @@ internal static class HostCommandLine
             if (r.GetResult(stage) is not null && !r.GetValue(testMode))
             {
                 r.AddError("--stage is a tester's option: it needs --test-mode.");
+            }
+
+            if (r.GetResult(input) is not null && !r.GetValue(testMode))
+            {
+                r.AddError("--input is a tester's option: it needs --test-mode.");
+            }
+
+            if (r.GetResult(replay) is not null && (r.GetResult(record) is not null || r.GetResult(seed) is not null || r.GetResult(stage) is not null || r.GetResult(scene) is not null || r.GetResult(input) is not null))
+            {
+                r.AddError("--replay plays the recording's own seed, stage and input: it cannot go with --record, --seed, --stage, --scene or --input.");
             }
         });
 
@@ -131,6 +163,21 @@ internal static class HostCommandLine
             return null;
         }
 
+        Platform.Input.InputRecording? recording = null;
+        if (result.GetValue(replay) is { } replayPath)
+        {
+            try
+            {
+                recording = Platform.Input.InputRecordingFile.Load(replayPath);
+            }
+            catch (Platform.Input.InputRecordingException e)
+            {
+                error.WriteLine(e.Message);
+                exitCode = UsageError;
+                return null;
+            }
+        }
+
         var pathProblems = new[]
         {
             result.GetValue(dataDir) is { } folder ? PathChecks.DataFolderProblem(folder) : null,
@@ -152,15 +199,18 @@ internal static class HostCommandLine
         {
             DataDirectory = result.GetValue(dataDir),
             Seed = result.GetValue(seed),
-            Windowed = result.GetValue(windowed),
             Fullscreen = result.GetValue(fullscreen),
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
             Scene = result.GetValue(scene),
             Stage = result.GetValue(stage),
+            InputScript = result.GetValue(input),
             TestMode = result.GetValue(testMode),
             Mute = result.GetValue(mute),
             Multisample = result.GetValue(msaa),
+            RecordPath = result.GetValue(record),
+            Replay = recording,
+            Windowed = recording is null ? result.GetValue(windowed) : new WindowSize(recording.ScreenWidth, recording.ScreenHeight),
         };
     }
 

@@ -24,6 +24,9 @@ internal sealed record HostOptions
     /// <summary>Open this stage number for one run, without touching the stored profile; test mode only.</summary>
     public int? Stage { get; init; }
 
+    /// <summary>The finger's steps played instead of the devices; test mode only.</summary>
+    public string? InputScript { get; init; }
+
     /// <summary>A tester's run: the runtime reports a development build, so the game's test tools show.</summary>
     public bool TestMode { get; init; }
 
@@ -35,4 +38,10 @@ internal sealed record HostOptions
     /// third more per frame and a tenth of a second at start-up, and screenshots never show it.
     /// </summary>
     public bool Multisample { get; init; }
+
+    /// <summary>Record the run (seed, stored settings, every frame's length and input) into this replay file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this recording back instead of the devices, with its seed and settings; the stored settings are not touched.</summary>
+    public Platform.Input.InputRecording? Replay { get; init; }
 }

@@ -43,7 +43,7 @@ internal sealed partial class Host
 
                 // The clean quit: the stored settings are flushed once more before the window goes.
                 KeepPlacement();
-                var flushed = m_Runtime.Shutdown();
+                var flushed = m_Runtime.Shutdown() & SaveRecording();
                 if (failure is not null)
                 {
                     m_Runtime.Log.Error(failure);
@@ -79,7 +79,7 @@ internal sealed partial class Host
         var now = m_Clock.Elapsed.TotalSeconds;
         try
         {
-            m_Runtime.Tick(m_Frames == 0 ? 0d : now - m_LastFrameAt);
+            TickFrame(m_Frames == 0 ? 0d : now - m_LastFrameAt);
         }
         catch (Exception e)
         {

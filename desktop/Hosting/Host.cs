@@ -48,8 +48,9 @@ internal sealed partial class Host : IDisposable
         {
             m_Runtime = new Runtime(new RuntimeOptions
             {
-                DataDirectory = options.DataDirectory,
-                Seed = options.Seed,
+                // A replay runs on the recording's seed and settings and leaves the player's stored ones alone.
+                DataDirectory = options.Replay is null ? options.DataDirectory : null,
+                Seed = options.Replay?.Seed ?? options.Seed,
                 IsDevelopmentBuild = options.TestMode,
             });
         }
@@ -64,7 +65,7 @@ internal sealed partial class Host : IDisposable
             m_Runtime.Log.Warning(folderWarning);
         }
 
-        m_Runtime.Input.Source = m_Input;
+        m_Runtime.Input.Source = options.TestMode && options.InputScript is { } script ? InputScript.Create(m_Runtime, script) : m_Input;
         m_Runtime.GetSystem<UINavigator>();
         LoadPlacement();
         m_Runtime.Haptics.Player = new GamepadHaptics(m_Runtime.Log, GamepadHaptics.BundledRaylibCanRumble);
@@ -99,6 +100,8 @@ internal sealed partial class Host : IDisposable
 
         GameInstaller.Install(m_Runtime);
         GameMainControl.StageOverride = m_Options.TestMode ? m_Options.Stage : null;
+        SyncScreen();
+        StartRecordingOrReplay();
         m_Runtime.Scenes.Boot(0);
     }
 

@@ -24,6 +24,9 @@ public sealed partial class GameStartPage : UIPageBase
     public Button? m_ButtonStage;
     public Button? m_ButtonStageTest;
     public Button? m_ButtonSetting;
+
+    /// <summary>Opens the upgrade popup; shown with the upgrade buttons.</summary>
+    public Button? m_ButtonProfile;
     public SceneObject? m_TestRoot;
     public Button? m_ButtonStageNext;
     public Button? m_ButtonStagePre;
@@ -43,6 +46,7 @@ public sealed partial class GameStartPage : UIPageBase
 
         var available = level >= 3 || GameManager.instance?.CurrentStage?.configData?.isTest == true;
         m_ProfileRoot?.SetActive(available);
+        m_ButtonProfile?.SceneObject.SetActive(available);
         if (!available)
         {
             m_InShow = false;
@@ -68,6 +72,7 @@ public sealed partial class GameStartPage : UIPageBase
         }
 
         m_ButtonStart?.OnClick.AddListener(OnStartClick);
+        m_ButtonProfile?.OnClick.AddListener(OnProfileClick);
         WireTestButtons();
         ShowTestLayer();
     }
@@ -82,6 +87,14 @@ public sealed partial class GameStartPage : UIPageBase
 
         m_Started = true;
         manager.OnTapToPlay();
+    }
+
+    private void OnProfileClick()
+    {
+        if (!m_Started && !IsClosing)
+        {
+            GetComponentInParent<GameUIControl>()?.ShowProfilePopup();
+        }
     }
 
     private IEnumerator ISlideIn()

@@ -12,6 +12,9 @@ public sealed class StageSelectItemButton : Behaviour
     public StageItemConfigData? stageData;
     public int stageIndex;
 
+    /// <summary>Shown on the button of the stage being played.</summary>
+    public SceneObject? m_CurrentMark;
+
     public void SetStageData(StageItemConfigData itemData, int index)
     {
         ArgumentNullException.ThrowIfNull(itemData);

@@ -16,6 +16,7 @@ public sealed class StageSelectPopup : Behaviour
     public StageConfigFile? m_ConfigFile;
 
     private bool m_Closed;
+    private int m_CurrentStage;
 
     public static StageSelectPopup Load(Transform parent) => PageLoader.Load<StageSelectPopup>(AssetPath, parent);
 
@@ -39,6 +40,7 @@ public sealed class StageSelectPopup : Behaviour
     protected override void Start()
     {
         m_ConfigFile ??= StageConfigFile.Load();
+        m_CurrentStage = GameManager.instance?.CurrentStage?.StageIndex ?? 0;
         if (m_ButtonGroupPrefabs is not { } template)
         {
             return;
@@ -86,6 +88,7 @@ public sealed class StageSelectPopup : Behaviour
             button.SceneObject.Name = $"Stage{a + 1}";
             button.SetStageData(record, a + 1);
             button.OnClickAction = OnStageChosen;
+            button.m_CurrentMark?.SetActive(a + 1 == m_CurrentStage);
         }
 
         return true;

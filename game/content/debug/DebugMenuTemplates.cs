@@ -67,6 +67,7 @@ public static class DebugMenuTemplates
         var image = root.AddComponent<Image>();
         image.Type = ImageType.Sliced;
         image.Sprite = root.Runtime.Assets.Load<Platform.UI.Sprites.Sprite>(UiSprites.Panel);
+        image.Color = new Vector4(0.3f, 0.34f, 0.5f, 1f);
         var stack = root.AddComponent<VerticalLayoutGroup>();
         stack.Padding = new Padding(Gap, Gap, Gap, Gap + 10f);
         stack.Spacing = Gap;

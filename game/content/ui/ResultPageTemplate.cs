@@ -86,9 +86,10 @@ internal static class ResultPageTemplate
         for (var i = 0; i < 7; i++)
         {
             var middle = (UiSprites.WheelEdges[i] + UiSprites.WheelEdges[i + 1]) / 2f * MathF.PI / 180f;
-            var radius = (UiShapes.WheelOuter + UiShapes.WheelInner) / 2f + 30f;
+            // Near the rim, where the narrow middle sectors are widest.
+            var radius = UiShapes.WheelOuter - 28f;
             var at = hub + new Vector2(-MathF.Sin(middle) * radius, MathF.Cos(middle) * radius);
-            var label = UiFactory.Text($"SectorText{i}", wheel.Transform, at, new Vector2(110f, 70f), "x" + values[i], i == 3 ? 50f : 40f);
+            var label = UiFactory.Text($"SectorText{i}", wheel.Transform, at, new Vector2(80f, 50f), "x" + values[i], i == 3 ? 36f : 28f);
             label.Transform.LocalRotation = Rotations.Euler(0f, 0f, middle * 180f / MathF.PI);
         }
 

@@ -27,11 +27,13 @@ internal static class StartPageTemplate
         setting.SceneObject.SetActive(false);
         stage.SceneObject.SetActive(false);
 
-        var startRoot = UiFactory.Anchored("StartRoot", t, new Vector2(0.5f, 0f), new Vector2(0f, 560f), StartButtonSize);
+        var profile = UiFactory.Icon("ButtonProfile", t, new Vector2(0f, 1f), new Vector2(36f, -380f), UiStyle.MinTouch, UiSprites.ButtonGreen, UiSprites.Star);
+
+        var startRoot = UiFactory.Anchored("StartRoot", t, new Vector2(0.5f, 0f), new Vector2(0f, 840f), StartButtonSize);
         var start = UiFactory.Pill("ButtonStart", startRoot.Transform, Vector2.Zero, StartButtonSize, UiSprites.ButtonPrimary, "PLAY", 92f);
         var tip = UiFactory.Decor("PlayTip", start.Transform, new Vector2(250f, -110f), new Vector2(170f, 170f), UiSprites.Hand);
 
-        var profileRoot = UiFactory.Anchored("ProfileRoot", t, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1040f, 420f));
+        var profileRoot = UiFactory.Anchored("ProfileRoot", t, new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(1040f, 420f));
         var buttons = UpgradeButtonTemplate.Row(profileRoot.Transform, 345f);
         var guideAccel = Guide("GuideAccel", buttons[0].Transform);
         var guideBreak = Guide("GuideBreak", buttons[1].Transform);
@@ -54,6 +56,7 @@ internal static class StartPageTemplate
         page.m_ButtonStage = stage;
         page.m_ButtonStageTest = stageTest;
         page.m_ButtonSetting = setting;
+        page.m_ButtonProfile = profile;
         page.m_TestRoot = test.SceneObject;
         page.m_ButtonStageNext = next;
         page.m_ButtonStagePre = previous;

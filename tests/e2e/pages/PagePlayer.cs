@@ -2,6 +2,7 @@ using System.Numerics;
 using Haldo.Avatar;
 using Haldo.UserProfile;
 using Platform.Objects;
+using Platform.Testing;
 using Platform.UI;
 
 namespace Tests.E2E.Pages;
@@ -17,6 +18,9 @@ public sealed class PagePlayer(GameSession game)
     public const string ConsentChoice = "Norv Consent NE";
 
     public GameSession Game => game;
+
+    /// <summary>The same finger on the race itself: holds, releases and jumps at marks.</summary>
+    public RaceDriver Race => m_Race;
 
     public GameManager Manager => game.Manager;
 
@@ -111,6 +115,17 @@ public sealed class PagePlayer(GameSession game)
         AwaitResultPage();
     }
 
+    /// <summary>Wins this stage and takes the base reward through the decline button, then waits for the next race.</summary>
+    public void WinAndDecline()
+    {
+        var race = Manager;
+        StartRace();
+        RaceToTheArea();
+        Assert.True(Racer.WinRecord.win, $"the race on stage {race.CurrentStage!.StageIndex} is won");
+        TapButton("ButtonNoThanks", 4f);
+        AwaitNextRace(race);
+    }
+
     public void AwaitResultPage() => Require(() => UI.ResultPage is { } page && PageTakesTouches(page), 80f, "the result page is up");
 
     /// <summary>Waits for the reload into a fresh game scene with its start page.</summary>
@@ -118,6 +133,17 @@ public sealed class PagePlayer(GameSession game)
     {
         Require(() => GameManager.instance is { } next && next != previous && next.CurrentStage is not null && next.UIControl?.StartPage is not null, 20f, "the next race's start page");
         Require(() => UI.StartPage is { } page && PageTakesTouches(page), 3f, "the next start page takes touches");
+    }
+
+    /// <summary>The profile as a fresh runtime reads it from the data folder.</summary>
+    public UserProfileData StoredProfile()
+    {
+        using (new HeadlessRunner(9, game.DataDirectory))
+        {
+            var stored = UserProfileData.Load();
+            game.Runtime.MakeCurrent();
+            return stored;
+        }
     }
 
     /// <summary>Where the race stands, for a failure message.</summary>

@@ -1,7 +1,6 @@
-using System.Numerics;
+using Haldo;
 using Haldo.Test;
 using Haldo.UserProfile;
-using Platform.Objects;
 using Platform.Testing;
 using Platform.UI;
 using Tests.E2E;
@@ -53,12 +52,14 @@ public sealed class GameTestLayerTests
 
         Assert.Equal([GameTestLayer.DebugGroup, GameTestLayer.StageGroup], DebugLayer2.Config.GetSortList().Select(g => g.name));
         Assert.Equal(["Reset", "Test StartPage", "FPS"], DebugLayer2.Config.prefabsList[0].buttonList.Select(b => b.name));
+        Assert.Equal(["StageMap", "Stage Pre", "Stage Next"], DebugLayer2.Config.prefabsList[1].buttonList.Select(b => b.name));
     }
 
     [Theory]
     [InlineData(1, "Stage Next", 1)]
     [InlineData(1, "Stage Pre", 2)]
     [InlineData(7, "Stage Next", 6)]
+    [InlineData(45, "Stage Pre", 46)]
     public void The_stage_buttons_step_the_stage_in_place_and_the_menu_stays_open(int from, string button, int to)
     {
         using var game = AtStage(from);
@@ -71,6 +72,26 @@ public sealed class GameTestLayerTests
         Assert.Equal(to, manager.CurrentStage!.StageIndex);
         Assert.Equal(to, UserProfileData.Load().currentLevel);
         Assert.Same(menu, DebugLayer2.Instance);
+    }
+
+    [Fact]
+    public void StageMap_closes_the_menu_and_a_stage_chosen_in_the_list_rebuilds_the_race_on_it_in_place()
+    {
+        using var game = AtStage(3);
+        OpenMenu(game);
+        var manager = game.Manager;
+
+        Tap(game, Button(GameTestLayer.StageGroup, "StageMap"));
+        game.Step();
+        Assert.Null(DebugLayer2.Instance);
+        var popup = game.Run.FindComponent<StageSelectPopup>()!;
+        game.Runtime.GetSystem<UISystem>().Refresh();
+        game.Run.Tap(UIRect.Of(game.Run.Get("Stage12")).ScreenCorners.Center);
+
+        Assert.False(popup.SceneObject.IsAlive, "the list closes on a choice");
+        Assert.Same(manager, GameManager.instance);
+        Assert.Equal(12, manager.CurrentStage!.StageIndex);
+        Assert.Equal(12, UserProfileData.Load().currentLevel);
     }
 
     [Fact]
@@ -104,36 +125,36 @@ public sealed class GameTestLayerTests
     }
 
     [Fact]
-    public void Test_StartPage_flips_the_start_page_switch()
+    public void Test_StartPage_flips_the_start_page_switch_and_the_open_start_page_follows()
     {
         using var game = AtStage(1);
         OpenMenu(game);
 
-        Tap(game, Button(GameTestLayer.DebugGroup, "Test StartPage"));
+        var testRoot = game.Run.FindComponent<GameStartPage>()!.m_TestRoot!;
+        Assert.False(testRoot.ActiveSelf, "the start page's test buttons start hidden");
 
-        Assert.True(GameTestLayer.showTestButtonInStartPage, "switched on");
+        Tap(game, Button(GameTestLayer.DebugGroup, "Test StartPage"));
+        Assert.True(GameTestLayer.showTestButtonInStartPage && testRoot.ActiveSelf, "switched on, and the open start page shows them");
+        Tap(game, Button(GameTestLayer.DebugGroup, "Test StartPage"));
+        Assert.False(testRoot.ActiveSelf, "and hides them again");
     }
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_test_button_opens_the_menu_only_in_test_mode(bool testMode)
+    public void The_settings_popups_debug_button_shows_and_opens_the_menu_only_in_test_mode(bool testMode)
     {
         using var game = AtStage(1, testMode);
         game.BootToGameScene();
-        var canvas = new SceneObject("TestCanvas").AddComponent<Canvas>();
-        var rect = UIRect.Of(new SceneObject("DebugButton", canvas.Transform));
-        rect.SizeDelta = new Vector2(200f, 200f);
-        rect.SceneObject.AddComponent<Image>();
-        rect.SceneObject.AddComponent<Button>();
-        rect.SceneObject.AddComponent<GameSettingTestButton>();
-        game.Step();
+        GameSettingPopup.Load(game.Manager.UIControl!.PopupRoot!);
+        game.Run.Advance(0.3f);
 
-        Assert.Equal(testMode, rect.SceneObject.ActiveSelf);
-        if (testMode)
+        var button = game.Run.Find("ButtonDebug");
+        Assert.Equal(testMode, button is not null);
+        if (button is not null)
         {
             game.Runtime.GetSystem<UISystem>().Refresh();
-            game.Run.Tap(rect.ScreenCorners.Center);
+            game.Run.Tap(UIRect.Of(button).ScreenCorners.Center);
             Assert.NotNull(DebugLayer2.Instance);
         }
     }

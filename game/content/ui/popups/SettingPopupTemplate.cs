@@ -18,21 +18,21 @@ internal static class SettingPopupTemplate
         UIRect.Of(root).Stretch();
         var group = root.AddComponent<CanvasGroup>();
         UiFactory.Image(UiFactory.Fill("Dim", root.Transform), null).Color = UiStyle.Dim;
-        var panel = UiFactory.Panel("Panel", root.Transform, new Vector2(0f, 60f), new Vector2(880f, 1260f), dark: true);
-        UiFactory.Text("Title", panel.Transform, new Vector2(0f, 530f), new Vector2(700f, 120f), "Settings", UiStyle.TitleSize);
-        var close = UiFactory.Icon("ButtonClose", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(370f, 560f), 130f,
+        var panel = UiFactory.Panel("Panel", root.Transform, new Vector2(0f, 40f), new Vector2(880f, 1320f), dark: true);
+        UiFactory.Text("Title", panel.Transform, new Vector2(0f, 550f), new Vector2(700f, 120f), "Settings", UiStyle.TitleSize);
+        var close = UiFactory.Icon("ButtonClose", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(370f, 590f), 130f,
             UiSprites.ButtonPrimary, SpriteLibrary.IconCross);
 
-        var sound = Switch("ButtonSound", panel.Transform, new Vector2(-190f, 290f), "Sound", SpriteLibrary.IconSpeakerOn, SpriteLibrary.IconSpeakerOff);
-        var vibration = Switch("ButtonVibration", panel.Transform, new Vector2(190f, 290f), "Vibration",
+        var sound = Switch("ButtonSound", panel.Transform, new Vector2(-190f, 330f), "Sound", SpriteLibrary.IconSpeakerOn, SpriteLibrary.IconSpeakerOff);
+        var vibration = Switch("ButtonVibration", panel.Transform, new Vector2(190f, 330f), "Vibration",
             SpriteLibrary.IconPhoneVibrating, SpriteLibrary.IconPhoneStill);
 
-        var rate = UiFactory.Pill("ButtonRateUs", panel.Transform, new Vector2(0f, 20f), new Vector2(640f, 150f), UiSprites.ButtonGreen, "Rate Us");
+        var rate = UiFactory.Pill("ButtonRateUs", panel.Transform, new Vector2(0f, 40f), new Vector2(640f, 150f), UiSprites.ButtonGreen, "Rate Us");
         UiFactory.Decor("RateStar", rate.Transform, new Vector2(-240f, 0f), new Vector2(90f, 90f), UiSprites.Star);
-        var howTo = UiFactory.Pill("ButtonHowToPlay", panel.Transform, new Vector2(0f, -160f), new Vector2(640f, 150f), UiSprites.ButtonSecondary, "How to Play");
+        var howTo = UiFactory.Pill("ButtonHowToPlay", panel.Transform, new Vector2(0f, -140f), new Vector2(640f, 150f), UiSprites.ButtonSecondary, "How to Play");
 
         PrivacyPanel(panel.Transform);
-        var debug = UiFactory.Pill("ButtonDebug", panel.Transform, new Vector2(0f, -530f), new Vector2(360f, 110f), UiSprites.ButtonGrey, "Debug", UiStyle.SmallSize);
+        var debug = UiFactory.Pill("ButtonDebug", panel.Transform, new Vector2(0f, -500f), new Vector2(360f, 110f), UiSprites.ButtonGrey, "Debug", UiStyle.SmallSize);
         debug.SceneObject.AddComponent<GameSettingTestButton>();
 
         var tutorial = HowToPlayTemplate.Build(root.Transform);
@@ -72,7 +72,7 @@ internal static class SettingPopupTemplate
 
     private static void PrivacyPanel(Transform parent)
     {
-        var area = UiFactory.Element("PrivacyPanel", parent, new Vector2(0f, -360f), new Vector2(800f, 130f));
+        var area = UiFactory.Element("PrivacyPanel", parent, new Vector2(0f, -330f), new Vector2(800f, 130f));
         var settings = UiFactory.Pill("ButtonPrivacySettings", area.Transform, Vector2.Zero, new Vector2(640f, 120f), UiSprites.ButtonSecondary,
             "Privacy Settings", UiStyle.BodySize);
         var policy = UiFactory.Pill("ButtonPrivacyPolicy", area.Transform, new Vector2(-205f, 0f), new Vector2(390f, 120f), UiSprites.ButtonSecondary,

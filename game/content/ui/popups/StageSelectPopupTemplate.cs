@@ -64,6 +64,9 @@ internal static class StageSelectPopupTemplate
     {
         var button = UiFactory.Plain($"StageButton{index}", parent, Vector2.Zero, ButtonSize, UiSprites.ButtonSecondary, ImageType.Sliced);
         button.SceneObject.AddComponent<UIButtonSound>();
+        var mark = UiFactory.Image("CurrentMark", button.Transform, Vector2.Zero, ButtonSize, UiSprites.ButtonPrimary, ImageType.Sliced);
+        mark.RaycastTarget = false;
+        mark.SceneObject.SetActive(false);
         var number = UiFactory.Text("Number", button.Transform, new Vector2(0f, 16f), new Vector2(ButtonSize.X - 10f, 90f), "", UiStyle.HeadingSize);
         var name = UiFactory.Text("Name", button.Transform, new Vector2(0f, -52f), new Vector2(ButtonSize.X - 14f, 44f), "", 26f);
         name.Color = new Vector4(1f, 1f, 1f, 0.85f);
@@ -71,6 +74,7 @@ internal static class StageSelectPopupTemplate
         item.m_Button = button;
         item.m_Text = number;
         item.m_Text2 = name;
+        item.m_CurrentMark = mark.SceneObject;
         return item;
     }
 }

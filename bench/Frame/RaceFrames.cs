@@ -1,0 +1,43 @@
+using System.Numerics;
+using Desktop.Hosting;
+using Haldo.Test;
+using Norv;
+using Platform.Input;
+
+namespace Bench.Frame;
+
+/// <summary>
+/// The game's own frame: a four-racer race on stage 9 under way, the player's horse galloping under the scripted
+/// finger. Each setup builds a fresh game scene and lets the race run a second before the timing starts.
+/// </summary>
+internal sealed class RaceFrames
+{
+    private readonly Host m_Host;
+    private readonly ScriptedInput m_Input = new();
+    private readonly RacePilot m_Pilot;
+
+    public RaceFrames(Host host)
+    {
+        m_Host = host;
+        m_Pilot = new RacePilot(m_Input, new Vector2(270f, 580f));
+        host.Runtime.Store.SetInt(NorvPrivacySettings.SaveKey, (int)NorvPrivacySettings.ConsentType.NE);
+        host.Runtime.Input.Source = m_Input;
+    }
+
+    public void Setup()
+    {
+        var runtime = m_Host.Runtime;
+        Haldo.GameMainControl.StageOverride = 9;
+        runtime.Scenes.Boot(Haldo.Content.Flow.GameScene.Index);
+        for (var i = 0; i < 120 && GameManager.instance is not { isStart: true }; i++)
+        {
+            Frame();
+        }
+    }
+
+    public void Frame()
+    {
+        m_Pilot.BeforeFrame();
+        m_Host.RunFrame();
+    }
+}

@@ -1,0 +1,106 @@
+using Haldo.UserProfile;
+using Platform.Services;
+using Platform.UI;
+
+namespace Tests.E2E.Pages;
+
+/// <summary>The other ends of a race, the upgrades between races and the first jump stage, all by taps and holds.</summary>
+public sealed class LossAndUpgradeTests
+{
+    [Fact]
+    public void Holding_past_the_finish_loses_pays_nothing_and_retry_replays_the_stage()
+    {
+        using var game = new GameSession();
+        var player = new PagePlayer(game);
+        player.Boot();
+        player.WinAndDecline();
+        var gold = player.Profile.gold;
+        var race = player.Manager;
+        player.StartRace();
+        player.Hold();
+        player.AwaitResultPage();
+
+        Assert.False(player.Racer.WinRecord.win, "a racer that runs past the finish area loses");
+        Assert.NotNull(game.Run.Find("LosePanel"));
+        Assert.Null(game.Run.Find("WinPanel"));
+        player.TapButton("ButtonFailRetry");
+        player.TapButton("ButtonFailRetry");
+        player.AwaitNextRace(race);
+        Assert.True(game.Run.LogCapture.Contains(LogLevel.Error, "RetryInter"), "the retry's interstitial placement is logged");
+        Assert.Equal((2, gold), (player.Profile.currentLevel, player.Profile.gold));
+        Assert.Equal("Level 2", game.Run.Find("TextStageLevel")?.GetComponent<Label>()?.Text);
+    }
+
+    [Fact]
+    public void On_stage_three_one_upgrade_is_bought_with_gold_and_the_next_with_a_video_when_gold_is_short()
+    {
+        using var game = new GameSession();
+        var player = new PagePlayer(game);
+        player.Boot();
+        player.WinAndDecline();
+        player.WinAndDecline();
+        Assert.Equal(3, player.Profile.currentLevel);
+        player.Visible("ProfileRoot");
+        game.Step(90);
+        Assert.NotNull(game.Run.Find("GuideAccel"));
+
+        var gold = player.Profile.gold;
+        var price = GameManager.ConfigData.GetLevelupCost(UserProfileType.Accel, 1);
+        Assert.True(gold >= price, $"two wins ({gold}) pay for the first acceleration level ({price})");
+        player.TapButton("UpgradeAccel", "ButtonAdd");
+        game.Step();
+        Assert.Equal((gold - price, 2), (player.Profile.gold, player.Profile.speedLevel));
+        Assert.Equal(player.StoredProfile().gold, player.Profile.gold);
+        Assert.Null(game.Run.Find("GuideAccel"));
+        var nextPrice = GameManager.ConfigData.GetLevelupCost(UserProfileType.Accel, 2);
+        Assert.Equal(nextPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Run.Get("UpgradeAccel").GetComponent<UserProfileLevelUpItem>()!.m_TextGold!.Text);
+
+        // Gold is now short of the next level: the card offers it for a video, which pays the level and takes no gold.
+        var left = player.Profile.gold;
+        Assert.True(left < nextPrice, $"the rest ({left}) cannot pay for the next level ({nextPrice})");
+        player.Require(global::Norv.NorvRewardedAds.IsReady, 3f, "the house video is ready");
+        player.TapButton("UpgradeAccel", "ButtonAdd");
+        player.Visible("Norv Video", 1f);
+        player.Require(() => player.Profile.speedLevel == 3, 8f, "the video ends and pays the level");
+        game.Step(30);
+        Assert.Equal((left, 3, 1), (player.Profile.gold, player.Profile.speedLevel, player.Profile.breakLevel));
+        var stored = player.StoredProfile();
+        Assert.Equal((3, 1, left), (stored.speedLevel, stored.breakLevel, stored.gold));
+    }
+
+    [Fact]
+    public void The_first_jump_stage_teaches_its_jumps_once_and_stores_that_it_did()
+    {
+        using var game = new GameSession(beforeBoot: _ => Haldo.GameMainControl.StageOverride = 6);
+        var player = new PagePlayer(game);
+        player.Boot();
+        Assert.Equal("Jump Training", game.Run.Find("TipText")?.GetComponent<Label>()?.Text);
+        var first = player.Manager;
+        player.StartRace();
+        Assert.NotNull(game.Run.Find("JumpGoldBar"));
+        var stage = player.Manager.CurrentStage!;
+        var marks = stage.SceneObject.GetComponentsInChildren<ObstacleItem>()
+            .Select(o => stage.trackSpline!.DistanceAt(stage.trackSpline.NearestParameter(o.m_TipArea!.Transform.Position)) - stage.startDistance).Order().ToList();
+
+        // The guide asks for every release ("Release Your Finger to Jump") while it runs, and the landing's tap ends it.
+        player.Race.JumpAtEveryMark(marks);
+        player.AwaitResultPage();
+        Assert.True(game.Runtime.Store.HasKey(GameGuideUI.JumpGuideKey), "the finished jump tutorial is stored");
+        Assert.True(player.Racer.WinRecord.win, "reaching the brake line alive wins");
+        Assert.Equal(marks.Count * GamePlayPage.JumpGold, player.Racer.WinRecord.gold);
+        player.TapButton("ButtonNoThanks", 4f);
+        player.AwaitNextRace(first);
+
+        // The next jump stage: no tips at all.
+        Assert.Null(game.Run.Find("TipText"));
+        player.StartRace();
+        var seen = false;
+        player.Hold();
+        player.Require(() =>
+        {
+            seen |= GameGuideUI.Instance?.CurrentTip is not null;
+            return player.Racer.MoveControl!.m_MoveDistance > marks[0] + 5f;
+        }, 30f, "past the first box");
+        Assert.False(seen, "a later jump stage shows no tips");
+    }
+}
