@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Desktop.Audio;
+using Desktop.Rendering;
 using Platform.Audio;
 using Raylib_cs;
 
@@ -41,6 +42,7 @@ internal sealed partial class Host
                 }
 
                 // The clean quit: the stored settings are flushed once more before the window goes.
+                KeepPlacement();
                 var flushed = m_Runtime.Shutdown() & SaveRecording();
                 if (failure is not null)
                 {
@@ -67,6 +69,7 @@ internal sealed partial class Host
         }
 
         SyncScreen();
+        FollowFocus();
         SyncFrameRate();
         if (!m_Clock.IsRunning)
         {
@@ -90,6 +93,7 @@ internal sealed partial class Host
         Raylib.BeginDrawing();
         m_Scene!.Draw(m_Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         m_Ui!.Draw(m_Runtime);
+        FocusRing.Draw(m_Runtime);
         var failure = screenshotPath is null ? null : Screenshot.Capture(screenshotPath);
         Raylib.EndDrawing();
         m_Frames++;

@@ -9,6 +9,7 @@ using Haldo;
 using Haldo.Content;
 using Platform.Audio;
 using Platform.Core;
+using Platform.UI.Navigation;
 using Raylib_cs;
 
 namespace Desktop.Hosting;
@@ -65,6 +66,8 @@ internal sealed partial class Host : IDisposable
         }
 
         m_Runtime.Input.Source = options.TestMode && options.InputScript is { } script ? InputScript.Create(m_Runtime, script) : m_Input;
+        m_Runtime.GetSystem<UINavigator>();
+        LoadPlacement();
         m_Runtime.Haptics.Player = new GamepadHaptics(m_Runtime.Log, GamepadHaptics.BundledRaylibCanRumble);
         m_Runtime.GetSystem<AudioSystem>().SampleRate = AudioOutput.SampleRate;
         SandboxCatalog.Register(m_Runtime);
@@ -119,7 +122,7 @@ internal sealed partial class Host : IDisposable
     private void OpenWindow()
     {
         var flags = ConfigFlags.ResizableWindow | (m_Options.Multisample ? ConfigFlags.Msaa4xHint : 0);
-        var fit = m_Options.Windowed is null;
+        var fit = m_Options.Windowed is null && m_StoredPlacement is null;
         if (fit)
         {
             // Hidden until sized: the monitor's size is known only once the window library runs.
@@ -149,8 +152,12 @@ internal sealed partial class Host : IDisposable
             Raylib.SetWindowPosition((screenWidth - fitted.Width) / 2, (screenHeight - fitted.Height) / 2);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
+        else if (m_Options.Windowed is null)
+        {
+            RestorePlacement();
+        }
 
-        if (m_Options.Fullscreen)
+        if (m_Options.Fullscreen || (m_Options.Windowed is null && m_StoredPlacement is { Fullscreen: true }))
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -171,7 +178,7 @@ internal sealed partial class Host : IDisposable
     private void SyncFrameRate()
     {
         var wanted = m_Runtime.Time.TargetFrameRate;
-        var rate = FrameRateOverride ?? (wanted > 0 ? wanted : DefaultFrameRate);
+        var rate = FrameRateOverride ?? (PausedForWindow ? BackgroundFrameRate : wanted > 0 ? wanted : DefaultFrameRate);
         if (rate != m_AppliedFrameRate)
         {
             Raylib.SetTargetFPS(rate);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldo.Avatar;
 using Haldo.Stage;
+using Haldo.Test;
 
 namespace Tests.E2E;
 
@@ -25,9 +26,20 @@ public sealed class RaceDriver(GameSession game)
         Require(() => Move.horseMode == HorseMode.ACCEL, 1f, "the player's racer sets off");
     }
 
+    /// <summary>The finger is the space bar: presses have no place on the screen, wherever the mouse rests.</summary>
+    public bool ByKey { get; set; }
+
     public void Hold()
     {
-        game.Run.Input.PressAt(Centre);
+        if (ByKey)
+        {
+            game.Run.Input.PressByKey();
+        }
+        else
+        {
+            game.Run.Input.PressAt(Centre);
+        }
+
         game.Step();
     }
 
@@ -52,19 +64,8 @@ public sealed class RaceDriver(GameSession game)
         }
     }
 
-    /// <summary>The distance a brake begun now would take to stop, by the movement model's own steps.</summary>
-    public float StoppingDistance()
-    {
-        var v = Move._speed_f * Move.moveSpeedStep;
-        var sum = 0f;
-        while (v > 0f)
-        {
-            sum += v * AvatarMoveBase.deltaTime;
-            v -= Move.m_BreakAccelValue;
-        }
-
-        return sum;
-    }
+    /// <summary>The distance a brake begun now takes to stop the player's racer.</summary>
+    public float StoppingDistance() => RacePilot.StoppingDistance(Move);
 
     /// <summary>
     /// Holds past the brake line until a brake begun now stops the racer on the finish area's centre, then releases
@@ -74,7 +75,7 @@ public sealed class RaceDriver(GameSession game)
     {
         Hold();
         Require(() => Move.horseMode == HorseMode.BREAK, 60f, "the player reaches the brake line");
-        Require(() => GameGuideUI.Instance?.CurrentTip == GameGuideUI.TextBreak || Move.m_MoveDistance + StoppingDistance() >= Stage.finishAreaDistance, 30f, "the moment to brake");
+        Require(() => RacePilot.IsMomentToBrake(Move, Stage), 30f, "the moment to brake");
         Release();
         Tap();
         Require(() => Player.IsFinish, 30f, "the player comes to rest");

@@ -30,8 +30,10 @@ public static class GameScene
         camera.FarClipPlane = 900f;
         camera.Transform.LocalPosition = CameraStation;
         var lookAt = new SceneObject("LookAt", rig.Transform).Transform;
-        lookAt.LocalPosition = new Vector3(0f, 1.2f, 7f);
+        lookAt.LocalPosition = new Vector3(-0.6f, 0.6f, 9f);
         follow.m_Camera = camera;
+        // A portrait screen is narrow: a gentler widening keeps the horse large while speed is still felt.
+        follow.CameraField = 18f;
         follow.lookAt = lookAt;
         follow.pos1 = Station(rig.Transform, "Pos1", CameraStation, lookAt.LocalPosition);
         follow.pos2 = Station(rig.Transform, "Pos2", new Vector3(4.5f, 3.2f, -6f), lookAt.LocalPosition);
@@ -52,6 +54,7 @@ public static class GameScene
 
         follow.player = player;
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager.SceneObject.AddComponent<GamePause>();
         manager.gameCam = camera;
         manager.m_CameraFollow = follow;
         manager.avatarConfig = sceneConfig;
@@ -64,8 +67,8 @@ public static class GameScene
         BuildFaultNotice();
     }
 
-    /// <summary>Behind and above the racer, looking down the track past it.</summary>
-    public static readonly Vector3 CameraStation = new(0f, 4.6f, -8.5f);
+    /// <summary>Behind and above the racer, a little towards the inside lanes, so a field of four fits the narrow view.</summary>
+    public static readonly Vector3 CameraStation = new(-0.6f, 5.2f, -11.5f);
 
     private static Transform Station(Transform rig, string name, Vector3 position, Vector3 lookAt)
     {

@@ -55,12 +55,12 @@ public static class MarkerTemplates
         var points = root.AddComponent<StagePointControl>();
         points.startLine = AddMesh(root.Transform, "StartLine", StartMesh, StageMaterials.Paint).Transform;
 
-        var brake = AddMesh(root.Transform, "BreakLine", BrakeMesh, StageMaterials.Marker);
+        var brake = AddMesh(root.Transform, "BreakLine", BrakeMesh, StageMaterials.Paint);
         var brakeTrigger = new SceneObject("BreakLineTrigger", brake.Transform) { Tag = FinishTag };
         AddTrigger(brakeTrigger, new Vector3(0f, 2f, 0f), new Vector3(Width, 4f, 1f));
         points.breakLine = brake.Transform;
 
-        var finish = AddMesh(root.Transform, "FinishLine", FinishMesh, StageMaterials.Marker);
+        var finish = AddMesh(root.Transform, "FinishLine", FinishMesh, StageMaterials.Paint);
         points.finishLine = finish.Transform;
         points.wall = AddMesh(finish.Transform, "Wall", WallMesh, StageMaterials.Hay).SceneObject;
         AddMesh(finish.Transform, "Drop", DropMesh, StageMaterials.Drop);

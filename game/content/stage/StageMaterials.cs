@@ -9,7 +9,6 @@ public static class StageMaterials
     public const string Dirt = "Material/Track_Dirt";
     public const string Rail = "Material/Track_Rail";
     public const string Paint = "Material/Track_Paint";
-    public const string Marker = "Material/Track_Marker";
     public const string FinishArea = "Material/Track_FinishArea";
     public const string Chevron = "Material/Track_Chevron";
     public const string Hay = "Material/Track_Hay";
@@ -18,15 +17,15 @@ public static class StageMaterials
     public const string Guide = "Material/Obstacle_Guide";
 
     /// <summary>The finish area's two ends: a dark blue and a bright yellow, apart in brightness as well as hue.</summary>
-    public static readonly Color AreaFrom = new(0.08f, 0.3f, 0.95f, 0.5f);
+    public static readonly Color AreaFrom = new(0.02f, 0.12f, 0.9f, 0.5f);
     public static readonly Color AreaTo = new(1f, 0.88f, 0.15f, 0.5f);
 
     public static void Register(AssetRegistry assets)
     {
         assets.Register(Dirt, () => new Material("Track dirt") { Color = new Color(0.78f, 0.58f, 0.38f) });
         assets.Register(Rail, () => new Material("Track rail") { Color = Color.White });
+        // Unlit: the lines and banners read in the same bright colours whichever way the track turns to the sun.
         assets.Register(Paint, () => new Material("Track paint") { Unlit = true });
-        assets.Register(Marker, () => new Material("Track marker"));
         assets.Register(FinishArea, () =>
         {
             var material = new Material("Finish area") { RenderQueue = RenderQueue.Transparent, DoubleSided = true, Unlit = true };

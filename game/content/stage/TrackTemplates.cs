@@ -18,7 +18,8 @@ public static class TrackTemplates
     public const float RailInset = 0.4f;
 
     private const float SampleSpacing = 2f;
-    private const float WallPiece = 8f;
+    // Long pieces: every collider costs each physics step, and a chord of 14 on the tightest bend strays about a unit inside the rail.
+    private const float WallPiece = 14f;
 
     public static readonly StageType[] Layouts = [StageType.StageA, StageType.StageB, StageType.StageC, StageType.StageD, StageType.StageE];
 
