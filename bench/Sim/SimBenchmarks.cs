@@ -16,14 +16,9 @@ namespace Bench.Sim;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
 public class SimBenchmarks
 {
-    private GameConfigData m_Config = null!;
-
-    [GlobalSetup]
-    public void Setup() => m_Config = ShippedConfig.Load();
-
     [Benchmark]
     public RaceResult WholeFourRacerRace() => RaceRunner.Run(new RaceSetup(9, BotKind.Skilled, Seed: 9)).Result;
 
     [Benchmark]
-    public int ProgressionOfSixtyStages() => ProgressionRun.Play(BotKind.Skilled, 60, seed: 3, m_Config).Count;
+    public int ProgressionOfSixtyStages() => ProgressionRun.Play(BotKind.Skilled, 60, seed: 3).Count;
 }

@@ -136,9 +136,9 @@ internal static class HostCommandLine
                 r.AddError("--input is a tester's option: it needs --test-mode.");
             }
 
-            if (r.GetResult(replay) is not null && (r.GetResult(record) is not null || r.GetResult(seed) is not null || r.GetResult(stage) is not null || r.GetResult(scene) is not null))
+            if (r.GetResult(replay) is not null && (r.GetResult(record) is not null || r.GetResult(seed) is not null || r.GetResult(stage) is not null || r.GetResult(scene) is not null || r.GetResult(input) is not null))
             {
-                r.AddError("--replay plays the recording's own seed and stage: it cannot go with --record, --seed, --stage or --scene.");
+                r.AddError("--replay plays the recording's own seed, stage and input: it cannot go with --record, --seed, --stage, --scene or --input.");
             }
         });
 

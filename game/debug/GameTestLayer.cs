@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Objects;
 
 namespace Haldo.Test;
 
@@ -44,6 +45,7 @@ public static class GameTestLayer
         }
 
         DebugLayer2.Config.AddDefaultPrefabs(StageGroup).AddButtons(
+            ("StageMap", OpenStageMap),
             ("Stage Pre", () => StepStage(+1)),
             ("Stage Next", () => StepStage(-1)));
     }
@@ -81,6 +83,27 @@ public static class GameTestLayer
         }
     }
 
+    /// <summary>Closes the menu and opens the stage list over the race; a stage chosen there is built in place.</summary>
+    public static void OpenStageMap()
+    {
+        DebugLayer2.Close();
+        if (GameManager.instance is not { UIControl.PopupRoot: { } root } manager)
+        {
+            Runtime.Current.Log.Warning("Debug stage map: no race is running.");
+            return;
+        }
+
+        var popup = StageSelectPopup.Load(root);
+        popup.m_ConfigFile = GameMainControl.Instance.StageConfig ?? manager.StageConfig;
+        popup.OnSelectAction = button =>
+        {
+            if (button?.stageData is { } record && Lifetime.IsAlive(manager))
+            {
+                manager.OnStageSelect(record, button.stageIndex);
+            }
+        };
+    }
+
     /// <summary>Rebuilds the race in place on the stage <paramref name="step"/> away from the current one, never below 1.</summary>
     public static void StepStage(int step)
     {
@@ -98,18 +121,8 @@ public static class GameTestLayer
             return;
         }
 
-        StageItemConfigData record;
-        try
-        {
-            record = list.GetStageItemData(number);
-        }
-        catch (InvalidOperationException error)
-        {
-            log.Warning($"Debug stage step: stage {number} cannot be chosen: {error.Message}");
-            return;
-        }
-
-        manager.OnStageSelect(record, number);
+        // A loaded list holds at least the records that repeat, so every number from 1 up has one.
+        manager.OnStageSelect(list.GetStageItemData(number), number);
     }
 
     private static bool IsRegistered(string group) => DebugLayer2.Config.prefabsList.Exists(item => item.name == group);

@@ -79,6 +79,7 @@ public sealed class GamePause : Behaviour
     {
         m_Navigator = Runtime.GetSystem<UINavigator>();
         m_Navigator.BackUnhandled += OnBack;
+        Runtime.PauseChanged += OnPauseChanged;
     }
 
     protected override void OnDisable()
@@ -87,6 +88,8 @@ public sealed class GamePause : Behaviour
         {
             m_Navigator.BackUnhandled -= OnBack;
         }
+
+        Runtime.PauseChanged -= OnPauseChanged;
 
         // A scene that goes while the menu is open must not leave the next one paused.
         Runtime.ReleasePause(PauseReason);
@@ -110,4 +113,15 @@ public sealed class GamePause : Behaviour
     }
 
     private void OnBack() => Open();
+
+    // Where the race stood and stands again: the record that a pause lost no ground.
+    private void OnPauseChanged(bool paused)
+    {
+        if (RaceRunning && GameManager.instance?.player?.MoveControl is { } move)
+        {
+            Runtime.Log.Info(paused
+                ? $"Race paused ({string.Join(", ", Runtime.PauseReasons)}): the player's racer stands at {move.m_MoveDistance:0.000}"
+                : $"Race goes on: the player's racer stands at {move.m_MoveDistance:0.000}");
+        }
+    }
 }

@@ -28,10 +28,22 @@ public abstract class Bot(BotKind kind, RandomStream random)
     /// <summary>One frame of play, before the frame runs.</summary>
     public abstract void Act(RaceView view, BotHands hands, int frame);
 
-    /// <summary>Keeps the finger down before the brake line; a press the horse missed is lifted and made again.</summary>
-    protected static void Ride(RaceView view, BotHands hands)
+    /// <summary>
+    /// Keeps the finger down before the brake line, and lifts it to coast while a brake at the line would already
+    /// carry the horse past the area's centre (judged <paramref name="judgement"/> times the true stopping distance).
+    /// A press the horse missed is lifted and made again.
+    /// </summary>
+    protected static void Ride(RaceView view, BotHands hands, float judgement = 1f)
     {
-        if (!hands.IsDown)
+        var tooFast = !view.PastBrakeLine && view.Stage.BreakLineDistance + (view.StoppingDistance() * judgement) > view.Stage.finishAreaDistance;
+        if (tooFast)
+        {
+            if (hands.IsDown)
+            {
+                hands.Release();
+            }
+        }
+        else if (!hands.IsDown)
         {
             hands.Press();
         }

@@ -52,15 +52,17 @@ public sealed class BotHands(Runtime runtime, ScriptedInput input)
     public bool IsTapping => m_PressNext is not null || m_ReleaseAfterFrames >= 0;
 
     /// <summary>Taps the centre of the active button named <paramref name="name"/>; false when no such button shows.</summary>
-    public bool TapButton(string name)
+    public bool TapButton(string name) => runtime.Find(name) is { } button && TapObject(button);
+
+    /// <summary>Taps the centre of an object on the screen; false when it is hidden or has no rectangle.</summary>
+    public bool TapObject(Platform.Objects.SceneObject target)
     {
-        if (runtime.Find(name)?.GetComponent<UIRect>() is not { } rect)
+        if (!target.ActiveInHierarchy || target.GetComponent<UIRect>() is not { } rect)
         {
             return false;
         }
 
-        var corners = rect.ScreenCorners;
-        Tap((corners.TopLeft + corners.BottomRight) * 0.5f);
+        Tap(rect.ScreenCorners.Center);
         return true;
     }
 

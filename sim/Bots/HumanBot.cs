@@ -58,7 +58,7 @@ public sealed class HumanBot : Bot
         {
             if (!m_Tapped)
             {
-                Ride(view, hands);
+                Ride(view, hands, 1f + m_Misjudgement);
             }
 
             return;

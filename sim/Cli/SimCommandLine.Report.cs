@@ -44,10 +44,9 @@ public static partial class SimCommandLine
         };
         command.SetAction(r =>
         {
-            var config = ShippedConfig.Load();
             var lastStage = Math.Max(1, r.GetValue(last));
             var bar = ProgressBar.ForTerminal("stages");
-            var run = ProgressionRun.Play(r.GetValue(bot), lastStage, r.GetValue(seed), config, progress: s => bar?.Report(s, lastStage));
+            var run = ProgressionRun.Play(r.GetValue(bot), lastStage, r.GetValue(seed), progress: s => bar?.Report(s, lastStage));
             bar?.Finish();
             foreach (var race in run)
             {

@@ -1,70 +1,39 @@
-using Haldo.UserProfile;
+using Sim.Running;
 
 namespace Sim.Progression;
 
 /// <summary>
-/// How the simulated player shops between races: while some upgrade below its maximum is affordable, buy the cheapest
-/// (speed first, then brakes, then income on a tie), paying as the upgrade button does.
+/// How the simulated player shops on the start page: while some upgrade card shows its gold price (it is affordable),
+/// tap the buy button of the cheapest (speed first, then brakes, then income on a tie). Videos are kept for the wheel.
 /// </summary>
 public static class UpgradePolicy
 {
-    private static readonly UserProfileType[] Kinds = [UserProfileType.Accel, UserProfileType.Break, UserProfileType.Income];
+    private const int MostPurchasesAtOnce = 90;
 
-    public static List<Purchase> Shop(UserProfileData profile, GameConfigData config)
+    public static List<Purchase> Shop(SimGame game)
     {
         var bought = new List<Purchase>();
-        while (Cheapest(profile, config) is { } next && profile.gold >= next.Cost)
+        while (bought.Count < MostPurchasesAtOnce && Cheapest(game) is { } card)
         {
-            profile.goldData.gold -= next.Cost;
-            SetLevel(profile, next.Kind, next.Level + 1);
-            bought.Add(next);
+            var kind = card.profileType;
+            var level = card.Level;
+            var cost = card.CostValue;
+            Pages.Tap(game, card.m_ButtonAdd!.SceneObject);
+            if (!game.StepUntil(() => card.Level != level, 1f))
+            {
+                // The card did not take the tap (it shows a price it will not sell at): leave the shop.
+                break;
+            }
+
+            bought.Add(new Purchase(kind, level, cost));
         }
 
         return bought;
     }
 
-    /// <summary>The cheapest next level of any upgrade still below its maximum; null when all are at theirs.</summary>
-    public static Purchase? Cheapest(UserProfileData profile, GameConfigData config)
-    {
-        Purchase? best = null;
-        foreach (var kind in Kinds)
-        {
-            var level = Level(profile, kind);
-            if (level >= config.GetProfileConfigVale(kind)!.maxLevel)
-            {
-                continue;
-            }
-
-            var cost = config.GetLevelupCost(kind, level);
-            if (best is null || cost < best.Cost)
-            {
-                best = new Purchase(kind, level, cost);
-            }
-        }
-
-        return best;
-    }
-
-    public static int Level(UserProfileData profile, UserProfileType kind) => kind switch
-    {
-        UserProfileType.Accel => profile.speedLevel,
-        UserProfileType.Break => profile.breakLevel,
-        _ => profile.goldLevel,
-    };
-
-    private static void SetLevel(UserProfileData profile, UserProfileType kind, int level)
-    {
-        switch (kind)
-        {
-            case UserProfileType.Accel:
-                profile.speedLevel = level;
-                break;
-            case UserProfileType.Break:
-                profile.breakLevel = level;
-                break;
-            default:
-                profile.goldLevel = level;
-                break;
-        }
-    }
+    private static UserProfileLevelUpItem? Cheapest(SimGame game) => game.FindComponents<UserProfileLevelUpItem>()
+        .Where(c => c.SceneObject.ActiveInHierarchy && c.m_GoldRoot is { ActiveInHierarchy: true } && c.m_ButtonAdd is not null && !c.IsMaxLevel)
+        .OrderBy(c => c.CostValue)
+        .ThenBy(c => (int)c.profileType)
+        .FirstOrDefault();
 }

@@ -21,42 +21,54 @@ public sealed class BalanceData
 
     public required GameConfigData Config { get; init; }
 
+    /// <summary>
+    /// Runs the skilled progressions first, then every bot on every stage with the upgrade levels the first progression
+    /// had when it reached that stage, so a stage is measured as a player meets it.
+    /// </summary>
     public static BalanceData Measure(int firstStage, int lastStage, int racesPerStage, int progressions, int seed)
     {
         var config = ShippedConfig.Load();
+        var runs = new List<ProgressionRace>[Math.Max(1, progressions)];
+        var bar = ProgressBar.ForTerminal("progressions");
+        var reached = new int[runs.Length];
+        Parallel.For(0, runs.Length, i => runs[i] = ProgressionRun.Play(BotKind.Skilled, lastStage, seed + 77 + (i * 100003), progress: stage =>
+        {
+            reached[i] = stage;
+            bar?.Report(reached.Sum(), lastStage * runs.Length);
+        }));
+        bar?.Finish();
+
         var setups = new List<RaceSetup>();
         foreach (var bot in Bots)
         {
             for (var stage = firstStage; stage <= lastStage; stage++)
             {
+                var levels = LevelsAt(runs[0], stage);
                 for (var i = 0; i < racesPerStage; i++)
                 {
-                    setups.Add(new RaceSetup(stage, bot, seed + (stage * 1000) + i));
+                    setups.Add(new RaceSetup(stage, bot, seed + (stage * 1000) + i, levels.Speed, levels.Brake, levels.Gold));
                 }
             }
         }
 
         var results = Batch.Run(setups, ProgressBar.ForTerminal("stage races"));
-        var stages = results.GroupBy(r => (r.Bot, r.Stage)).Select(g => StageStats.Of(g.Key.Stage, g.Key.Bot, [.. g])).ToList();
-
-        var runs = new List<ProgressionRace>[progressions];
-        var bar = ProgressBar.ForTerminal("progressions");
-        var reached = new int[progressions];
-        Parallel.For(0, progressions, i => runs[i] = ProgressionRun.Play(BotKind.Skilled, lastStage, seed + 77 + (i * 100003), config, progress: stage =>
-        {
-            reached[i] = stage;
-            bar?.Report(reached.Sum(), lastStage * progressions);
-        }));
-        bar?.Finish();
+        var stages = results.GroupBy(r => (r.Bot, r.Stage)).Select(g => StageStats.Of(g.Key.Stage, g.Key.Bot ?? BotKind.Random, [.. g])).ToList();
         return new BalanceData
         {
             FirstStage = firstStage,
             LastStage = lastStage,
             RacesPerStage = racesPerStage,
             Stages = stages,
-            Progressions = [.. runs],
+            Progressions = progressions == 0 ? [] : [.. runs],
             Config = config,
         };
+    }
+
+    /// <summary>The upgrade levels a progression had when it first raced <paramref name="stage"/> (its last ones past its end).</summary>
+    public static (int Speed, int Brake, int Gold) LevelsAt(IReadOnlyList<ProgressionRace> run, int stage)
+    {
+        var before = run.LastOrDefault(r => r.Stage < stage);
+        return before is null ? (1, 1, 1) : (before.SpeedLevel, before.BrakeLevel, before.GoldLevel);
     }
 
     public IEnumerable<StageStats> Of(BotKind bot) => Stages.Where(s => s.Bot == bot).OrderBy(s => s.Stage);

@@ -51,19 +51,23 @@ public static class BalanceTargets
         return checks;
     }
 
-    /// <summary>For each race in which the bot bought something: the stage, and the wins since the previous such race.</summary>
+    /// <summary>
+    /// For each visit to the start page at which the bot bought something: the stage, and the wins since the previous
+    /// such visit.
+    /// </summary>
     public static List<(int Stage, int Wins)> WinsPerUpgrade(IReadOnlyList<ProgressionRace> run)
     {
         var gaps = new List<(int Stage, int Wins)>();
         var wins = 0;
         foreach (var race in run)
         {
-            wins += race.Won ? 1 : 0;
             if (race.Bought.Count > 0)
             {
                 gaps.Add((race.Stage, wins));
                 wins = 0;
             }
+
+            wins += race.Won ? 1 : 0;
         }
 
         return gaps;

@@ -6,7 +6,7 @@ namespace Sim.Running;
 /// How one race ended. <see cref="Seconds"/> runs from the start tap to the moment the result is ranked (when the
 /// result page opens), on the game's clock, freezes of the race guide included.
 /// </summary>
-public sealed record RaceResult(int Stage, int Seed, BotKind Bot, float Seconds, bool TimedOut, IReadOnlyList<RacerResult> Racers)
+public sealed record RaceResult(int Stage, int Seed, BotKind? Bot, float Seconds, bool TimedOut, IReadOnlyList<RacerResult> Racers)
 {
     public RacerResult Player => Racers.First(r => r.IsPlayer);
 
@@ -19,10 +19,10 @@ public sealed record RaceResult(int Stage, int Seed, BotKind Bot, float Seconds,
     /// <summary>At least one computer racer stopped in the area.</summary>
     public bool ComputerWon => Racers.Any(r => r.Ran && !r.IsPlayer && r.Won);
 
-    /// <summary>The same ending: every racer's result, rank and resting place alike.</summary>
-    public bool SameEndingAs(RaceResult other) => Racers.SequenceEqual(other.Racers) && Seconds == other.Seconds;
+    /// <summary>The same ending: every racer's result, rank, brake-line stamp and resting place alike.</summary>
+    public bool SameEndingAs(RaceResult other) => Racers.SequenceEqual(other.Racers);
 
     public string Describe() =>
-        $"stage {Stage}, {Bot}: {(Won ? $"won, rank {Rank}" : "lost")} in {Seconds:0.00} s" + string.Concat(Racers.Where(r => r.Ran).Select(r =>
+        $"stage {Stage}, {Bot?.ToString() ?? "recorded player"}: {(Won ? $"won, rank {Rank}" : "lost")} in {Seconds:0.00} s" + string.Concat(Racers.Where(r => r.Ran).Select(r =>
             $"; {r.Name} {(r.Won ? $"#{r.Rank}" : r.Fell ? "fell" : "out")} at {r.Distance:0.00}"));
 }

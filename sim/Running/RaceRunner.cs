@@ -1,25 +1,19 @@
 using System.Globalization;
-using Haldo.Avatar;
 using Platform.Input;
 using Sim.Bots;
 
 namespace Sim.Running;
 
 /// <summary>
-/// Plays one race in a fresh game: boots to the game scene, starts the race with the start button (or, while the game
-/// has no start page, with the race controller's start operation, which is what the button calls), lets the bot ride
-/// and reads the ranked result. A live race comes with its recording; a recording plays back to the same result.
+/// Plays races in the real game as a player does: boots to the game scene, answers the consent screen, taps the start
+/// button, lets the bot ride until the result page opens and reads the result. A live race comes with its recording;
+/// a recording plays back to the same result.
 /// </summary>
 public static class RaceRunner
 {
     public const string StageNote = "stage";
     public const string BotNote = "bot";
     public const string ResultNote = "result";
-
-    /// <summary>The frame at which the race controller's start operation was called, when no start button was there to tap.</summary>
-    public const string StartFrameNote = "start-frame";
-
-    public const string StartButton = "ButtonStart";
 
     private const float LoadLimitSeconds = 120f;
     private const float RaceLimitSeconds = 90f;
@@ -31,70 +25,65 @@ public static class RaceRunner
             setup.Profile().Save();
             TutorialKeys.MarkSeenBefore(runtime, setup.Stage);
         });
-        var bot = Bot.Create(setup.Bot, setup.Seed);
-        var result = Ride(game, setup, (view, frame) => bot.Act(view, game.Hands, frame));
+        AwaitGameScene(game);
+        var result = Race(game, Bot.Create(setup.Bot, setup.Seed), setup.Seed);
         var recording = game.Recording!;
-        recording.Notes[StageNote] = setup.Stage.ToString(CultureInfo.InvariantCulture);
+        recording.Notes[StageNote] = result.Stage.ToString(CultureInfo.InvariantCulture);
         recording.Notes[BotNote] = setup.Bot.ToString();
         recording.Notes[ResultNote] = result.Describe();
         return (result, recording);
     }
 
-    /// <summary>Plays a recording made by <see cref="Run"/> (or the host's --record) to its last frame and reads the result.</summary>
+    /// <summary>Plays a recording made by <see cref="Run"/> (or the host's --record) to its last frame and reads the last race.</summary>
     public static RaceResult Replay(InputRecording recording)
     {
         using var game = SimGame.Replay(recording);
-        var stage = recording.Notes.TryGetValue(StageNote, out var s) ? int.Parse(s, CultureInfo.InvariantCulture) : 0;
-        var bot = recording.Notes.TryGetValue(BotNote, out var b) && Enum.TryParse<BotKind>(b, out var kind) ? kind : BotKind.Perfect;
-        var startFrame = recording.Notes.TryGetValue(StartFrameNote, out var f) ? int.Parse(f, CultureInfo.InvariantCulture) : -1;
-        if (!game.StepUntil(() => game.InGameScene && game.Frame >= startFrame, LoadLimitSeconds))
-        {
-            throw new InvalidOperationException("The replay ends before its race starts.");
-        }
-
-        var tapFrame = game.Frame;
-        if (startFrame >= 0)
-        {
-            game.Manager!.OnTapToPlay();
-        }
-
+        var bot = recording.Notes.TryGetValue(BotNote, out var b) && Enum.TryParse<BotKind>(b, out var kind) ? kind : (BotKind?)null;
+        var tapFrame = -1;
         while (!game.Playback!.IsFinished)
         {
+            if (tapFrame < 0 && game.Manager is { isStart: true })
+            {
+                tapFrame = game.Frame;
+            }
+
             game.Step();
         }
 
-        return Read(game, stage, recording.Seed, bot, tapFrame, timedOut: false);
-    }
-
-    private static RaceResult Ride(SimGame game, RaceSetup setup, Action<RaceView, int> act)
-    {
-        if (!game.StepUntil(() => game.InGameScene, LoadLimitSeconds))
+        if (game.Manager is null)
         {
-            throw new TimeoutException($"The game scene did not come up within {LoadLimitSeconds} s of game time (active: \"{game.Runtime.Scenes.ActiveSceneName}\").");
+            throw new InvalidOperationException("The replay ends before any race.");
         }
 
+        return Read(game, recording.Seed, bot, StartTapFrame(tapFrame));
+    }
+
+    internal static void AwaitGameScene(SimGame game) =>
+        Pages.Require(game, () => game.InGameScene, LoadLimitSeconds, "the game scene");
+
+    /// <summary>One race from the start page to the result page, in a game scene that is up.</summary>
+    internal static RaceResult Race(SimGame game, Bot bot, int seed)
+    {
+        Pages.AwaitStartPage(game);
         var manager = game.Manager!;
         var view = new RaceView(manager);
         var tapFrame = game.Frame;
-        if (!game.Hands.TapButton(StartButton))
-        {
-            game.Recording!.Notes[StartFrameNote] = game.Frame.ToString(CultureInfo.InvariantCulture);
-            manager.OnTapToPlay();
-        }
-
-        var end = new RaceEnd(manager);
+        Pages.Start(game);
         var limit = game.Frame + (int)(RaceLimitSeconds / SimGame.FrameTime);
-        while (!end.IsOver(game.Frame) && game.Frame < limit)
+        while (!Pages.ResultPageUp(game) && game.Frame < limit)
         {
-            act(view, game.Frame);
+            bot.Act(view, game.Hands, game.Frame);
             game.Step();
             game.Hands.AfterFrame();
         }
 
-        return Read(game, setup.Stage, setup.Seed, setup.Bot, tapFrame, timedOut: game.Frame >= limit);
+        return Read(game, seed, bot.Kind, tapFrame) with { TimedOut = game.Frame >= limit };
     }
 
-    private static RaceResult Read(SimGame game, int stage, int seed, BotKind bot, int tapFrame, bool timedOut)
+    /// <summary>The replay sees the race start after the count-down; the tap came that long before.</summary>
+    private static int StartTapFrame(int startFrame) => startFrame < 0 ? 0 : startFrame - (int)MathF.Round(GameManager.CountDownSeconds / SimGame.FrameTime);
+
+    private static RaceResult Read(SimGame game, int seed, BotKind? bot, int tapFrame)
     {
         var manager = game.Manager!;
         var racers = manager.Avatars.Select(a => new RacerResult(
@@ -106,46 +95,6 @@ public static class RaceRunner
             a.MoveControl?.m_MoveDistance ?? 0f,
             a.WinRecord.time,
             a.isDie)).ToList();
-        return new RaceResult(stage, seed, bot, (game.Frame - tapFrame) * SimGame.FrameTime, timedOut, racers);
-    }
-
-    /// <summary>
-    /// The race is over when the result page would open: the player has finished, two seconds have passed and no
-    /// computer racer that crossed the brake line before the player still runs; the ranking runs in the frame after.
-    /// </summary>
-    private sealed class RaceEnd(GameManager manager)
-    {
-        private const int FramesAfterRanking = 2;
-        private int m_FinishedAt = -1;
-        private int m_RankedAt = -1;
-
-        public bool IsOver(int frame)
-        {
-            if (m_RankedAt >= 0)
-            {
-                return frame >= m_RankedAt + FramesAfterRanking;
-            }
-
-            if (!manager.IsFinished)
-            {
-                return false;
-            }
-
-            if (m_FinishedAt < 0)
-            {
-                m_FinishedAt = frame;
-            }
-
-            if ((frame - m_FinishedAt) * SimGame.FrameTime >= 2f && !manager.Avatars.Any(IsAheadAndRunning))
-            {
-                m_RankedAt = frame;
-            }
-
-            return false;
-        }
-
-        private bool IsAheadAndRunning(AvatarScript avatar) =>
-            avatar != manager.player && avatar.SceneObject.ActiveInHierarchy && avatar.WinRecord.time > 0
-            && avatar.WinRecord.time < (manager.player?.WinRecord.time ?? 0) && !avatar.IsFinish;
+        return new RaceResult(manager.CurrentStage?.StageIndex ?? 0, seed, bot, (game.Frame - tapFrame) * SimGame.FrameTime, false, racers);
     }
 }

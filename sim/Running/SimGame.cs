@@ -100,5 +100,13 @@ public sealed class SimGame : IDisposable
         return true;
     }
 
+    /// <summary>Components of a type on the active objects, as the player sees them.</summary>
+    public List<T> FindComponents<T>()
+        where T : class
+    {
+        Runtime.MakeCurrent();
+        return m_Runner.FindComponents<T>();
+    }
+
     public void Dispose() => m_Runner.Dispose();
 }

@@ -66,6 +66,12 @@ internal sealed class FuzzPlayer(GameSession game, int seed)
             m_KeyHeld = Key.None;
         }
 
+        // A freeze of its own lasts a second or two and never outlives the race, as the guide's tips do.
+        if (m_FrozeTime && (m_Random.NextDouble() < 0.015 || !GamePause.RaceRunning))
+        {
+            FreezeOrThaw();
+        }
+
         var roll = m_Random.NextDouble();
         switch (roll)
         {
@@ -177,7 +183,7 @@ internal sealed class FuzzPlayer(GameSession game, int seed)
             m_FrozeTime = false;
             Note("time scale 1");
         }
-        else if (time.TimeScale == 1f && GameGuideUI.Instance?.CurrentTip is null)
+        else if (time.TimeScale == 1f && GamePause.RaceRunning && GameGuideUI.Instance?.CurrentTip is null)
         {
             time.TimeScale = 0f;
             m_FrozeTime = true;

@@ -127,7 +127,8 @@ internal sealed class FuzzSession : IDisposable
         if (broken is not null)
         {
             throw new Xunit.Sdk.XunitException(
-                $"Seed {m_Seed}, race {Races + 1}, frame {m_Game.Runtime.Time.FrameCount}: {broken}. Last actions: {m_Player.Recent}");
+                $"Seed {m_Seed}, race {Races + 1}, frame {m_Game.Runtime.Time.FrameCount}: {broken} (time scale {m_Game.Runtime.Time.TimeScale}, " +
+                $"paused by [{string.Join(", ", m_Game.Runtime.PauseReasons)}]). Last actions: {m_Player.Recent}");
         }
     }
 

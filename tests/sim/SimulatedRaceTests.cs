@@ -33,12 +33,23 @@ public sealed class SimulatedRaceTests
     }
 
     [Fact]
-    public void The_perfect_bot_wins_the_first_stage_and_a_random_one_with_this_seed_loses_it()
+    public void The_perfect_bot_wins_the_first_stage()
     {
         var perfect = RaceRunner.Run(new RaceSetup(1, BotKind.Perfect, Seed: 1)).Result;
-        var random = RaceRunner.Run(new RaceSetup(1, BotKind.Random, Seed: 1002)).Result;
 
-        Assert.True(perfect.Won && perfect.Rank == 1, $"the perfect bot wins first: {perfect.Describe()}");
-        Assert.True(!random.Won && !random.TimedOut, $"the random bot's race ends in a loss: {random.Describe()}");
+        Assert.True(perfect.Won && perfect.Rank == 1 && !perfect.TimedOut, $"the perfect bot wins first: {perfect.Describe()}");
+    }
+
+    /// <remarks>
+    /// On stage 1 the guide stops the race at the brake line until the player taps, and that tap wins, so a random
+    /// player loses the first stage only by braking in the two units before the guide's point. The first stage
+    /// without the guide is where a random finger shows.
+    /// </remarks>
+    [Fact]
+    public void A_random_bot_with_this_seed_loses_the_first_stage_with_opponents_and_the_race_still_ends()
+    {
+        var random = RaceRunner.Run(new RaceSetup(2, BotKind.Random, Seed: 2000)).Result;
+
+        Assert.True(!random.Won && !random.TimedOut && random.Opponents == 2, $"the random bot's race ends in a loss: {random.Describe()}");
     }
 }

@@ -16,6 +16,8 @@ public sealed class PagePlayer(GameSession game)
     private readonly RaceDriver m_Race = new(game);
 
     public const string ConsentChoice = "Norv Consent NE";
+    public const string Video = "Norv Video";
+    public const string VideoClose = "Norv Video Close";
 
     public GameSession Game => game;
 

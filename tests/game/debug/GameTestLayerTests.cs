@@ -52,12 +52,14 @@ public sealed class GameTestLayerTests
 
         Assert.Equal([GameTestLayer.DebugGroup, GameTestLayer.StageGroup], DebugLayer2.Config.GetSortList().Select(g => g.name));
         Assert.Equal(["Reset", "Test StartPage", "FPS"], DebugLayer2.Config.prefabsList[0].buttonList.Select(b => b.name));
+        Assert.Equal(["StageMap", "Stage Pre", "Stage Next"], DebugLayer2.Config.prefabsList[1].buttonList.Select(b => b.name));
     }
 
     [Theory]
     [InlineData(1, "Stage Next", 1)]
     [InlineData(1, "Stage Pre", 2)]
     [InlineData(7, "Stage Next", 6)]
+    [InlineData(45, "Stage Pre", 46)]
     public void The_stage_buttons_step_the_stage_in_place_and_the_menu_stays_open(int from, string button, int to)
     {
         using var game = AtStage(from);
@@ -70,6 +72,26 @@ public sealed class GameTestLayerTests
         Assert.Equal(to, manager.CurrentStage!.StageIndex);
         Assert.Equal(to, UserProfileData.Load().currentLevel);
         Assert.Same(menu, DebugLayer2.Instance);
+    }
+
+    [Fact]
+    public void StageMap_closes_the_menu_and_a_stage_chosen_in_the_list_rebuilds_the_race_on_it_in_place()
+    {
+        using var game = AtStage(3);
+        OpenMenu(game);
+        var manager = game.Manager;
+
+        Tap(game, Button(GameTestLayer.StageGroup, "StageMap"));
+        game.Step();
+        Assert.Null(DebugLayer2.Instance);
+        var popup = game.Run.FindComponent<StageSelectPopup>()!;
+        game.Runtime.GetSystem<UISystem>().Refresh();
+        game.Run.Tap(UIRect.Of(game.Run.Get("Stage12")).ScreenCorners.Center);
+
+        Assert.False(popup.SceneObject.IsAlive, "the list closes on a choice");
+        Assert.Same(manager, GameManager.instance);
+        Assert.Equal(12, manager.CurrentStage!.StageIndex);
+        Assert.Equal(12, UserProfileData.Load().currentLevel);
     }
 
     [Fact]
