@@ -63,11 +63,16 @@ public sealed class PlaceDressingTests : IDisposable
         }
     }
 
-    [Fact]
-    public void The_stand_faces_the_track_on_the_outside_of_the_start_straight()
+    /// <summary>Stages whose start straight has room outside; where a bend cramps the outside (stage 9) the stand stands inside.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(13)]
+    [InlineData(19)]
+    [InlineData(37)]
+    public void The_stand_faces_the_track_on_the_outside_of_the_start_straight(int number)
     {
-        var record = ShippedList().levels[8];
-        var stage = m_Stage.Build(record, 9);
+        var record = ShippedList().levels[number - 1];
+        var stage = m_Stage.Build(record, number);
         var spline = stage.trackSpline!;
         spline.Sample(spline.ParameterAt(stage.startDistance), out var start, out var tangent);
         var stand = stage.environment!.Transform.Find("Props")!.Find("Scenery")!.Find("Grandstand")!;
