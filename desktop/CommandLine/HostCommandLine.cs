@@ -98,11 +98,21 @@ internal static class HostCommandLine
         var mute = Switch("--mute", "Run without opening a sound device.");
         var msaa = Switch("--msaa", "Smooth edges with 4x multisampling (cheap on a graphics card, costly on software GL).");
 
+        var record = new Option<string>("--record")
+        {
+            Description = "Record the run into FILE, a replay that --replay plays back frame for frame.",
+            HelpName = "FILE",
+        };
+        var replay = new Option<string>("--replay")
+        {
+            Description = "Play the replay in FILE instead of the mouse and keys, with its own seed and stored settings.",
+            HelpName = "FILE",
+        };
         var root = new RootCommand("Haldo Derby: hold to gallop, release to coast, tap after the brake line to brake.")
         {
-            dataDir, seed, windowed, fullscreen, frames, screenshot, scene, stage, input, testMode, mute, msaa,
+            dataDir, seed, windowed, fullscreen, frames, screenshot, scene, stage, input, testMode, mute, msaa, record, replay,
         };
-        foreach (var option in new Option[] { dataDir, seed, windowed, frames, screenshot, scene, stage, input })
+        foreach (var option in new Option[] { dataDir, seed, windowed, frames, screenshot, scene, stage, input, record, replay })
         {
             NeedsValue(option);
         }
@@ -124,6 +134,11 @@ internal static class HostCommandLine
             if (r.GetResult(input) is not null && !r.GetValue(testMode))
             {
                 r.AddError("--input is a tester's option: it needs --test-mode.");
+            }
+
+            if (r.GetResult(replay) is not null && (r.GetResult(record) is not null || r.GetResult(seed) is not null || r.GetResult(stage) is not null || r.GetResult(scene) is not null || r.GetResult(input) is not null))
+            {
+                r.AddError("--replay plays the recording's own seed, stage and input: it cannot go with --record, --seed, --stage, --scene or --input.");
             }
         });
 
@@ -148,6 +163,21 @@ internal static class HostCommandLine
             return null;
         }
 
+        Platform.Input.InputRecording? recording = null;
+        if (result.GetValue(replay) is { } replayPath)
+        {
+            try
+            {
+                recording = Platform.Input.InputRecordingFile.Load(replayPath);
+            }
+            catch (Platform.Input.InputRecordingException e)
+            {
+                error.WriteLine(e.Message);
+                exitCode = UsageError;
+                return null;
+            }
+        }
+
         var pathProblems = new[]
         {
             result.GetValue(dataDir) is { } folder ? PathChecks.DataFolderProblem(folder) : null,
@@ -169,7 +199,6 @@ internal static class HostCommandLine
         {
             DataDirectory = result.GetValue(dataDir),
             Seed = result.GetValue(seed),
-            Windowed = result.GetValue(windowed),
             Fullscreen = result.GetValue(fullscreen),
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
@@ -179,6 +208,9 @@ internal static class HostCommandLine
             TestMode = result.GetValue(testMode),
             Mute = result.GetValue(mute),
             Multisample = result.GetValue(msaa),
+            RecordPath = result.GetValue(record),
+            Replay = recording,
+            Windowed = recording is null ? result.GetValue(windowed) : new WindowSize(recording.ScreenWidth, recording.ScreenHeight),
         };
     }
 

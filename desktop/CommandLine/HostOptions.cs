@@ -38,4 +38,10 @@ internal sealed record HostOptions
     /// third more per frame and a tenth of a second at start-up, and screenshots never show it.
     /// </summary>
     public bool Multisample { get; init; }
+
+    /// <summary>Record the run (seed, stored settings, every frame's length and input) into this replay file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this recording back instead of the devices, with its seed and settings; the stored settings are not touched.</summary>
+    public Platform.Input.InputRecording? Replay { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Desktop.Audio;
+using Desktop.Rendering;
 using Platform.Audio;
 using Raylib_cs;
 
@@ -41,7 +42,8 @@ internal sealed partial class Host
                 }
 
                 // The clean quit: the stored settings are flushed once more before the window goes.
-                var flushed = m_Runtime.Shutdown();
+                KeepPlacement();
+                var flushed = m_Runtime.Shutdown() & SaveRecording();
                 if (failure is not null)
                 {
                     m_Runtime.Log.Error(failure);
@@ -67,6 +69,7 @@ internal sealed partial class Host
         }
 
         SyncScreen();
+        FollowFocus();
         SyncFrameRate();
         if (!m_Clock.IsRunning)
         {
@@ -76,7 +79,7 @@ internal sealed partial class Host
         var now = m_Clock.Elapsed.TotalSeconds;
         try
         {
-            m_Runtime.Tick(m_Frames == 0 ? 0d : now - m_LastFrameAt);
+            TickFrame(m_Frames == 0 ? 0d : now - m_LastFrameAt);
         }
         catch (Exception e)
         {
@@ -90,6 +93,7 @@ internal sealed partial class Host
         Raylib.BeginDrawing();
         m_Scene!.Draw(m_Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         m_Ui!.Draw(m_Runtime);
+        FocusRing.Draw(m_Runtime);
         var failure = screenshotPath is null ? null : Screenshot.Capture(screenshotPath);
         Raylib.EndDrawing();
         m_Frames++;

@@ -9,6 +9,7 @@ using Haldo;
 using Haldo.Content;
 using Platform.Audio;
 using Platform.Core;
+using Platform.UI.Navigation;
 using Raylib_cs;
 
 namespace Desktop.Hosting;
@@ -47,8 +48,9 @@ internal sealed partial class Host : IDisposable
         {
             m_Runtime = new Runtime(new RuntimeOptions
             {
-                DataDirectory = options.DataDirectory,
-                Seed = options.Seed,
+                // A replay runs on the recording's seed and settings and leaves the player's stored ones alone.
+                DataDirectory = options.Replay is null ? options.DataDirectory : null,
+                Seed = options.Replay?.Seed ?? options.Seed,
                 IsDevelopmentBuild = options.TestMode,
             });
         }
@@ -64,6 +66,8 @@ internal sealed partial class Host : IDisposable
         }
 
         m_Runtime.Input.Source = options.TestMode && options.InputScript is { } script ? InputScript.Create(m_Runtime, script) : m_Input;
+        m_Runtime.GetSystem<UINavigator>();
+        LoadPlacement();
         m_Runtime.Haptics.Player = new GamepadHaptics(m_Runtime.Log, GamepadHaptics.BundledRaylibCanRumble);
         m_Runtime.GetSystem<AudioSystem>().SampleRate = AudioOutput.SampleRate;
         SandboxCatalog.Register(m_Runtime);
@@ -96,6 +100,8 @@ internal sealed partial class Host : IDisposable
 
         GameInstaller.Install(m_Runtime);
         GameMainControl.StageOverride = m_Options.TestMode ? m_Options.Stage : null;
+        SyncScreen();
+        StartRecordingOrReplay();
         m_Runtime.Scenes.Boot(0);
     }
 
@@ -116,7 +122,7 @@ internal sealed partial class Host : IDisposable
     private void OpenWindow()
     {
         var flags = ConfigFlags.ResizableWindow | (m_Options.Multisample ? ConfigFlags.Msaa4xHint : 0);
-        var fit = m_Options.Windowed is null;
+        var fit = m_Options.Windowed is null && m_StoredPlacement is null;
         if (fit)
         {
             // Hidden until sized: the monitor's size is known only once the window library runs.
@@ -146,8 +152,12 @@ internal sealed partial class Host : IDisposable
             Raylib.SetWindowPosition((screenWidth - fitted.Width) / 2, (screenHeight - fitted.Height) / 2);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
+        else if (m_Options.Windowed is null)
+        {
+            RestorePlacement();
+        }
 
-        if (m_Options.Fullscreen)
+        if (m_Options.Fullscreen || (m_Options.Windowed is null && m_StoredPlacement is { Fullscreen: true }))
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -168,7 +178,7 @@ internal sealed partial class Host : IDisposable
     private void SyncFrameRate()
     {
         var wanted = m_Runtime.Time.TargetFrameRate;
-        var rate = FrameRateOverride ?? (wanted > 0 ? wanted : DefaultFrameRate);
+        var rate = FrameRateOverride ?? (PausedForWindow ? BackgroundFrameRate : wanted > 0 ? wanted : DefaultFrameRate);
         if (rate != m_AppliedFrameRate)
         {
             Raylib.SetTargetFPS(rate);

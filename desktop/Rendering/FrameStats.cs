@@ -12,5 +12,8 @@ internal struct FrameStats
     public int Culled;
     public int Particles;
 
+    /// <summary>Vertices sent through the vertex shader (instances counted each): on software GL their cost is the main thread's.</summary>
+    public int Vertices;
+
     public void Reset() => this = default;
 }

@@ -11,6 +11,15 @@ internal sealed partial class SceneRenderer
 {
     private void DrawOpaque()
     {
+        // Opaque: blending would only read back every pixel to mix it with alpha 1.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawOpaqueRuns();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawOpaqueRuns()
+    {
         var items = m_DrawList.Opaque;
         var start = 0;
         while (start < items.Count)
@@ -107,6 +116,7 @@ internal sealed partial class SceneRenderer
             {
                 Raylib.DrawMeshInstanced(part.Mesh, m_Instanced.Material, instances, count);
                 m_Stats.DrawCalls++;
+                m_Stats.Vertices += part.Mesh.VertexCount * count;
                 m_Stats.InstancedDraws++;
             }
         }
@@ -152,6 +162,7 @@ internal sealed partial class SceneRenderer
 
             Raylib.DrawMesh(part.Mesh, m_Lit.Material, world);
             m_Stats.DrawCalls++;
+            m_Stats.Vertices += part.Mesh.VertexCount;
         }
 
         SetCulling(false);

@@ -10,7 +10,8 @@ using PlatformMesh = Platform.Rendering.Mesh;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Draws the platform's 3D scene from its main camera: sky, opaque meshes (repeated ones instanced),
+/// Draws the platform's 3D scene from its main camera: opaque meshes (repeated ones instanced) without
+/// blending, the sky gradient behind them at the far depth (so only the sky's own pixels are shaded),
 /// transparent meshes far to near, then particles as camera-facing quads. Allocates nothing per frame
 /// once its buffers have grown.
 /// </summary>
@@ -47,7 +48,7 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
 
-        DrawBackground(camera, settings, width, height);
+        Raylib.ClearBackground(SceneShader.ToBytes(camera.ClearMode == CameraClearMode.SolidColor ? camera.BackgroundColor : HorizonColor(settings)));
         m_DrawList.Build(system, camera);
         m_Frustum = camera.GetFrustum();
         m_Stats.Culled = m_DrawList.CulledCount;
@@ -67,6 +68,11 @@ internal sealed partial class SceneRenderer : IDisposable
         m_Particles.SetFrame(eye, settings, time);
 
         DrawOpaque();
+        if (camera.ClearMode != CameraClearMode.SolidColor)
+        {
+            DrawSky(camera, settings, height, projection, view);
+        }
+
         DrawTransparent();
         if (runtime.TryGetSystem<ParticleSimulation>(out var particles))
         {
@@ -87,22 +93,41 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private static Color HorizonColor(RenderSettings settings) => settings.Fog ? settings.FogColor : settings.SkyHorizonColor;
 
-    private static void DrawBackground(Camera camera, RenderSettings settings, int width, int height)
+    /// <summary>
+    /// The gradient from the sky's top colour down to the horizon, as a quad at the far depth drawn after the
+    /// opaque meshes: whatever they cover fails the depth test before it is shaded. Below the horizon the
+    /// clear colour shows.
+    /// </summary>
+    private static void DrawSky(Camera camera, RenderSettings settings, int height, Matrix4x4 projection, Matrix4x4 view)
     {
-        if (camera.ClearMode == CameraClearMode.SolidColor)
+        var horizonY = HorizonScreenY(camera, height);
+        if (horizonY <= 0)
         {
-            Raylib.ClearBackground(SceneShader.ToBytes(camera.BackgroundColor));
             return;
         }
 
         var top = SceneShader.ToBytes(settings.SkyTopColor);
         var horizon = SceneShader.ToBytes(HorizonColor(settings));
-        Raylib.ClearBackground(horizon);
-        var horizonY = HorizonScreenY(camera, height);
-        if (horizonY > 0)
-        {
-            Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, horizon);
-        }
+        var bottom = 1f - (2f * horizonY / height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, horizon.A);
+        Rlgl.Vertex3f(-1f, bottom, 1f);
+        Rlgl.Vertex3f(1f, bottom, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
     }
 
     /// <summary>Where the horizon crosses the screen (pixels from the top), clamped to the screen.</summary>

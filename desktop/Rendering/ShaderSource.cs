@@ -4,6 +4,10 @@ namespace Desktop.Rendering;
 /// The one scene shader: vertex colour x material colour (x an optional two-colour gradient along V),
 /// lit by the sun and ambient light, then linear distance fog. Compiled three times: per draw, instanced
 /// (which reads a tint packed into the instance matrix's last row), and instanced particles (round dots).
+/// On software GL the fragments are the frame's main cost, so the light is worked out per vertex (exact on
+/// the flat faces of the low-poly art): the vertex passes its colour and the signed sun term, and the
+/// fragment only picks the side, multiplies and fogs. The fog stays per fragment from the interpolated eye
+/// vector, since the ground's few triangles span the whole fog range.
 /// A material with an animation length plays the baked animation: each vertex eases to its key pose (sent
 /// as the offset in the tangent slot) and back once per loop, from a start per draw or per instance.
 /// </summary>
@@ -16,22 +20,24 @@ internal static class ShaderSource
         in vec4 vertexColor;
         in vec4 vertexTangent;
         uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 sunDirection;
         uniform float animTime;
         uniform float animLength;
         #ifdef INSTANCED
         in mat4 instanceTransform;
         // One start per instance, four to a vector: an array of floats would take a vector each.
         uniform vec4 instanceAnimStart[INSTANCE_STARTS];
-        out vec4 fragTint;
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform float animStart;
         #endif
-        out vec3 fragPosition;
+        out vec3 fragToEye;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out float fragSun;
 
         void main()
         {
@@ -49,7 +55,7 @@ internal static class ShaderSource
 
         #ifdef INSTANCED
             mat4 model = instanceTransform;
-            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
@@ -58,30 +64,27 @@ internal static class ShaderSource
             // The inverse transpose of rotation x scale, without a matrix inverse per vertex: each axis over its squared length.
             mat3 axes = mat3(model);
             mat3 normalMatrix = mat3(axes[0] / dot(axes[0], axes[0]), axes[1] / dot(axes[1], axes[1]), axes[2] / dot(axes[2], axes[2]));
-            fragNormal = normalize(normalMatrix * vertexNormal);
+            vec3 normal = normalize(normalMatrix * vertexNormal);
             gl_Position = mvp * world;
+            fragColor = vertexColor * colDiffuse * tint;
         #else
             vec4 world = matModel * vec4(local, 1.0);
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(local, 1.0);
+            fragColor = vertexColor * colDiffuse;
         #endif
-            fragPosition = world.xyz;
+            // Signed: a two-sided face seen from behind lights with the opposite sign.
+            fragSun = dot(normal, -sunDirection);
+            fragToEye = viewPos - world.xyz;
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
         }
         """;
 
     public const string Fragment = """
-        in vec3 fragPosition;
+        in vec3 fragToEye;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
-        #ifdef INSTANCED
-        in vec4 fragTint;
-        #endif
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        uniform vec3 sunDirection;
+        in float fragSun;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform float fogEnabled;
@@ -96,10 +99,7 @@ internal static class ShaderSource
 
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
-        #ifdef INSTANCED
-            base *= fragTint;
-        #endif
+            vec4 base = fragColor;
             if (gradientEnabled > 0.5)
             {
                 base *= mix(gradientFrom, gradientTo, clamp(fragTexCoord.y, 0.0, 1.0));
@@ -116,17 +116,13 @@ internal static class ShaderSource
             vec3 rgb = base.rgb;
             if (unlit < 0.5)
             {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                float diffuse = max(dot(n, -sunDirection), 0.0);
-                rgb = base.rgb * (ambientColor + sunColor * diffuse);
+                rgb *= ambientColor + sunColor * max(gl_FrontFacing ? fragSun : -fragSun, 0.0);
             }
 
             if (fogEnabled > 0.5)
             {
                 float range = max(fogEnd - fogStart, 0.0001);
-                float amount = clamp((length(viewPos - fragPosition) - fogStart) / range, 0.0, 1.0);
-                rgb = mix(rgb, fogColor, amount);
+                rgb = mix(rgb, fogColor, clamp((length(fragToEye) - fogStart) / range, 0.0, 1.0));
             }
 
             finalColor = vec4(rgb, base.a);

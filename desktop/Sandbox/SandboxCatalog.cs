@@ -26,6 +26,11 @@ internal static class SandboxCatalog
         new("ads", "House adverts and services", AdsScene.Build),
         new("sounds", "The game's music and sounds", SoundsScene.Build),
         new(PlacesScene.Name, "The seven places (keys 1 to 7, C)", r => PlacesScene.Build(r, SceneryKind.Meadow, crowd: false)),
+        new("settings", "Settings popup", PopupScenes.Settings),
+        new("stages", "Stage select popup", PopupScenes.Stages),
+        new("unlock", "Unlock popup", PopupScenes.Unlock),
+        new("debug", "Debug menu and frame rate", PopupScenes.Debug),
+        new("banner", "Banner and its backdrop", PopupScenes.Banner),
     ];
 
     /// <summary>Scenes opened by name or from another scene but not listed in the chooser: each place in each view.</summary>

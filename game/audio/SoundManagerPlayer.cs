@@ -141,11 +141,11 @@ public sealed partial class SoundManagerPlayer : MonoSingleton<SoundManagerPlaye
 
     public void MuteBGM() => SetLayerVolume(SoundType.BGM, MutedDecibels);
 
-    public void CancelMuteBGM() => SetLayerVolume(SoundType.BGM, UnmutedDecibels);
+    public void CancelMuteBGM() => SetLayerVolume(SoundType.BGM, UnmutedDecibels + Haldo.UserProfile.AccessibilitySettings.Current.MusicDecibels);
 
     public void MuteSFX() => SetLayerVolume(SoundType.SFX, MutedDecibels);
 
-    public void CancelMuteSFX() => SetLayerVolume(SoundType.SFX, UnmutedDecibels);
+    public void CancelMuteSFX() => SetLayerVolume(SoundType.SFX, UnmutedDecibels + Haldo.UserProfile.AccessibilitySettings.Current.EffectsDecibels);
 
     protected override void Awake()
     {

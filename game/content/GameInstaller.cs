@@ -36,6 +36,9 @@ public static class GameInstaller
         RacerContent.Register(assets);
         UI.UiContent.Register(assets);
         AudioContent.Register(assets);
+        UI.Popups.PopupContent.Register(assets);
+        Services.ServicesContent.Register(assets);
+        Debug.DebugMenuTemplates.Register(assets);
         foreach (var scene in BootScenes.Scenes(PreloadPaths()))
         {
             runtime.Scenes.Register(scene);

@@ -63,6 +63,8 @@ public sealed class GameMainControl
         instance.ConfigData = LoadLogged(GameConfigData.Load, GameConfigData.AssetPath);
         GameSettingPopup.Init();
         NorvCore.PauseGameMusicEvent += GameSettingPopup.PauseHandler;
+        Haldo.Test.GameTestLayer.AddDebugButtons();
+        Haldo.Test.GameTestLayer.AddStageTest();
         GameAds.Init();
 
         // Last: the layer's first events must find the two subscriptions above in place.

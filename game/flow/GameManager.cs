@@ -77,6 +77,7 @@ public sealed partial class GameManager : Behaviour
         StartRoutine(IVib());
         SelectProfileStage();
         player?.PlayNeigh();
+        GameSettingUI.CheckAutoShowRateUsPop();
         Norv.NorvBanners.Show();
     }
 

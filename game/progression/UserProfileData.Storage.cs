@@ -42,12 +42,22 @@ public sealed partial class UserProfileData
         }
     }
 
-    /// <summary>Writes the profile under <see cref="SaveKey"/> and flushes the stored settings to disk.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the profile under <see cref="SaveKey"/> and flushes the stored settings to disk. False, with an error
+    /// naming the file, when the flush failed: the profile stays in the store's memory (so the next game scene reads
+    /// it back) and the next save, or the flush at quitting, writes it again.
+    /// </summary>
+    public bool Save()
     {
         var store = Runtime.Current.Store;
         store.SetString(SaveKey, ConfigJson.Write(this));
-        store.Flush();
+        if (store.Flush())
+        {
+            return true;
+        }
+
+        Runtime.Current.Log.Error($"UserProfileData Save could not write \"{store.FilePath}\"; the profile (gold {gold}, stage {currentLevel}) is kept in memory and written again at the next save.");
+        return false;
     }
 
     /// <summary>

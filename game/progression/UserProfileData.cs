@@ -19,11 +19,11 @@ public sealed partial class UserProfileData
     [JsonIgnore]
     public int gold => goldData.gold;
 
-    /// <summary>Changes the balance through <see cref="UserGoldData.AddGold"/>, then saves.</summary>
-    public void AddGold(int add)
+    /// <summary>Changes the balance through <see cref="UserGoldData.AddGold"/>, then saves; false when the save failed.</summary>
+    public bool AddGold(int add)
     {
         goldData.AddGold(add);
-        Save();
+        return Save();
     }
 
     /// <summary>Advances to the next stage and raises the highest stage to match; does not save.</summary>

@@ -79,7 +79,7 @@ public sealed class GameCameraFollow : Behaviour
 
         var top = player.moveSpeedLimit.Y;
         var k = top > 0f ? Math.Clamp((player._speed_f - (top * 0.5f)) / (top - (top * 0.5f)), 0f, 1f) : 0f;
-        var target = BaseFieldOfView + (k * CameraField);
+        var target = Haldo.UserProfile.AccessibilitySettings.ReducedMotion ? BaseFieldOfView : BaseFieldOfView + (k * CameraField);
         var widen = Math.Clamp(dt * smoothTime * 0.5f, 0f, 1f);
         m_Camera.FieldOfView += (target - m_Camera.FieldOfView) * widen;
     }

@@ -86,6 +86,11 @@ public sealed partial class StageItemControl : Behaviour
         }
 
         stage.SetStageData(itemData, index);
+        if (spline is not null)
+        {
+            stage.environment?.GetComponent<StageDressing>()?.Dress(spline, stage.startDistance);
+        }
+
         stage.UpdateFog();
         return stage;
     }

@@ -1,7 +1,7 @@
 public sealed partial class GameStartPage
 {
-    /// <summary>Shows the testers' buttons in test mode, where the testers' stage steps are wired.</summary>
-    public void ShowTestLayer() => m_TestRoot?.SetActive(GameManager.TestMode);
+    /// <summary>Shows the testers' buttons while the debug menu's start-page switch is on.</summary>
+    public void ShowTestLayer() => m_TestRoot?.SetActive(Haldo.Test.GameTestLayer.showTestButtonInStartPage);
 
     private void WireTestButtons()
     {

@@ -12,6 +12,9 @@ public sealed class UIBurst : Behaviour
     public const float Seconds = 0.6f;
 
     public Image[] sparks = [];
+    /// <summary>How far the sparks fly with reduced motion on, as a share of <see cref="distance"/>.</summary>
+    public const float ReducedMotionReach = 0.35f;
+
     public float distance = 170f;
 
     public int Plays { get; private set; }
@@ -23,7 +26,7 @@ public sealed class UIBurst : Behaviour
         {
             var spark = sparks[i];
             var angle = (i * MathF.PI * 2f / sparks.Length) + Runtime.Random.Range(-0.25f, 0.25f);
-            var reach = distance * Runtime.Random.Range(0.7f, 1.1f);
+            var reach = distance * Runtime.Random.Range(0.7f, 1.1f) * (Haldo.UserProfile.AccessibilitySettings.ReducedMotion ? ReducedMotionReach : 1f);
             var sparkObject = spark.SceneObject;
             Tweening.KillAll(sparkObject);
             sparkObject.SetActive(true);

@@ -26,6 +26,7 @@ public sealed partial class AudioSystem : RuntimeSystem
     private volatile bool m_HasOutput;
     private volatile bool m_Detached;
     private volatile bool m_Muted;
+    private volatile bool m_Paused;
     private volatile float m_MasterVolume = 1f;
     private volatile int m_ActiveVoices;
     private long m_FramesRendered;
@@ -94,7 +95,8 @@ public sealed partial class AudioSystem : RuntimeSystem
         }
 
         m_HasOutput = true;
-        if (m_Detached)
+        // Paused: silence, and the voices and the audio clock wait where they stood.
+        if (m_Detached || m_Paused)
         {
             interleavedStereo.Clear();
             return;
@@ -127,7 +129,13 @@ public sealed partial class AudioSystem : RuntimeSystem
         m_LastAdvancedFrame = Runtime.Time.FrameCount;
     }
 
-    protected internal override void OnAttached() => m_LastAdvancedFrame = Runtime.Time.FrameCount;
+    protected internal override void OnAttached()
+    {
+        m_LastAdvancedFrame = Runtime.Time.FrameCount;
+        m_Paused = Runtime.Paused;
+    }
+
+    protected internal override void OnPauseChanged(bool paused) => m_Paused = paused;
 
     protected internal override void OnDetached() => m_Detached = true;
 

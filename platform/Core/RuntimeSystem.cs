@@ -45,6 +45,11 @@ public abstract class RuntimeSystem
     {
     }
 
+    /// <summary>On the game thread when <see cref="Runtime.Paused"/> changes, before the runtime's PauseChanged handlers.</summary>
+    protected internal virtual void OnPauseChanged(bool paused)
+    {
+    }
+
     /// <summary>When the runtime is disposed.</summary>
     protected internal virtual void OnDetached()
     {

@@ -14,14 +14,25 @@ public sealed class Time
     private float m_FixedTime;
     private float m_DeltaTime;
     private float m_StepInProgress;
+    private float m_UnscaledDeltaTime;
 
     /// <summary>
     /// Scaled seconds of this frame: min(real, 1/3) x <see cref="TimeScale"/>; inside a physics step, the length of
     /// that step, so code that integrates by it reads the same in Update and FixedUpdate.
     /// </summary>
-    public float DeltaTime => InFixedStep ? m_StepInProgress : m_DeltaTime;
+    public float DeltaTime => InFixedStep ? m_StepInProgress : InLiveScope ? LiveDeltaTime : m_DeltaTime;
 
-    public float UnscaledDeltaTime { get; private set; }
+    /// <summary>Real seconds of this frame, at most 1/3 s; 0 while the runtime is paused.</summary>
+    public float UnscaledDeltaTime => InLiveScope ? LiveDeltaTime : m_UnscaledDeltaTime;
+
+    /// <summary>Real seconds of this frame, at most 1/3 s, paused or not: what a pause menu animates by.</summary>
+    public float LiveDeltaTime { get; private set; }
+
+    /// <summary>True while the runtime is paused (<see cref="Runtime.Paused"/>): no clock moves.</summary>
+    public bool Paused { get; internal set; }
+
+    /// <summary>Inside a routine step of a behaviour that runs while paused: the frame deltas read live time.</summary>
+    internal bool InLiveScope { get; set; }
 
     /// <summary>
     /// Scaled seconds since start; inside a physics step, the time that step has simulated up to (so each step of
@@ -31,7 +42,7 @@ public sealed class Time
 
     public float UnscaledTime { get; private set; }
 
-    /// <summary>Real seconds since the runtime started, never clamped or scaled.</summary>
+    /// <summary>Real seconds the runtime has run unpaused since it started, never clamped or scaled.</summary>
     public double RealtimeSinceStartup { get; private set; }
 
     public int FrameCount { get; private set; }
@@ -94,12 +105,21 @@ public sealed class Time
     internal void BeginFrame(double realSeconds)
     {
         var real = Math.Max(0d, realSeconds);
+        LiveDeltaTime = (float)Math.Min(real, MaximumDeltaTime);
+        FrameCount++;
+        if (Paused)
+        {
+            // NOTE: a paused frame moves no clock, so no wait, tween or step sees time pass while the player is away.
+            m_UnscaledDeltaTime = 0f;
+            m_DeltaTime = 0f;
+            return;
+        }
+
         RealtimeSinceStartup += real;
-        UnscaledDeltaTime = (float)Math.Min(real, MaximumDeltaTime);
-        m_DeltaTime = UnscaledDeltaTime * m_TimeScale;
-        UnscaledTime += UnscaledDeltaTime;
+        m_UnscaledDeltaTime = LiveDeltaTime;
+        m_DeltaTime = m_UnscaledDeltaTime * m_TimeScale;
+        UnscaledTime += m_UnscaledDeltaTime;
         m_ScaledTime += m_DeltaTime;
         FixedAccumulator += m_DeltaTime;
-        FrameCount++;
     }
 }

@@ -1,6 +1,9 @@
 namespace Platform.Input;
 
-/// <summary>Keys the game and its tools read. <see cref="Back"/> is the host's "back" (Escape, a gamepad's east button).</summary>
+/// <summary>
+/// Keys the game and its tools read. <see cref="Back"/> is the host's "back" (Escape, a gamepad's east button);
+/// a gamepad's d-pad is the arrow keys, its south button is <see cref="Enter"/> too, and its start button is <see cref="Start"/>.
+/// </summary>
 public enum Key
 {
     None,
@@ -62,4 +65,5 @@ public enum Key
     Digit7,
     Digit8,
     Digit9,
+    Start,
 }

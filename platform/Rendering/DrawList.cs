@@ -1,11 +1,12 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Platform.Rendering;
 
 /// <summary>
 /// What one camera sees this frame: opaque draws grouped by material and mesh (so repeated meshes can be
-/// instanced), then transparent draws from far to near. Built by the host after each frame; reuses its
-/// storage, so building allocates nothing once it has grown.
+/// instanced), the groups front to back, then transparent draws from far to near. Built by the host after
+/// each frame; reuses its storage, so building allocates nothing once it has grown.
 /// </summary>
 public sealed class DrawList
 {
@@ -14,6 +15,7 @@ public sealed class DrawList
     private static readonly Comparison<DrawItem> s_FarToNear = (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly List<DrawItem> m_Opaque = [];
     private readonly List<DrawItem> m_Transparent = [];
+    private long[] m_Keys = [];
 
     public IReadOnlyList<DrawItem> Opaque => m_Opaque;
 
@@ -64,8 +66,46 @@ public sealed class DrawList
         }
 
         m_Opaque.Sort(s_OpaqueOrder);
+        OrderGroupsFrontToBack();
         m_Transparent.Sort(s_FarToNear);
     }
+
+    /// <summary>
+    /// Puts the groups (runs of one material, mesh and sub-mesh) in order of their nearest member's far side,
+    /// so what stands in front is drawn first and what it hides fails the depth test before it is shaded; the
+    /// far side ranks the ground and the track, which reach from under the camera to the fog, behind the
+    /// props that stand on them.
+    /// </summary>
+    private void OrderGroupsFrontToBack()
+    {
+        var items = CollectionsMarshal.AsSpan(m_Opaque);
+        if (m_Keys.Length < items.Length)
+        {
+            m_Keys = new long[Math.Max(items.Length, m_Keys.Length * 2)];
+        }
+
+        var keys = m_Keys.AsSpan(0, items.Length);
+        var start = 0;
+        while (start < items.Length)
+        {
+            var end = start + 1;
+            var near = FarSide(items[start]);
+            while (end < items.Length && s_OpaqueOrder(items[start], items[end]) == 0)
+            {
+                near = MathF.Min(near, FarSide(items[end]));
+                end++;
+            }
+
+            // A non-negative float's bits sort as the float does; the run's start keeps each run together.
+            var key = ((long)BitConverter.SingleToInt32Bits(near) << 32) | (uint)start;
+            keys[start..end].Fill(key);
+            start = end;
+        }
+
+        keys.Sort(items);
+    }
+
+    private static float FarSide(in DrawItem item) => MathF.Max(0f, item.Distance + item.Renderer.WorldBounds.Extents.Length());
 
     /// <summary>Beyond this distance fog covers everything in its own colour, so nothing there needs drawing.</summary>
     private static float FullFogDistance(RenderSystem system)

@@ -60,7 +60,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
 
             if (IsReady(routine))
             {
-                Step(routine);
+                StepInItsTime(routine);
             }
         }
 
@@ -68,6 +68,27 @@ internal sealed class RoutineScheduler(Runtime runtime)
         {
             m_Routines.RemoveAll(static r => r.IsDone);
             m_DoneCount = 0;
+        }
+    }
+
+    // A pause menu's own fades run while the game stands still.
+    private void StepInItsTime(Routine routine)
+    {
+        var time = runtime.Time;
+        if (!time.Paused || !RunsWhilePaused.Covers(routine.Owner.SceneObject))
+        {
+            Step(routine);
+            return;
+        }
+
+        time.InLiveScope = true;
+        try
+        {
+            Step(routine);
+        }
+        finally
+        {
+            time.InLiveScope = false;
         }
     }
 

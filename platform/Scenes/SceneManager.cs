@@ -24,6 +24,9 @@ public sealed class SceneManager
 
     public IReadOnlyCollection<SceneDefinition> Registered => m_ByIndex.Values;
 
+    /// <summary>A background load is still preparing its assets on a worker; a run that must repeat itself waits for it.</summary>
+    public bool IsPreparing => m_Background is { IsPrepared: false };
+
     /// <summary>Raised after a scene has been built and its behaviours woken.</summary>
     public event Action<SceneDefinition>? SceneLoaded;
 

@@ -24,6 +24,15 @@ public sealed class CapturingLogSink : ILogSink
         }
     }
 
+    /// <summary>Forgets every line captured so far (a long soak that reads its lines as they come).</summary>
+    public void Clear()
+    {
+        lock (m_Entries)
+        {
+            m_Entries.Clear();
+        }
+    }
+
     public bool Contains(LogLevel level, string fragment) =>
         Entries.Any(e => e.Level == level && e.Message.Contains(fragment, StringComparison.Ordinal));
 }

@@ -64,6 +64,11 @@ public sealed partial class SettingsStore
 
     public int Count => m_Ints.Count + m_Strings.Count;
 
+    /// <summary>Every integer held, for a tool that copies the whole store (a recording of a run).</summary>
+    public IReadOnlyDictionary<string, int> Ints => m_Ints;
+
+    public IReadOnlyDictionary<string, string> Strings => m_Strings;
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -44,10 +44,13 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * m_Match));
     }
 
-    /// <summary>Called by <see cref="UISystem"/> once per layout: scales and centres the canvas on the screen.</summary>
-    internal void Fit(int screenWidth, int screenHeight)
+    /// <summary>
+    /// Called by <see cref="UISystem"/> once per layout: scales and centres the canvas on the screen, larger by the
+    /// player's <paramref name="userScale"/> (the layout then has that much less room, and anchors keep it on screen).
+    /// </summary>
+    internal void Fit(int screenWidth, int screenHeight, float userScale = 1f)
     {
-        ScaleFactor = ScaleFor(screenWidth, screenHeight);
+        ScaleFactor = ScaleFor(screenWidth, screenHeight) * userScale;
         var transform = Transform;
         var centre = new Vector3(screenWidth / 2f, screenHeight / 2f, 0f);
         if (transform.Position != centre)

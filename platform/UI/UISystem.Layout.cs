@@ -29,7 +29,7 @@ public sealed partial class UISystem
                 continue;
             }
 
-            canvas.Fit(screen.Width, screen.Height);
+            canvas.Fit(screen.Width, screen.Height, Scale);
             m_Context.SortOrder = canvas.SortOrder;
             Visit(canvas.Rect, 1f, true, false, default, draw);
         }

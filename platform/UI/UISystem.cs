@@ -19,6 +19,7 @@ public sealed partial class UISystem : RuntimeSystem
     private readonly List<HitEntry> m_Hits = [];
     private readonly UIDrawList m_DrawList = new();
     private GraphicContext? m_Context;
+    private float m_Scale = 1f;
 
     /// <summary>The glyph bitmaps of every label this runtime has drawn.</summary>
     public GlyphAtlas Atlas { get; } = new();
@@ -29,6 +30,15 @@ public sealed partial class UISystem : RuntimeSystem
     public UIOverlay Overlay { get; } = new();
 
     public IReadOnlyList<Canvas> Canvases => m_Canvases;
+
+    /// <summary>The player's UI size on top of every root canvas's fit to the window: 1 as made, up to 2.</summary>
+    public float Scale
+    {
+        get => m_Scale;
+        set => m_Scale = float.IsFinite(value) && value > 0f
+            ? Math.Clamp(value, 0.5f, 2f)
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The UI scale must be a positive number.");
+    }
 
     /// <summary>Lays out every canvas now and returns what to draw, in order (see <see cref="UIDrawList"/>).</summary>
     public UIDrawList BuildDrawList()

@@ -14,6 +14,7 @@ public static class BootScenes
         var bar = LoadingScreen.Build("Get ready to race!");
         var loader = new SceneObject("InitSceneManager").AddComponent<InitSceneManager>();
         loader.img_loadingBar = bar;
+        runtime.Assets.Instantiate(Services.BannerBackdropTemplate.AssetPath);
     }
 
     public static void BuildLoading(Runtime runtime)

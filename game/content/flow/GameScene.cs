@@ -54,6 +54,7 @@ public static class GameScene
 
         follow.player = player;
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager.SceneObject.AddComponent<GamePause>();
         manager.gameCam = camera;
         manager.m_CameraFollow = follow;
         manager.avatarConfig = sceneConfig;

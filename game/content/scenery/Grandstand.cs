@@ -21,9 +21,8 @@ internal static class Grandstand
     public static int Build(SceneryContext ctx, StandStyle style, Materials materials)
     {
         var s = ctx.StandSide;
-        var front = s * (ctx.Site.HalfWidth + 4.5f);
         var depth = Tiers * TierDepth;
-        var (zMin, zMax) = Extent(ctx, front, depth);
+        var (front, zMin, zMax) = Footing(ctx, depth);
         var stand = new SceneObject("Grandstand", ctx.Root).Transform;
         var length = zMax - zMin;
         var mid = (zMin + zMax) * 0.5f;
@@ -66,6 +65,31 @@ internal static class Grandstand
         var seated = Audience(ctx, stand, materials, front, zMin, zMax);
         seated += FrontRow(ctx, stand, materials, front, zMin, zMax);
         return seated;
+    }
+
+    /// <summary>
+    /// Where the stand stands: close to the rails, unless a bend near the start line cuts it short there; then
+    /// further back, where it can run longer.
+    /// </summary>
+    private static (float Front, float Min, float Max) Footing(SceneryContext ctx, float depth)
+    {
+        var best = (Front: 0f, Min: 0f, Max: 0f);
+        foreach (var gap in new[] { 4.5f, 9f, 14f, 20f })
+        {
+            var front = ctx.StandSide * (ctx.Site.HalfWidth + gap);
+            var (min, max) = Extent(ctx, front, depth);
+            if (max - min > best.Max - best.Min + 8f)
+            {
+                best = (front, min, max);
+            }
+
+            if (max - min >= 56f)
+            {
+                break;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>How far along the straight the stand reaches before the track bends into it.</summary>

@@ -79,6 +79,18 @@ internal sealed class SceneryContext
         }
     }
 
+    /// <summary>How far the track reaches from the straight towards <paramref name="side"/> (+1 right, −1 left); 0 at least.</summary>
+    public float TrackReach(float side)
+    {
+        var reach = 0f;
+        foreach (var p in m_Track)
+        {
+            reach = MathF.Max(reach, p.X * side);
+        }
+
+        return reach;
+    }
+
     /// <summary>Distance across the ground from <paramref name="xz"/> to the track's centre line (the straight when the loop is unknown).</summary>
     public float TrackDistance(Vector2 xz)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Haldo.Content.UI;
 using Platform.Objects;
 using Platform.UI;
 
@@ -24,13 +23,13 @@ internal static class BannerBackdropTemplate
         band.AnchorMax = new Vector2(1f, 0f);
         band.SizeDelta = Vector2.Zero;
         var fill = band.SceneObject.AddComponent<Image>();
-        fill.Color = new Vector4(0.07f, 0.08f, 0.14f, 1f);
+        fill.Color = new Vector4(0.11f, 0.12f, 0.2f, 1f);
         var edge = new SceneObject("BannerBackdropEdge", band.Transform).AddComponent<UIRect>();
         edge.AnchorMin = new Vector2(0f, 1f);
         edge.AnchorMax = Vector2.One;
         edge.Pivot = new Vector2(0.5f, 1f);
         edge.SizeDelta = new Vector2(0f, 4f);
-        edge.SceneObject.AddComponent<Image>().Color = UiStyle.Gold;
+        edge.SceneObject.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0.35f);
         band.SceneObject.SetActive(false);
 
         var controller = root.AddComponent<BackgroundController>();

@@ -28,5 +28,6 @@ public static class UiContent
         assets.RegisterTemplate(UserProfilePopup.AssetPath, UserProfilePopupTemplate.Build);
         assets.RegisterTemplate(GoldBarTemplate.BurstPath, GoldBarTemplate.BuildBurst);
         assets.RegisterTemplate(TipNewStage.AssetPath, TipNewStageTemplate.Build);
+        Desktop.DesktopUiContent.Register(assets);
     }
 }

@@ -1,6 +1,5 @@
 using Haldo.UserProfile;
 using Platform.Services;
-using Platform.Testing;
 using Platform.UI;
 
 namespace Tests.E2E.Pages;
@@ -51,7 +50,7 @@ public sealed class LossAndUpgradeTests
         player.TapButton("UpgradeAccel", "ButtonAdd");
         game.Step();
         Assert.Equal((gold - price, 2), (player.Profile.gold, player.Profile.speedLevel));
-        Assert.Equal(Stored(game).gold, player.Profile.gold);
+        Assert.Equal(player.StoredProfile().gold, player.Profile.gold);
         Assert.Null(game.Run.Find("GuideAccel"));
         var nextPrice = GameManager.ConfigData.GetLevelupCost(UserProfileType.Accel, 2);
         Assert.Equal(nextPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Run.Get("UpgradeAccel").GetComponent<UserProfileLevelUpItem>()!.m_TextGold!.Text);
@@ -65,7 +64,7 @@ public sealed class LossAndUpgradeTests
         player.Require(() => player.Profile.speedLevel == 3, 8f, "the video ends and pays the level");
         game.Step(30);
         Assert.Equal((left, 3, 1), (player.Profile.gold, player.Profile.speedLevel, player.Profile.breakLevel));
-        var stored = Stored(game);
+        var stored = player.StoredProfile();
         Assert.Equal((3, 1, left), (stored.speedLevel, stored.breakLevel, stored.gold));
     }
 
@@ -103,16 +102,5 @@ public sealed class LossAndUpgradeTests
             return player.Racer.MoveControl!.m_MoveDistance > marks[0] + 5f;
         }, 30f, "past the first box");
         Assert.False(seen, "a later jump stage shows no tips");
-    }
-
-    /// <summary>The profile as a fresh runtime reads it from the data folder.</summary>
-    private static UserProfileData Stored(GameSession game)
-    {
-        using (new HeadlessRunner(9, game.DataDirectory))
-        {
-            var stored = UserProfileData.Load();
-            game.Runtime.MakeCurrent();
-            return stored;
-        }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Haldo.Avatar;
 using Haldo.UserProfile;
 using Platform.Objects;
+using Platform.Testing;
 using Platform.UI;
 
 namespace Tests.E2E.Pages;
@@ -15,6 +16,8 @@ public sealed class PagePlayer(GameSession game)
     private readonly RaceDriver m_Race = new(game);
 
     public const string ConsentChoice = "Norv Consent NE";
+    public const string Video = "Norv Video";
+    public const string VideoClose = "Norv Video Close";
 
     public GameSession Game => game;
 
@@ -132,6 +135,17 @@ public sealed class PagePlayer(GameSession game)
     {
         Require(() => GameManager.instance is { } next && next != previous && next.CurrentStage is not null && next.UIControl?.StartPage is not null, 20f, "the next race's start page");
         Require(() => UI.StartPage is { } page && PageTakesTouches(page), 3f, "the next start page takes touches");
+    }
+
+    /// <summary>The profile as a fresh runtime reads it from the data folder.</summary>
+    public UserProfileData StoredProfile()
+    {
+        using (new HeadlessRunner(9, game.DataDirectory))
+        {
+            var stored = UserProfileData.Load();
+            game.Runtime.MakeCurrent();
+            return stored;
+        }
     }
 
     /// <summary>Where the race stands, for a failure message.</summary>

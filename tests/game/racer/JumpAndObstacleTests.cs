@@ -15,7 +15,7 @@ public sealed class JumpAndObstacleTests : IDisposable
     public void Dispose() => m_Race.Dispose();
 
     [Theory]
-    [InlineData(1, 12.6f)]
+    [InlineData(1, 13.65f)]
     [InlineData(30, 14f)]
     public void Releasing_the_finger_jumps_at_seventy_percent_of_top_speed_within_8_to_14(int speedLevel, float jumpSpeed)
     {

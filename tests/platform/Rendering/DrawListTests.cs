@@ -70,8 +70,30 @@ public class DrawListTests
         var runs = keys.Where((k, i) => i == 0 || keys[i - 1] != k).ToList();
         Assert.Equal(4, keys.Count);
         Assert.Equal(runs.Count, runs.Distinct().Count());
-        Assert.Equal(["Red", "Red", "Blue"], runs.Select(r => r.Item1));
+        Assert.Equal(3, runs.Count);
         Assert.Equal([30f, 20f, 10f], list.Transparent.Select(i => i.Renderer.Transform.Position.Z));
+    }
+
+    [Fact]
+    public void Opaque_groups_go_front_to_back_by_their_nearest_members_far_side_so_the_ground_comes_last()
+    {
+        using var run = new HeadlessRunner();
+        var (system, camera) = Stage();
+        var ground = new MeshBuilder().AddBox(new Vector3(0f, -0.5f, 0f), new Vector3(300f, 1f, 300f)).ToMesh("Ground");
+        var groundMaterial = new Material("Ground");
+        var near = new Material("Near");
+        var far = new Material("Far");
+        Add(new(0f, -2f, 0f), groundMaterial, ground);
+        Add(new(0f, 0f, 40f), far);
+        Add(new(1f, 0f, 8f), near);
+        Add(new(-1f, 0f, 60f), near);
+        Add(new(0f, 0f, 50f), far);
+
+        var list = new DrawList();
+        list.Build(system, camera);
+
+        var names = list.Opaque.Select(i => i.Material.Name).ToList();
+        Assert.Equal(["Near", "Near", "Far", "Far", "Ground"], names);
     }
 
     [Fact]

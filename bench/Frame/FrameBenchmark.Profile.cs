@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Globalization;
+using Desktop.CommandLine;
+using Desktop.Hosting;
+using Platform.Rendering;
+using Raylib_cs;
+
+namespace Bench.Frame;
+
+/// <summary>
+/// Where one scene's frame goes: the platform's tick, the draw list alone, the 3D draw calls (on software GL
+/// these include the vertex work), the UI, and the swap (which waits for the rasteriser: the fill), with the
+/// managed bytes each part allocates. Run: frame --profile SCENE [WxH] [FRAMES]; a tiny window such as 64x64
+/// leaves the CPU and vertex work and takes away most of the fill.
+/// </summary>
+internal static partial class FrameBenchmark
+{
+    private static readonly string[] s_Phases = ["tick", "draw list", "3D draws", "UI", "swap"];
+
+    private static int RunProfile(string[] args, int at)
+    {
+        if (at + 1 >= args.Length)
+        {
+            Console.Error.WriteLine("--profile needs a scene name, for example --profile place-meadow.");
+            return 1;
+        }
+
+        var size = new WindowSize(540, 960);
+        var frames = Measured;
+        foreach (var a in args[(at + 2)..])
+        {
+            if (int.TryParse(a, CultureInfo.InvariantCulture, out var n))
+            {
+                frames = n;
+            }
+            else if (!WindowSize.TryParse(a, out size, out var error))
+            {
+                Console.Error.WriteLine(error);
+                return 1;
+            }
+        }
+
+        return Profile(args[at + 1], size, frames);
+    }
+
+    private static int Profile(string scene, WindowSize size, int frames)
+    {
+        using var host = new Host(new HostOptions { Windowed = size, Mute = true, DataDirectory = Path.Combine(Path.GetTempPath(), "haldo-bench") });
+        host.FrameRateOverride = 0;
+        host.Open();
+        Raylib.SetTargetFPS(0);
+        host.Runtime.Scenes.Boot(scene);
+        for (var i = 0; i < Warmup; i++)
+        {
+            host.RunFrame();
+        }
+
+        var times = s_Phases.Select(_ => new List<double>(frames)).ToArray();
+        var whole = new List<double>(frames);
+        var bytes = new long[s_Phases.Length];
+        var list = new DrawList();
+        var clock = new Stopwatch();
+        var frameClock = new Stopwatch();
+        for (var f = 0; f < frames; f++)
+        {
+            frameClock.Restart();
+            var phase = 0;
+            void Time(Action part)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                clock.Restart();
+                part();
+                times[phase].Add(clock.Elapsed.TotalMilliseconds);
+                bytes[phase++] += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            Time(() => host.Runtime.Tick(1d / 60d));
+            Time(() => list.Build(host.Runtime.GetSystem<RenderSystem>(), host.Runtime.GetSystem<RenderSystem>().MainCamera!));
+            Raylib.BeginDrawing();
+            Time(() => host.Scene!.Draw(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            Time(() => host.Ui!.Draw(host.Runtime));
+            Time(Raylib.EndDrawing);
+            whole.Add(frameClock.Elapsed.TotalMilliseconds);
+        }
+
+        Console.WriteLine($"{scene} in {size.Width} x {size.Height}, {frames} frames: {Describe(host)}");
+        Console.WriteLine("| part | median ms | p90 ms | managed bytes/frame |");
+        Console.WriteLine("|---|---|---|---|");
+        for (var p = 0; p < s_Phases.Length; p++)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {s_Phases[p]} | {Percentile(times[p], 0.5):F2} | {Percentile(times[p], 0.9):F2} | {(double)bytes[p] / frames:F1} |"));
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| whole frame (the draw list counted twice) | {Percentile(whole, 0.5):F2} | {Percentile(whole, 0.9):F2} | |"));
+        return 0;
+    }
+}

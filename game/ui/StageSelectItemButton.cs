@@ -1,0 +1,35 @@
+using System.Globalization;
+using Platform.Objects;
+using Platform.UI;
+
+/// <summary>One numbered stage button of the stage select popup; a tap reports the button itself.</summary>
+public sealed class StageSelectItemButton : Behaviour
+{
+    public Button? m_Button;
+    public Label? m_Text;
+    public Label? m_Text2;
+    public Action<StageSelectItemButton>? OnClickAction;
+    public StageItemConfigData? stageData;
+    public int stageIndex;
+
+    /// <summary>Shown on the button of the stage being played.</summary>
+    public SceneObject? m_CurrentMark;
+
+    public void SetStageData(StageItemConfigData itemData, int index)
+    {
+        ArgumentNullException.ThrowIfNull(itemData);
+        stageData = itemData;
+        stageIndex = index;
+        if (m_Text is not null)
+        {
+            m_Text.Text = string.Format(CultureInfo.InvariantCulture, "{0}", index);
+        }
+
+        if (m_Text2 is not null)
+        {
+            m_Text2.Text = itemData.name.Replace("stage_", "", StringComparison.Ordinal);
+        }
+    }
+
+    protected override void Start() => m_Button?.OnClick.AddListener(() => OnClickAction?.Invoke(this));
+}

@@ -1,0 +1,48 @@
+namespace Sim.Bots;
+
+/// <summary>
+/// Riding a jump stage: hold, let go at each guide mark (late by the rider's own delay), hold again once the horse has
+/// landed. Marks already behind the horse are passed over.
+/// </summary>
+internal sealed class JumpPlan
+{
+    private int m_Next;
+    private bool m_Airborne;
+
+    public void Act(RaceView view, BotHands hands, float lateBy)
+    {
+        var move = view.Move;
+        if (m_Airborne)
+        {
+            if (!move.InJump && !hands.IsDown)
+            {
+                m_Airborne = false;
+                hands.Press();
+            }
+
+            return;
+        }
+
+        var marks = view.JumpMarks;
+        while (m_Next < marks.Count && move.m_MoveDistance > marks[m_Next] + 12f)
+        {
+            m_Next++;
+        }
+
+        if (m_Next < marks.Count && move.m_MoveDistance >= marks[m_Next] + lateBy)
+        {
+            hands.Release();
+            m_Airborne = true;
+            m_Next++;
+        }
+        else if (!hands.IsDown)
+        {
+            hands.Press();
+        }
+        else if (!move.InHoldAccel)
+        {
+            // The horse missed the press: lift and press again.
+            hands.Release();
+        }
+    }
+}

@@ -1,0 +1,1 @@
+return Sim.Cli.SimCommandLine.Run(args, Console.Out, Console.Error);

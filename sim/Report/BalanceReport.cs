@@ -1,0 +1,188 @@
+using System.Globalization;
+using System.Text;
+using Haldo.UserProfile;
+using SkiaSharp;
+using Sim.Bots;
+
+namespace Sim.Report;
+
+/// <summary>Writes the balance report: a README with the targets and tables, and its charts as PNG files beside it.</summary>
+public static class BalanceReport
+{
+    public const string Command = "dotnet run --project sim -c Release -- report";
+
+    private static readonly Dictionary<BotKind, SKColor> BotColors = new()
+    {
+        [BotKind.Perfect] = new SKColor(33, 113, 181),
+        [BotKind.Skilled] = new SKColor(35, 139, 69),
+        [BotKind.Novice] = new SKColor(230, 120, 20),
+        [BotKind.Random] = new SKColor(200, 40, 60),
+    };
+
+    private static readonly SKColor TargetBand = new(60, 180, 90, 40);
+
+    public static List<TargetCheck> Write(BalanceData data, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        DrawCharts(data, folder);
+        var checks = BalanceTargets.Check(data);
+        File.WriteAllText(Path.Combine(folder, "README.md"), Markdown(data, checks));
+        return checks;
+    }
+
+    private static void DrawCharts(BalanceData data, string folder)
+    {
+        var length = new LineChart("Race length per stage (start tap to result)", "stage", "seconds") { YMin = 0f };
+        length.Band(BalanceTargets.ShortestRace, BalanceTargets.LongestRace, TargetBand, "target 8-20 s");
+        foreach (var bot in new[] { BotKind.Perfect, BotKind.Skilled, BotKind.Novice })
+        {
+            length.Add(new ChartSeries($"{bot} mean", BotColors[bot], [.. data.Of(bot).Select(s => ((float)s.Stage, s.MeanSeconds))]));
+        }
+
+        length.Add(new ChartSeries("Skilled longest", BotColors[BotKind.Skilled], [.. data.Of(BotKind.Skilled).Select(s => ((float)s.Stage, s.MaxSeconds))], Dashed: true));
+        length.Save(Path.Combine(folder, "race-length.png"));
+
+        var wins = new LineChart("Win rate per stage", "stage", "share of races won") { YMin = 0f, YMax = 1.05f };
+        wins.Band(BalanceTargets.SkilledFloor, BalanceTargets.SkilledCeiling, TargetBand, "skilled target");
+        foreach (var bot in BalanceData.Bots)
+        {
+            wins.Add(new ChartSeries(bot.ToString(), BotColors[bot], [.. data.Of(bot).Select(s => ((float)s.Stage, s.WinRate))], Dots: true));
+        }
+
+        wins.Save(Path.Combine(folder, "win-rate.png"));
+
+        var computer = new LineChart("Races in which a computer racer wins", "stage", "share of races") { YMin = 0f, YMax = 1.05f };
+        foreach (var bot in BalanceData.Bots)
+        {
+            computer.Add(new ChartSeries($"against {bot}", BotColors[bot], [.. data.Of(bot).Where(s => s.Opponents > 0).Select(s => ((float)s.Stage, s.ComputerWinRate))], Dots: true));
+        }
+
+        computer.Save(Path.Combine(folder, "computer-wins.png"));
+
+        var gold = new LineChart("Gold earned per race along the skilled bot's progressions", "stage", "gold") { YMin = 0f };
+        var perUpgrade = new LineChart("Wins needed per upgrade along the skilled bot's progressions", "stage of the purchase", "wins since the last purchase") { YMin = 0f };
+        perUpgrade.Band(1f, BalanceTargets.AffordableWithinWins, TargetBand, "target 1-3 wins");
+        var palette = new[] { new SKColor(35, 139, 69), new SKColor(33, 113, 181), new SKColor(150, 60, 170), new SKColor(230, 120, 20) };
+        for (var i = 0; i < data.Progressions.Count; i++)
+        {
+            var run = data.Progressions[i];
+            gold.Add(new ChartSeries($"run {i + 1}", palette[i % palette.Length], [.. run.Where(r => r.Won).Select(r => ((float)r.Stage, (float)r.GoldEarned))], Dots: true));
+            perUpgrade.Add(new ChartSeries($"run {i + 1}", palette[i % palette.Length], [.. BalanceTargets.WinsPerUpgrade(run).Select(g => ((float)g.Stage, (float)g.Wins))], Dots: true));
+        }
+
+        gold.Save(Path.Combine(folder, "progression-gold.png"));
+        perUpgrade.Save(Path.Combine(folder, "wins-per-upgrade.png"));
+
+        if (data.Progressions.Count > 0)
+        {
+            var first = data.Progressions[0].Where(r => r.Won).ToList();
+            new LineChart("Upgrade levels along the first skilled progression", "stage won", "level") { YMin = 0f }
+                .Add(new ChartSeries("speed", palette[1], [.. first.Select(r => ((float)r.Stage, (float)r.SpeedLevel))]))
+                .Add(new ChartSeries("brakes", palette[3], [.. first.Select(r => ((float)r.Stage, (float)r.BrakeLevel))]))
+                .Add(new ChartSeries("income", palette[0], [.. first.Select(r => ((float)r.Stage, (float)r.GoldLevel))]))
+                .Save(Path.Combine(folder, "levels.png"));
+        }
+
+        var config = data.Config;
+        var levels = Enumerable.Range(1, Math.Max(config.profileBreak.maxLevel, config.profileSpeed.maxLevel)).ToList();
+        new LineChart("Braking distance and top speed by level", "level", "world units / speed units") { YMin = 0f }
+            .Add(new ChartSeries("braking distance (units)", palette[3], [.. levels.Where(l => l <= Math.Max(config.profileBreak.maxLevel, BalanceTargets.LastComputerBrakeLevel)).Select(l => ((float)l, config.GetBreakDistance(l)))], Dots: true))
+            .Add(new ChartSeries("player's top speed", palette[1], [.. levels.Where(l => l <= config.profileSpeed.maxLevel).Select(l => ((float)l, config.GetMoveSpeed(l)))], Dots: true))
+            .Save(Path.Combine(folder, "movement-by-level.png"));
+    }
+
+    private static string Markdown(BalanceData data, List<TargetCheck> checks)
+    {
+        var md = new StringBuilder();
+        md.AppendLine("# Balance report");
+        md.AppendLine();
+        md.AppendLine($"Regenerate with `{Command}` (this page and its charts; `--help` lists the options).");
+        md.AppendLine();
+        md.AppendLine(CultureInfo.InvariantCulture, $"Measured on the shipped stage list and tuning, stages {data.FirstStage} to {data.LastStage}, {data.RacesPerStage} races per stage for each bot, each a whole race in the real game run headless; {data.Progressions.Count} progressions of the skilled bot from a fresh profile. Every bot races each stage with the upgrade levels the first progression had when it got there. The bots act only by pressing and releasing the screen (see `sim/Bots`): **perfect** brakes on the best frame; **skilled** reacts in 0.2 s (spread 0.05 s) and misjudges braking distance by 12 % (one standard deviation); **novice** 0.35 s (spread 0.1 s), 30 %, and allows for only half its delay; **random** changes its mind on each frame with a chance of 1 in 20.");
+        md.AppendLine();
+        md.AppendLine("Until the game has its start and result pages, a race starts with the race controller's start operation (what the start button calls) and a progression pays the result page's reward and buys upgrades by the profile's and the upgrade button's rules. A progression watches the wheel's video on 30 % of wins (the needle's stop drawn evenly over ±30°) and buys the cheapest affordable upgrade while it can.");
+        md.AppendLine();
+        md.AppendLine("## Targets");
+        md.AppendLine();
+        md.AppendLine("| target | measured | met |");
+        md.AppendLine("|---|---|---|");
+        foreach (var check in checks)
+        {
+            md.AppendLine(CultureInfo.InvariantCulture, $"| {check.Target} | {check.Measured} | {(check.Met ? "yes" : "**no**")} |");
+        }
+
+        md.AppendLine();
+        md.AppendLine("## Charts");
+        md.AppendLine();
+        foreach (var (file, caption) in new[]
+        {
+            ("race-length.png", "Race length per stage, from the start tap to the ranked result (the guide's freezes on stage 1 included)."),
+            ("win-rate.png", "Share of races won per stage by each bot."),
+            ("computer-wins.png", "Share of races in which at least one computer racer stopped in the finish area, per stage with opponents."),
+            ("progression-gold.png", "Gold paid per won race along the skilled bot's progressions (wheel multipliers included)."),
+            ("wins-per-upgrade.png", "Wins between one shopping trip and the next along the progressions."),
+            ("levels.png", "Upgrade levels along the first progression."),
+            ("movement-by-level.png", "Braking distance (player and computer racers) and the player's top speed by level."),
+        })
+        {
+            md.AppendLine(CultureInfo.InvariantCulture, $"![{caption}]({file})");
+            md.AppendLine();
+            md.AppendLine(caption);
+            md.AppendLine();
+        }
+
+        AppendStageTable(md, data);
+        AppendProgressionTable(md, data);
+        AppendConfig(md, data.Config);
+        return md.ToString();
+    }
+
+    private static void AppendStageTable(StringBuilder md, BalanceData data)
+    {
+        md.AppendLine("## Per stage");
+        md.AppendLine();
+        md.AppendLine("| stage | opponents | skilled race s (min-max) | perfect wins | skilled wins | novice wins | random wins | computer wins vs skilled |");
+        md.AppendLine("|---|---|---|---|---|---|---|---|");
+        for (var stage = data.FirstStage; stage <= data.LastStage; stage++)
+        {
+            var row = BalanceData.Bots.ToDictionary(b => b, b => data.Stages.FirstOrDefault(s => s.Bot == b && s.Stage == stage));
+            var skilled = row[BotKind.Skilled];
+            md.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | {skilled?.Opponents} | {skilled?.MeanSeconds:0.0} ({skilled?.MinSeconds:0.0}-{skilled?.MaxSeconds:0.0}) | {row[BotKind.Perfect]?.WinRate:P0} | {skilled?.WinRate:P0} | {row[BotKind.Novice]?.WinRate:P0} | {row[BotKind.Random]?.WinRate:P0} | {skilled?.ComputerWinRate:P0} |");
+        }
+
+        md.AppendLine();
+    }
+
+    private static void AppendProgressionTable(StringBuilder md, BalanceData data)
+    {
+        md.AppendLine("## Progressions");
+        md.AppendLine();
+        md.AppendLine("| run | races | wins | gold earned | purchases | first maximum level at stage | levels at the end (speed/brakes/income) |");
+        md.AppendLine("|---|---|---|---|---|---|---|");
+        for (var i = 0; i < data.Progressions.Count; i++)
+        {
+            var run = data.Progressions[i];
+            var last = run[^1];
+            md.AppendLine(CultureInfo.InvariantCulture, $"| {i + 1} | {run.Count} | {run.Count(r => r.Won)} | {run.Sum(r => (long)r.GoldEarned)} | {run.Sum(r => r.Bought.Count)} | {BalanceTargets.FirstMaximum(run, data.Config)?.ToString(CultureInfo.InvariantCulture) ?? "none"} | {last.SpeedLevel}/{last.BrakeLevel}/{last.GoldLevel} |");
+        }
+
+        md.AppendLine();
+    }
+
+    private static void AppendConfig(StringBuilder md, GameConfigData config)
+    {
+        md.AppendLine("## Tuning measured");
+        md.AppendLine();
+        md.AppendLine("| upgrade | cost base | cost rate | gain rate | max level | price at level 1 / 10 / max |");
+        md.AppendLine("|---|---|---|---|---|---|");
+        foreach (var kind in Enum.GetValues<UserProfileType>())
+        {
+            var c = config.GetProfileConfigVale(kind)!;
+            md.AppendLine(CultureInfo.InvariantCulture, $"| {kind} | {c.costBase} | {c.costRate} | {c.gainRate} | {c.maxLevel} | {config.GetLevelupCost(kind, 1)} / {config.GetLevelupCost(kind, 10)} / {config.GetLevelupCost(kind, c.maxLevel)} |");
+        }
+
+        var m = config.playerMoveValue;
+        md.AppendLine();
+        md.AppendLine(CultureInfo.InvariantCulture, $"Rewards by rank {config.RewardValue.rank1} / {config.RewardValue.rank2} / {config.RewardValue.rank3}; top speed {m.speedBase}, step range {m.speedStepRange.X}-{m.speedStepRange.Y}, braking distance {m.breakDistance}, coasting rate {m.breakMulRange.X}-{m.breakMulRange.Y}, computer speed factor {m.AISpeedRange.X}-{m.AISpeedRange.Y}.");
+    }
+}

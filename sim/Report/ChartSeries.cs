@@ -1,0 +1,6 @@
+using SkiaSharp;
+
+namespace Sim.Report;
+
+/// <summary>One line of a chart: its name in the legend, its colour and its points; drawn as dots too when marked.</summary>
+public sealed record ChartSeries(string Name, SKColor Color, IReadOnlyList<(float X, float Y)> Points, bool Dots = false, bool Dashed = false);

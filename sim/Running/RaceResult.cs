@@ -1,0 +1,28 @@
+using Sim.Bots;
+
+namespace Sim.Running;
+
+/// <summary>
+/// How one race ended. <see cref="Seconds"/> runs from the start tap to the moment the result is ranked (when the
+/// result page opens), on the game's clock, freezes of the race guide included.
+/// </summary>
+public sealed record RaceResult(int Stage, int Seed, BotKind? Bot, float Seconds, bool TimedOut, IReadOnlyList<RacerResult> Racers)
+{
+    public RacerResult Player => Racers.First(r => r.IsPlayer);
+
+    public bool Won => Player.Won;
+
+    public int Rank => Player.Rank;
+
+    public int Opponents => Racers.Count(r => r.Ran && !r.IsPlayer);
+
+    /// <summary>At least one computer racer stopped in the area.</summary>
+    public bool ComputerWon => Racers.Any(r => r.Ran && !r.IsPlayer && r.Won);
+
+    /// <summary>The same ending: every racer's result, rank, brake-line stamp and resting place alike.</summary>
+    public bool SameEndingAs(RaceResult other) => Racers.SequenceEqual(other.Racers);
+
+    public string Describe() =>
+        $"stage {Stage}, {Bot?.ToString() ?? "recorded player"}: {(Won ? $"won, rank {Rank}" : "lost")} in {Seconds:0.00} s" + string.Concat(Racers.Where(r => r.Ran).Select(r =>
+            $"; {r.Name} {(r.Won ? $"#{r.Rank}" : r.Fell ? "fell" : "out")} at {r.Distance:0.00}"));
+}

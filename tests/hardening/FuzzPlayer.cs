@@ -1,0 +1,202 @@
+using System.Numerics;
+using Haldo.UserProfile;
+using Platform.Input;
+using Platform.UI;
+using Tests.E2E;
+
+namespace Tests.Hardening;
+
+/// <summary>
+/// A player with no plan: holds and taps anywhere, mashes every button a tap can reach, presses the navigation keys,
+/// resizes the window, takes the focus away, and freezes time as the race guide does. Every choice comes from one
+/// seeded stream, so a seed replays the same session. The last actions are kept for the failure message.
+/// </summary>
+internal sealed class FuzzPlayer(GameSession game, int seed)
+{
+    public const string FocusReason = "fuzz: window in the background";
+
+    private static readonly Key[] Keys = [Key.Back, Key.Start, Key.Tab, Key.Enter, Key.Up, Key.Down, Key.Left, Key.Right];
+
+    private readonly Random m_Random = new(seed);
+    private readonly Queue<string> m_Recent = new();
+    private readonly List<Button> m_Buttons = [];
+    private bool m_Holding;
+    private bool m_TapPending;
+    private Key m_KeyHeld = Key.None;
+    private bool m_FrozeTime;
+
+    public int Resizes { get; private set; }
+
+    public int FocusChanges { get; private set; }
+
+    public int ButtonMashes { get; private set; }
+
+    public string Recent => string.Join("; ", m_Recent);
+
+    /// <summary>A profile within the rules, on a random stage: what a player might have after some play.</summary>
+    public UserProfileData RandomProfile()
+    {
+        var config = GameManager.ConfigData;
+        int Level(UserProfileType kind) => m_Random.Next(1, (config.GetProfileConfigVale(kind)?.maxLevel ?? 1) + 1);
+        var stage = m_Random.Next(1, 41);
+        return new UserProfileData
+        {
+            speedLevel = Level(UserProfileType.Accel),
+            breakLevel = Level(UserProfileType.Break),
+            goldLevel = Level(UserProfileType.Income),
+            currentLevel = stage,
+            maxLevel = stage + m_Random.Next(0, 3),
+            goldData = new UserGoldData { gold = m_Random.Next(0, 4) == 0 ? 0 : m_Random.Next(0, 200000) },
+        };
+    }
+
+    /// <summary>Decides and applies this frame's input; the caller then steps the frame.</summary>
+    public void Act()
+    {
+        var input = game.Run.Input;
+        if (m_TapPending)
+        {
+            input.Release();
+            m_TapPending = false;
+        }
+
+        if (m_KeyHeld != Key.None)
+        {
+            input.ReleaseKey(m_KeyHeld);
+            m_KeyHeld = Key.None;
+        }
+
+        // A freeze of its own lasts a second or two and never outlives the race, as the guide's tips do.
+        if (m_FrozeTime && (m_Random.NextDouble() < 0.015 || !GamePause.RaceRunning))
+        {
+            FreezeOrThaw();
+        }
+
+        var roll = m_Random.NextDouble();
+        switch (roll)
+        {
+            case < 0.05:
+                ToggleFinger();
+                break;
+            case < 0.08:
+                MashButton();
+                break;
+            case < 0.095:
+                m_KeyHeld = Keys[m_Random.Next(Keys.Length)];
+                input.Hold(m_KeyHeld);
+                Note($"key {m_KeyHeld}");
+                break;
+            case < 0.098:
+                Resize();
+                break;
+            case < 0.1:
+                FocusChanges++;
+                var away = !game.Runtime.PauseReasons.Contains(FocusReason);
+                game.Runtime.SetPause(FocusReason, away);
+                Note(away ? "focus lost" : "focus back");
+                break;
+            case < 0.102:
+                FreezeOrThaw();
+                break;
+        }
+
+        // The start button gets a push now and then, so most sessions race rather than idle.
+        if (GameManager.instance is { isStart: false, UIControl.StartPage: not null } && m_Random.NextDouble() < 0.01)
+        {
+            game.Run.Find("ButtonStart")?.GetComponent<Button>()?.Press();
+            Note("start");
+        }
+    }
+
+    /// <summary>Lets go of everything: the finger, keys, the focus pause and a time freeze of its own.</summary>
+    public void LetGo()
+    {
+        game.Run.Input.Release();
+        m_Holding = false;
+        if (m_KeyHeld != Key.None)
+        {
+            game.Run.Input.ReleaseKey(m_KeyHeld);
+            m_KeyHeld = Key.None;
+        }
+
+        game.Runtime.ReleasePause(FocusReason);
+        if (m_FrozeTime)
+        {
+            game.Runtime.Time.TimeScale = 1f;
+            m_FrozeTime = false;
+        }
+    }
+
+    private void ToggleFinger()
+    {
+        var input = game.Run.Input;
+        if (m_Holding)
+        {
+            input.Release();
+            m_Holding = false;
+            Note("release");
+            return;
+        }
+
+        var screen = game.Runtime.Screen;
+        var point = new Vector2((float)m_Random.NextDouble() * screen.Width, (float)m_Random.NextDouble() * screen.Height);
+        input.PressAt(point);
+        m_Holding = true;
+        Note($"hold {point.X:0},{point.Y:0}");
+    }
+
+    private void MashButton()
+    {
+        game.Runtime.GetSystem<UISystem>().CollectReachableButtons(m_Buttons);
+        if (m_Buttons.Count == 0 || m_Holding)
+        {
+            return;
+        }
+
+        var button = m_Buttons[m_Random.Next(m_Buttons.Count)];
+        game.Run.Input.PressAt(UIRect.Of(button.SceneObject).ScreenCorners.Center);
+        m_TapPending = true;
+        ButtonMashes++;
+        Note($"tap {button.Name}");
+    }
+
+    private void Resize()
+    {
+        var (width, height) = m_Random.Next(8) switch
+        {
+            0 => (1, 1),
+            1 => (m_Random.Next(1, 40), m_Random.Next(1, 40)),
+            _ => (m_Random.Next(200, 2600), m_Random.Next(200, 2600)),
+        };
+        game.Runtime.Screen.SetSize(width, height);
+        Resizes++;
+        Note($"resize {width}x{height}");
+    }
+
+    // As the guide does: time stands at 0 for a while. Only while no tip holds it, so the guide keeps its own.
+    private void FreezeOrThaw()
+    {
+        var time = game.Runtime.Time;
+        if (m_FrozeTime)
+        {
+            time.TimeScale = 1f;
+            m_FrozeTime = false;
+            Note("time scale 1");
+        }
+        else if (time.TimeScale == 1f && GamePause.RaceRunning && GameGuideUI.Instance?.CurrentTip is null)
+        {
+            time.TimeScale = 0f;
+            m_FrozeTime = true;
+            Note("time scale 0");
+        }
+    }
+
+    private void Note(string action)
+    {
+        m_Recent.Enqueue($"{game.Runtime.Time.FrameCount}:{action}");
+        if (m_Recent.Count > 24)
+        {
+            m_Recent.Dequeue();
+        }
+    }
+}
