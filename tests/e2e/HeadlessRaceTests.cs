@@ -10,21 +10,24 @@ public sealed class HeadlessRaceTests
     private static GameSession AtStageNine(int seed) => new(seed, _ => new UserProfileData { currentLevel = 9, maxLevel = 9 }.Save());
 
     /// <summary>
-    /// Every racer's position and distance run, frame by frame from the start signal. The loading before it runs on a
-    /// worker thread, so how many frames it takes is the wall clock's affair.
+    /// Every racer's position and distance run, frame by frame from the first step any racer takes. The loading before
+    /// it runs on a worker thread, so how many frames it takes is the wall clock's affair; frames of one physics step
+    /// each keep that count from shifting the steps against the frames.
     /// </summary>
     private static List<string> Race(int seed, int frames)
     {
         using var game = AtStageNine(seed);
         game.BootToGameScene();
+        game.Run.FrameTime = game.Runtime.Time.FixedDeltaTime;
         var pilot = new RacePilot(game.Run.Input, new Vector2(540f, 1150f));
-        for (var i = 0; i < 600 && !game.Manager.isStart; i++)
+        bool SetOff() => game.Manager.Avatars.Any(a => a.MoveControl is { m_MoveDistance: > 0f });
+        for (var i = 0; i < 600 && !SetOff(); i++)
         {
             pilot.BeforeFrame();
             game.Run.Step();
         }
 
-        Assert.True(game.Manager.isStart, "the pilot started the race");
+        Assert.True(SetOff(), "the pilot started the race and the racers set off");
         var trace = new List<string>(frames);
         for (var i = 0; i < frames; i++)
         {
