@@ -55,7 +55,14 @@ public sealed class LossAndUpgradeTests
         var nextPrice = GameManager.ConfigData.GetLevelupCost(UserProfileType.Accel, 2);
         Assert.Equal(nextPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Run.Get("UpgradeAccel").GetComponent<UserProfileLevelUpItem>()!.m_TextGold!.Text);
 
-        // Gold is now short of the next level: the card offers it for a video, which pays the level and takes no gold.
+        // Gold short of the next level (however the two races ranked): the card offers it for a video, which pays
+        // the level and takes no gold.
+        if (player.Profile.gold >= nextPrice)
+        {
+            player.Profile.AddGold(nextPrice - 1 - player.Profile.gold);
+            game.Step();
+        }
+
         var left = player.Profile.gold;
         Assert.True(left < nextPrice, $"the rest ({left}) cannot pay for the next level ({nextPrice})");
         player.Require(global::Norv.NorvRewardedAds.IsReady, 3f, "the house video is ready");
