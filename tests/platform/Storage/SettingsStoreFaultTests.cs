@@ -78,12 +78,13 @@ public sealed class SettingsStoreFaultTests(ITestOutputHelper output) : IDisposa
     [Fact]
     public async Task TwoWritersAndAReaderOnOneStoreNeverMeetAHalfWrittenOrLockedFile()
     {
-        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(1.5));
+        // Counted rounds rather than a time span: a loaded machine gives fewer flushes per second, never fewer checks.
+        const int Rounds = 60;
         var flushes = new int[2];
         var writers = Enumerable.Range(0, 2).Select(w => Task.Run(() =>
         {
             var store = new SettingsStore(StorePath, new Log(), new WallClock());
-            for (var generation = 1 + w; !stop.IsCancellationRequested; generation += 2)
+            for (var generation = 1 + w; flushes[w] < Rounds; generation += 2)
             {
                 StoreGeneration.Fill(store, generation);
                 Assert.True(store.Flush(), $"writer {w} flushes generation {generation}");
@@ -92,7 +93,7 @@ public sealed class SettingsStoreFaultTests(ITestOutputHelper output) : IDisposa
         })).ToArray();
 
         var reads = 0;
-        while (!stop.IsCancellationRequested)
+        while (reads < Rounds || !writers.All(t => t.IsCompleted))
         {
             var (store, capture) = OpenWatched(StorePath);
             Assert.True(capture.Entries.Count == 0, $"read {reads}: {string.Join("; ", capture.Entries)}");
@@ -101,7 +102,6 @@ public sealed class SettingsStoreFaultTests(ITestOutputHelper output) : IDisposa
         }
 
         await Task.WhenAll(writers);
-        Assert.True(flushes.All(n => n > 10) && reads > 10, $"both writers flushed ({flushes[0]}, {flushes[1]}) while the reader read ({reads})");
         Assert.Empty(Temporaries());
         Assert.DoesNotContain(m_Folder.Files(), name => name.Contains("corrupt", StringComparison.Ordinal));
     }
