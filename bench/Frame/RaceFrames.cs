@@ -39,7 +39,10 @@ internal sealed class RaceFrames
 
     public void Frame()
     {
-        m_Pilot.BeforeFrame();
+        BeforeFrame();
         m_Host.RunFrame();
     }
+
+    /// <summary>The scripted finger's move for the coming frame, for a caller that runs the frame's parts itself.</summary>
+    public void BeforeFrame() => m_Pilot.BeforeFrame();
 }
