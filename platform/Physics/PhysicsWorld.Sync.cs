@@ -8,6 +8,12 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> m_WriteOrder = [];
 
     /// <summary>
+    /// False when every body is parked and no joint is on: then only static colliders remain, which Jitter2 never
+    /// moves or makes touch, and ray casts read their poses without a step, so the step is skipped.
+    /// </summary>
+    private bool SolverHasWork { get; set; }
+
+    /// <summary>
     /// Brings static colliders to their transforms now, so a ray cast sees a scene built or moved since the last
     /// physics step. Ray casts call it themselves.
     /// </summary>
@@ -26,6 +32,7 @@ public sealed partial class PhysicsWorld
     {
         AttachMovedColliders();
         SyncTransforms();
+        SolverHasWork = m_Joints.Count > 0;
         foreach (var rigidbody in m_Bodies)
         {
             if (rigidbody.DampingStep != dt)
@@ -56,6 +63,7 @@ public sealed partial class PhysicsWorld
             }
 
             rigidbody.HasStepped = true;
+            SolverHasWork |= !rigidbody.IsParked;
             rigidbody.VelocityBeforeStep = JitterMath.ToNumerics(rigidbody.Body!.Velocity);
             rigidbody.AngularVelocityBeforeStep = JitterMath.ToNumerics(rigidbody.Body.AngularVelocity);
         }

@@ -79,7 +79,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         // transforms after it; only then are pairs compared, and handlers run last, when every body is settled.
         ApplyMatrixChange();
         SyncBeforeStep(fixedDeltaTime);
-        World.Step(fixedDeltaTime, false);
+        if (SolverHasWork)
+        {
+            World.Step(fixedDeltaTime, false);
+        }
+
         WriteBackDynamicBodies();
         TrackContacts();
         TrackTriggers();

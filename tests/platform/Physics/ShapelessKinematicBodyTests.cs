@@ -54,4 +54,23 @@ public class ShapelessKinematicBodyTests
         Assert.True(log.Count("enter:Bone") == 1, $"the body, now solid, is inside the zone at x = 3, got {string.Join(", ", log.Triggers)}");
         Assert.True(Vector3.Distance(body.WorldCenterOfMass, bone.Transform.Position) < 1e-4f, $"the body is where its transform is, got {body.WorldCenterOfMass}");
     }
+
+    [Fact]
+    public void With_only_parked_bodies_a_moved_static_collider_is_hit_where_it_now_is_and_a_new_body_falls_on_it()
+    {
+        using var run = PhysicsScene.Runner();
+        var bone = new SceneObject("Bone");
+        bone.AddComponent<Rigidbody>().IsKinematic = true;
+        var slab = PhysicsScene.Box("Slab", new Vector3(0f, 0f, 0f), new Vector3(2f, 1f, 2f));
+        run.Step(5);
+        slab.Transform.Position = new Vector3(5f, 0f, 0f);
+        run.Step(2);
+
+        Assert.True(run.World().Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, out var hit, 10f) && hit.Collider == slab, "the ray meets the slab where it was moved");
+
+        var crate = PhysicsScene.Box("Crate", new Vector3(5f, 2f, 0f), Vector3.One).Body();
+        run.Step(60);
+
+        Assert.True(MathF.Abs(crate.Transform.Position.Y - 1f) < 0.05f, $"a dynamic body brings the solver back and lands on the slab, at {crate.Transform.Position}");
+    }
 }
