@@ -10,8 +10,8 @@ namespace Bench.Frame;
 /// <summary>
 /// Where one scene's frame goes: the platform's tick, the draw list alone, the 3D draw calls (on software GL
 /// these include the vertex work), the UI, and the swap (which waits for the rasteriser: the fill), with the
-/// managed bytes each part allocates. Run: frame --profile SCENE [WxH] [FRAMES]; a tiny window such as 64x64
-/// leaves the CPU and vertex work and takes away most of the fill.
+/// managed bytes each part allocates. Run: frame --profile SCENE|race [WxH] [FRAMES] [--groups]; a tiny window
+/// such as 64x114 keeps the CPU and vertex work and takes away most of the fill; --groups lists what is drawn.
 /// </summary>
 internal static partial class FrameBenchmark
 {
@@ -29,6 +29,11 @@ internal static partial class FrameBenchmark
         var frames = Measured;
         foreach (var a in args[(at + 2)..])
         {
+            if (a == "--groups")
+            {
+                continue;
+            }
+
             if (int.TryParse(a, CultureInfo.InvariantCulture, out var n))
             {
                 frames = n;
@@ -40,18 +45,28 @@ internal static partial class FrameBenchmark
             }
         }
 
-        return Profile(args[at + 1], size, frames);
+        return Profile(args[at + 1], size, frames, args.Contains("--groups"));
     }
 
-    private static int Profile(string scene, WindowSize size, int frames)
+    private static int Profile(string scene, WindowSize size, int frames, bool groups)
     {
         using var host = new Host(new HostOptions { Windowed = size, Mute = true, DataDirectory = Path.Combine(Path.GetTempPath(), "haldo-bench") });
         host.FrameRateOverride = 0;
+        var race = scene == "race" ? new RaceFrames(host) : null;
         host.Open();
         Raylib.SetTargetFPS(0);
-        host.Runtime.Scenes.Boot(scene);
+        if (race is null)
+        {
+            host.Runtime.Scenes.Boot(scene);
+        }
+        else
+        {
+            race.Setup();
+        }
+
         for (var i = 0; i < Warmup; i++)
         {
+            race?.BeforeFrame();
             host.RunFrame();
         }
 
@@ -61,6 +76,7 @@ internal static partial class FrameBenchmark
         var list = new DrawList();
         var clock = new Stopwatch();
         var frameClock = new Stopwatch();
+        var uploads = host.Scene!.Meshes.UploadCount;
         for (var f = 0; f < frames; f++)
         {
             frameClock.Restart();
@@ -74,6 +90,7 @@ internal static partial class FrameBenchmark
                 bytes[phase++] += GC.GetAllocatedBytesForCurrentThread() - before;
             }
 
+            race?.BeforeFrame();
             Time(() => host.Runtime.Tick(1d / 60d));
             Time(() => list.Build(host.Runtime.GetSystem<RenderSystem>(), host.Runtime.GetSystem<RenderSystem>().MainCamera!));
             Raylib.BeginDrawing();
@@ -83,7 +100,18 @@ internal static partial class FrameBenchmark
             whole.Add(frameClock.Elapsed.TotalMilliseconds);
         }
 
-        Console.WriteLine($"{scene} in {size.Width} x {size.Height}, {frames} frames: {Describe(host)}");
+        if (groups)
+        {
+            // In drawing order: material / mesh, copies x vertices, triangles, the key the groups are ordered by.
+            foreach (var g in list.Opaque.GroupBy(i => (Material: i.Material.Name, Mesh: i.Mesh.Name, i.SubMesh)))
+            {
+                var first = g.First();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{g.Key.Material} / {g.Key.Mesh}: {g.Count()} x {first.Mesh.VertexCount} vertices, {first.Mesh.GetIndices(first.SubMesh).Length / 3} triangles, far side {g.Min(i => i.Distance + i.Renderer.WorldBounds.Extents.Length()):F0} m"));
+            }
+        }
+
+        Console.WriteLine($"{scene} in {size.Width} x {size.Height}, {frames} frames: {Describe(host)}; {host.Scene!.Meshes.UploadCount - uploads} mesh uploads while timed");
         Console.WriteLine("| part | median ms | p90 ms | managed bytes/frame |");
         Console.WriteLine("|---|---|---|---|");
         for (var p = 0; p < s_Phases.Length; p++)

@@ -15,7 +15,8 @@ namespace Bench.Frame;
 /// times a run of frames; the median is reported with its ratio to the empty frame and to the reference
 /// frame of 2,000 DrawCube calls, with the managed bytes the frame allocated. Then the time from process
 /// start to the first drawn frame, from fresh host processes.
-/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places]; or frame --profile SCENE [WxH] [FRAMES].
+/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places] [--race-places]; or frame --profile SCENE|race [WxH] [FRAMES] [--groups].
+/// (--race-places: only the race, on one stage of each place)
 /// </summary>
 internal static partial class FrameBenchmark
 {
@@ -47,17 +48,18 @@ internal static partial class FrameBenchmark
         using (var host = new Host(new HostOptions { Windowed = new WindowSize(540, 960), Mute = true, Multisample = multisample, DataDirectory = Path.Combine(Path.GetTempPath(), "haldo-bench") }))
         {
             host.FrameRateOverride = 0;
-            var race = new RaceFrames(host);
             host.Open();
             Raylib.SetTargetFPS(0);
             var cubes = CubePositions();
+            var racePlaces = args.Contains("--race-places");
+            IEnumerable<string> scenes = racePlaces ? [] : args.Contains("--places") ? Places() : new[] { "mesh", "track", "ui", "particles", "tweens", "racer" }.Concat(Places());
+            (string Name, int Stage)[] races = racePlaces ? [.. RaceStages.Select(p => ($"race, {p.Kind} (stage {p.Stage})", p.Stage))] : [("four-racer race (stage 9)", 9)];
             cases =
             [
                 new("empty frame", () => { }, EmptyFrame),
                 new("2,000 DrawCube (reference)", () => { }, () => CubeFrame(cubes)),
-                .. (args.Contains("--places") ? Places() : new[] { "mesh", "track", "ui", "particles", "tweens", "racer" }.Concat(Places())).Select(scene =>
-                    new Case($"{scene} sandbox", () => host.Runtime.Scenes.Boot(scene), () => host.RunFrame(), () => Describe(host))),
-                new("four-racer race (stage 9)", race.Setup, race.Frame, () => Describe(host)),
+                .. scenes.Select(scene => new Case($"{scene} sandbox", () => host.Runtime.Scenes.Boot(scene), () => host.RunFrame(), () => Describe(host))),
+                .. races.Select(r => { var race = new RaceFrames(host, r.Stage); return new Case(r.Name, race.Setup, race.Frame, () => Describe(host)); }),
             ];
 
             // NOTE: the machine is shared, so its load drifts; taking every case in turn, round after round,
@@ -83,6 +85,10 @@ internal static partial class FrameBenchmark
         return $"{stats.DrawCalls} draw calls, {stats.InstancedDraws} instanced, {stats.Instances} instances ({stats.AnimatedInstances} animated), {stats.Culled} culled, {stats.Vertices} vertices, "
             + $"{stats.Particles} particles, {host.Ui!.LastCommandCount} UI commands";
     }
+
+    /// <summary>One four-racer stage of each place in the shipped list.</summary>
+    private static readonly (SceneryKind Kind, int Stage)[] RaceStages =
+        [(SceneryKind.Meadow, 3), (SceneryKind.Canyon, 9), (SceneryKind.Snow, 13), (SceneryKind.Seaside, 19), (SceneryKind.Autumn, 22), (SceneryKind.CityPark, 29), (SceneryKind.Blossom, 37)];
 
     /// <summary>Every place in its race view; with --places, only these run (with the empty and reference frames).</summary>
     private static IEnumerable<string> Places() => Enum.GetValues<SceneryKind>().Select(kind => PlacesScene.SceneName(kind, crowd: false));

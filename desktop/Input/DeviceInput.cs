@@ -6,8 +6,10 @@ namespace Desktop.Input;
 
 /// <summary>
 /// The window's devices as the platform's input. The finger (button 0, touch 0) is the left mouse
-/// button, the first touch, the space bar or a gamepad's south button; Escape and a gamepad's east
-/// button are <see cref="Key.Back"/>; the d-pad, south and start buttons are keys too (see <see cref="Key"/>). Positions are window pixels from the top-left corner.
+/// button, the first touch, the space bar or a gamepad's south button (the last two with no place on the screen,
+/// so they press no UI element under a resting mouse); Escape and a gamepad's east button are
+/// <see cref="Key.Back"/>; the d-pad, south and start buttons are keys too (see <see cref="Key"/>). Positions are
+/// window pixels from the top-left corner.
 /// </summary>
 internal sealed class DeviceInput : IInputSource
 {
@@ -40,10 +42,13 @@ internal sealed class DeviceInput : IInputSource
         var eastDown = pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceRight);
         var eastPressed = pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight);
 
+        var pointerFinger = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left) || touchCount > 0;
+        var keyFinger = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Space) || southDown || southPressed;
         var fingerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || touchCount > 0 || Raylib.IsKeyDown(KeyboardKey.Space) || southDown;
         snapshot.Buttons[0] = fingerDown;
         snapshot.ButtonsPressed[0] = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsKeyPressed(KeyboardKey.Space) || southPressed
             || (fingerDown && !m_FingerWasDown);
+        snapshot.FingerIsKey = keyFinger && !pointerFinger;
         snapshot.Buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         snapshot.ButtonsPressed[1] = Raylib.IsMouseButtonPressed(MouseButton.Right);
         snapshot.Buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);

@@ -11,7 +11,8 @@ internal static unsafe class MeshUploader
     public const int MaxVerticesPerPart = ushort.MaxValue;
 
     /// <summary>
-    /// Uploads every sub-mesh, split into parts of at most <paramref name="maxVertices"/> vertices, with
+    /// Uploads every sub-mesh, cut into ground cells when it is long (see <see cref="MeshCells"/>) and each
+    /// cell split into parts of at most <paramref name="maxVertices"/> vertices, with
     /// the winding reversed (see <see cref="MeshSplitter"/>): the host mirrors Z into OpenGL's right-handed
     /// view, which turns the platform's clockwise front faces into OpenGL's counter-clockwise ones.
     /// </summary>
@@ -23,7 +24,11 @@ internal static unsafe class MeshUploader
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
             list.Clear();
-            splitter.Split(mesh.GetIndices(s), mesh.VertexCount, maxVertices, (used, triangles) => list.Add(new GpuPart(MakePart(mesh, used, triangles), BoundsOf(mesh, used))));
+            foreach (var cell in MeshCells.Cut(mesh.GetIndices(s), mesh.Positions))
+            {
+                splitter.Split(cell, mesh.VertexCount, maxVertices, (used, triangles) => list.Add(new GpuPart(MakePart(mesh, used, triangles), BoundsOf(mesh, used))));
+            }
+
             parts[s] = [.. list];
         }
 

@@ -73,8 +73,8 @@ internal sealed partial class SceneRenderer
             var item = items[i];
             if (item.CanInstance)
             {
-                m_StartBuffer[n] = item.AnimStart;
-                m_InstanceBuffer[n++] = PackInstance(item.World, item.Tint);
+                var tint = item.Tint;
+                m_InstanceBuffer[n++] = PackInstance(item.World, new Vector4(tint.R, tint.G, tint.B, item.AnimStart));
             }
             else
             {
@@ -82,23 +82,9 @@ internal sealed partial class SceneRenderer
             }
         }
 
-        var material = first.Material;
         SetSurface(m_Instanced, first, Color.White);
-        SetCulling(material.DoubleSided);
-        // An animated run goes in batches, as many as the shader holds starts for.
-        var batch = first.AnimLength > 0f ? ShaderSource.MaxAnimatedInstances : n;
-        for (var from = 0; from < n; from += batch)
-        {
-            var count = Math.Min(batch, n - from);
-            if (first.AnimLength > 0f)
-            {
-                Array.Copy(m_StartBuffer, from, m_StartBuffer, 0, count);
-                m_Instanced.SetInstanceStarts(m_StartBuffer, count);
-            }
-
-            DrawInstances(gpu.Parts[first.SubMesh], from, count);
-        }
-
+        SetCulling(first.Material.DoubleSided);
+        DrawInstances(gpu.Parts[first.SubMesh], n);
         m_Stats.Instances += n;
         if (first.AnimLength > 0f)
         {
@@ -108,9 +94,9 @@ internal sealed partial class SceneRenderer
         SetCulling(false);
     }
 
-    private unsafe void DrawInstances(GpuPart[] parts, int from, int count)
+    private unsafe void DrawInstances(GpuPart[] parts, int count)
     {
-        fixed (Matrix4x4* instances = &m_InstanceBuffer[from])
+        fixed (Matrix4x4* instances = m_InstanceBuffer)
         {
             foreach (var part in parts)
             {
@@ -209,7 +195,7 @@ internal sealed partial class SceneRenderer
             {
                 var position = Vector3.Transform(p.Position, toWorld);
                 var world = Matrix4x4.CreateScale(p.Size) * rotation * Matrix4x4.CreateTranslation(position);
-                m_InstanceBuffer[n++] = PackInstance(world, p.Color);
+                m_InstanceBuffer[n++] = PackInstance(world, new Vector4(p.Color.R, p.Color.G, p.Color.B, p.Color.A));
             }
         }
 

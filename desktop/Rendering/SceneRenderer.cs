@@ -27,7 +27,6 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly DrawList m_DrawList = new();
     private readonly PlatformMesh m_ParticleQuad = BuildParticleQuad();
     private Matrix4x4[] m_InstanceBuffer = new Matrix4x4[512];
-    private float[] m_StartBuffer = new float[512];
     private FrameStats m_Stats;
     private ViewFrustum m_Frustum;
 
@@ -162,17 +161,19 @@ internal sealed partial class SceneRenderer : IDisposable
         if (m_InstanceBuffer.Length < count)
         {
             Array.Resize(ref m_InstanceBuffer, Math.Max(count, m_InstanceBuffer.Length * 2));
-            Array.Resize(ref m_StartBuffer, m_InstanceBuffer.Length);
         }
     }
 
-    /// <summary>The instance matrix raylib wants (transposed), with the tint in the affine matrix's spare last column.</summary>
-    private static Matrix4x4 PackInstance(Matrix4x4 world, Color tint)
+    /// <summary>
+    /// The instance matrix raylib wants (transposed), with <paramref name="spare"/> in the affine matrix's spare
+    /// last column: the tint's red, green and blue, then the alpha (particles) or the animation start (opaque copies).
+    /// </summary>
+    private static Matrix4x4 PackInstance(Matrix4x4 world, Vector4 spare)
     {
-        world.M14 = tint.R;
-        world.M24 = tint.G;
-        world.M34 = tint.B;
-        world.M44 = tint.A;
+        world.M14 = spare.X;
+        world.M24 = spare.Y;
+        world.M34 = spare.Z;
+        world.M44 = spare.W;
         return Matrix4x4.Transpose(world);
     }
 }

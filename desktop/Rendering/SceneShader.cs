@@ -24,7 +24,6 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly int m_AnimTime;
     private readonly int m_AnimLength;
     private readonly int m_AnimStart;
-    private readonly int m_InstanceAnimStart;
     private Material m_Material;
 
     public SceneShader(bool instanced, bool particle = false)
@@ -60,7 +59,6 @@ internal sealed unsafe class SceneShader : IDisposable
         m_AnimTime = Raylib.GetShaderLocation(shader, "animTime");
         m_AnimLength = Raylib.GetShaderLocation(shader, "animLength");
         m_AnimStart = Raylib.GetShaderLocation(shader, "animStart");
-        m_InstanceAnimStart = Raylib.GetShaderLocation(shader, "instanceAnimStart");
         m_Material = Raylib.LoadMaterialDefault();
         m_Material.Shader = shader;
     }
@@ -105,18 +103,6 @@ internal sealed unsafe class SceneShader : IDisposable
     {
         SetFloat(m_AnimLength, length);
         SetFloat(m_AnimStart, start);
-    }
-
-    /// <summary>Per instanced draw of an animated mesh: instance i starts at <paramref name="starts"/>[i] (at most <see cref="ShaderSource.MaxAnimatedInstances"/>).</summary>
-    public void SetInstanceStarts(float[] starts, int count)
-    {
-        if (m_InstanceAnimStart >= 0 && count > 0)
-        {
-            fixed (float* values = starts)
-            {
-                Raylib.SetShaderValueV(m_Material.Shader, m_InstanceAnimStart, values, ShaderUniformDataType.Vec4, (count + 3) / 4);
-            }
-        }
     }
 
     public static Raylib_cs.Color ToBytes(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));

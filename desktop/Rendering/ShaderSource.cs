@@ -3,7 +3,8 @@ namespace Desktop.Rendering;
 /// <summary>
 /// The one scene shader: vertex colour x material colour (x an optional two-colour gradient along V),
 /// lit by the sun and ambient light, then linear distance fog. Compiled three times: per draw, instanced
-/// (which reads a tint packed into the instance matrix's last row), and instanced particles (round dots).
+/// (which reads a tint, and for opaque copies the animation start, packed into the instance matrix's spare
+/// column), and instanced particles (round dots).
 /// On software GL the fragments are the frame's main cost, so the light is worked out per vertex (exact on
 /// the flat faces of the low-poly art): the vertex passes its colour and the signed sun term, and the
 /// fragment only picks the side, multiplies and fogs. The fog stays per fragment from the interpolated eye
@@ -27,8 +28,6 @@ internal static class ShaderSource
         uniform float animLength;
         #ifdef INSTANCED
         in mat4 instanceTransform;
-        // One start per instance, four to a vector: an array of floats would take a vector each.
-        uniform vec4 instanceAnimStart[INSTANCE_STARTS];
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -45,7 +44,7 @@ internal static class ShaderSource
             if (animLength > 0.0)
             {
         #ifdef INSTANCED
-                float start = instanceAnimStart[gl_InstanceID / 4][gl_InstanceID % 4];
+                float start = instanceTransform[3][3];
         #else
                 float start = animStart;
         #endif
@@ -55,7 +54,12 @@ internal static class ShaderSource
 
         #ifdef INSTANCED
             mat4 model = instanceTransform;
+        #ifdef PARTICLE
             vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+        #else
+            // An opaque copy's alpha is 1 (nothing blends it), so that slot carries its animation start.
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], 1.0);
+        #endif
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
@@ -129,10 +133,6 @@ internal static class ShaderSource
         }
         """;
 
-    /// <summary>The most instances one instanced draw of an animated mesh can give their own start.</summary>
-    public const int MaxAnimatedInstances = 512;
-
     public static string Compose(string body, bool instanced, bool particle = false) =>
-        "#version 330\n" + $"#define INSTANCE_STARTS {MaxAnimatedInstances / 4}\n"
-        + (instanced ? "#define INSTANCED\n" : string.Empty) + (particle ? "#define PARTICLE\n" : string.Empty) + body;
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : string.Empty) + (particle ? "#define PARTICLE\n" : string.Empty) + body;
 }

@@ -25,6 +25,7 @@ public sealed class CommonRvButton : Behaviour
     private string m_Location = "";
     private Action<bool>? m_OnRvStateChange;
     private bool m_Subscribed;
+    private bool m_Requesting;
 
     public string Location => m_Location;
 
@@ -76,14 +77,23 @@ public sealed class CommonRvButton : Behaviour
         }
     }
 
+    // One request at a time: a second tap would find the video taken, and its failure would reach the page while
+    // the first video still plays.
     private void OnRvClick()
     {
+        if (m_Requesting)
+        {
+            return;
+        }
+
+        m_Requesting = true;
         OnRvButtonClick?.Invoke();
         Tweening.DelayedCall(delayCallTime, () => GameAds.ShowRewardedAds(m_Location, OnRvPlayCallBack), SceneObject);
     }
 
     private void OnRvPlayCallBack(bool pSuccess)
     {
+        m_Requesting = false;
         if (Lifetime.IsAlive(this))
         {
             (pSuccess ? OnRvCallBack : OnRvFailCallBack)?.Invoke();

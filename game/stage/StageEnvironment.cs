@@ -11,6 +11,10 @@ public sealed class StageEnvironment : Behaviour
     public float fogStart = 76.7f;
     public float fogEnd = 300f;
     public Color skyTop = new(0.2f, 0.45f, 0.88f);
+    public Color skyHorizon = RenderSettings.DefaultFogColor;
+    public Color sunColor = new(1f, 0.95f, 0.85f);
+    public float sunIntensity = 0.75f;
+    public Color ambientColor = new(0.56f, 0.6f, 0.68f);
     public MeshRenderer? m_GroundRenderer;
     public Material? m_GroundSoil;
     public Material? m_GroundGrass;
@@ -18,7 +22,7 @@ public sealed class StageEnvironment : Behaviour
     /// <summary>The raked dirt of the track itself, a shade apart from the soil around it; the soil when absent.</summary>
     public Material? trackSoil;
 
-    /// <summary>Sets the scene's fog and sky from this scenery.</summary>
+    /// <summary>Sets the scene's fog, sky and light from this scenery.</summary>
     public void ApplyTo(RenderSettings render)
     {
         render.Fog = hasFog;
@@ -26,7 +30,10 @@ public sealed class StageEnvironment : Behaviour
         render.FogStartDistance = fogStart;
         render.FogEndDistance = fogEnd;
         render.SkyTopColor = skyTop;
-        render.SkyHorizonColor = fogClr;
+        render.SkyHorizonColor = skyHorizon;
+        render.SunColor = sunColor;
+        render.SunIntensity = sunIntensity;
+        render.AmbientColor = ambientColor;
     }
 
     /// <summary>Slot 0 is the surface under the track, slot 1 the land around it.</summary>

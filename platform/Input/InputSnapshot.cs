@@ -15,6 +15,12 @@ public sealed class InputSnapshot
     /// <summary>Buttons pressed at any moment since the last frame, so a press and release within one frame still counts.</summary>
     public bool[] ButtonsPressed { get; } = new bool[ButtonCount];
 
+    /// <summary>
+    /// Button 0 is held or pressed by a key alone (the host's space bar, a gamepad's south button), not by a pointer:
+    /// a press with no place on the screen, so the UI leaves it to the game.
+    /// </summary>
+    public bool FingerIsKey { get; set; }
+
     public List<Touch> Touches { get; } = [];
 
     public HashSet<Key> KeysHeld { get; } = [];
@@ -29,6 +35,7 @@ public sealed class InputSnapshot
     {
         Array.Clear(Buttons);
         Array.Clear(ButtonsPressed);
+        FingerIsKey = false;
         Touches.Clear();
         KeysHeld.Clear();
         KeysPressed.Clear();
@@ -40,6 +47,7 @@ public sealed class InputSnapshot
         other.PointerPosition = PointerPosition;
         Array.Copy(Buttons, other.Buttons, ButtonCount);
         Array.Copy(ButtonsPressed, other.ButtonsPressed, ButtonCount);
+        other.FingerIsKey = FingerIsKey;
         other.Touches.Clear();
         other.Touches.AddRange(Touches);
         CopySet(KeysHeld, other.KeysHeld);

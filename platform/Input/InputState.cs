@@ -15,6 +15,9 @@ public sealed class InputState
 
     public float ScrollDelta => m_Current.ScrollDelta;
 
+    /// <summary>The finger (button 0) is a key this frame, with no place on the screen (see <see cref="InputSnapshot.FingerIsKey"/>).</summary>
+    public bool FingerIsKey => m_Current.FingerIsKey;
+
     public int TouchCount => m_Current.Touches.Count;
 
     public Touch GetTouch(int index) => m_Current.Touches[index];

@@ -9,6 +9,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> m_Pressed = [];
     private Vector2 m_Position;
     private bool m_Down;
+    private bool m_FingerIsKey;
     private bool m_PressedSinceFrame;
     private float m_Scroll;
     private bool m_TouchBegan;
@@ -22,6 +23,19 @@ public sealed class ScriptedInput : IInputSource
     public void PressAt(Vector2 screenPoint)
     {
         m_Position = screenPoint;
+        m_FingerIsKey = false;
+        m_Down = true;
+        m_PressedSinceFrame = true;
+        m_TouchBegan = true;
+    }
+
+    /// <summary>
+    /// Presses the finger by a key, as the host's space bar or a gamepad's south button does: the pointer stays where
+    /// it is and the press has no place on the screen. <see cref="Release"/> lifts it.
+    /// </summary>
+    public void PressByKey()
+    {
+        m_FingerIsKey = true;
         m_Down = true;
         m_PressedSinceFrame = true;
         m_TouchBegan = true;
@@ -57,6 +71,7 @@ public sealed class ScriptedInput : IInputSource
         snapshot.PointerPosition = m_Position;
         snapshot.Buttons[0] = m_Down;
         snapshot.ButtonsPressed[0] = m_PressedSinceFrame;
+        snapshot.FingerIsKey = m_FingerIsKey && (m_Down || m_PressedSinceFrame);
         InputSnapshot.CopySet(m_Held, snapshot.KeysHeld);
         InputSnapshot.CopySet(m_Pressed, snapshot.KeysPressed);
         snapshot.ScrollDelta = m_Scroll;

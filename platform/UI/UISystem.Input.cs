@@ -51,9 +51,10 @@ public sealed partial class UISystem
         var pointer = input.PointerPosition;
         var hit = HitTest(pointer);
         PointerTarget = hit;
-        IsPointerOverUI = hit is not null;
+        // A key's finger presses no element, wherever the mouse happens to rest.
+        IsPointerOverUI = hit is not null && !input.FingerIsKey;
 
-        if (input.GetPointerDown(0))
+        if (input.GetPointerDown(0) && !input.FingerIsKey)
         {
             ClearPress();
             m_Pressing = true;

@@ -26,9 +26,20 @@ public sealed class RaceDriver(GameSession game)
         Require(() => Move.horseMode == HorseMode.ACCEL, 1f, "the player's racer sets off");
     }
 
+    /// <summary>The finger is the space bar: presses have no place on the screen, wherever the mouse rests.</summary>
+    public bool ByKey { get; set; }
+
     public void Hold()
     {
-        game.Run.Input.PressAt(Centre);
+        if (ByKey)
+        {
+            game.Run.Input.PressByKey();
+        }
+        else
+        {
+            game.Run.Input.PressAt(Centre);
+        }
+
         game.Step();
     }
 

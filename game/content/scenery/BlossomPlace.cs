@@ -30,7 +30,7 @@ internal static class BlossomPlace
         }
 
         PlaceKit.Scatter(ctx, 150, 3f, 100f, 2.2f, xz => BlossomTree(ctx, xz, 0f, ctx.Random.Range(0.9f, 1.4f)));
-        Pagoda(ctx, PlaceKit.Opposite(ctx, 60f, 14f));
+        PlaceKit.Landmark(ctx, PlaceKit.Opposite(ctx, 60f, 14f), 7f, at => Pagoda(ctx, at));
         PlaceKit.Scatter(ctx, 10, 2f, 20f, 0.8f, xz => Lantern(ctx, xz));
         PlaceKit.Scatter(ctx, 50, 1f, 40f, 0.8f, xz => Props.Bush(ctx, xz, ctx.Random.Range(0.3f, 0.6f), new Color(1f, 0.8f, 0.9f)));
         PlaceKit.Hills(ctx, 18, new Color(0.42f, 0.7f, 0.4f));

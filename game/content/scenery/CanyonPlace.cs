@@ -19,7 +19,13 @@ internal static class CanyonPlace
         var cliff = PlaceKit.Opposite(ctx, 50f, 40f);
         for (var i = 0; i < 5; i++)
         {
-            Mesa(ctx, cliff + new Vector2(-ctx.StandSide * i * 9f, i * 16f), ctx.Random.Range(8f, 12f), ctx.Random.Range(14f, 24f));
+            var xz = cliff + new Vector2(-ctx.StandSide * i * 9f, i * 16f);
+            var radius = ctx.Random.Range(8f, 12f);
+            var height = ctx.Random.Range(14f, 24f);
+            if (ctx.IsClear(xz, radius))
+            {
+                Mesa(ctx, xz, radius, height);
+            }
         }
 
         PlaceKit.Scatter(ctx, 90, 3f, 100f, 1.5f, xz => Props.Cactus(ctx, xz, ctx.Random.Range(0.8f, 1.4f)));

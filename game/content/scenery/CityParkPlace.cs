@@ -31,7 +31,7 @@ internal static class CityParkPlace
         }
 
         PlaceKit.Scatter(ctx, 12, 3f, 30f, 1.5f, xz => Bench(ctx, xz));
-        Fountain(ctx, PlaceKit.Opposite(ctx, 50f, 10f));
+        PlaceKit.Landmark(ctx, PlaceKit.Opposite(ctx, 50f, 10f), 6f, at => Fountain(ctx, at));
     }
 
     private static void Lamp(SceneryContext ctx, Vector2 at)

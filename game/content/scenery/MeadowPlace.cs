@@ -8,15 +8,18 @@ internal static class MeadowPlace
 {
     public static void Dress(SceneryContext ctx)
     {
-        var barn = PlaceKit.Opposite(ctx, 62f, 15f);
-        Barn(ctx, barn);
+        PlaceKit.Landmark(ctx, PlaceKit.Opposite(ctx, 62f, 15f), 13f, at => Barn(ctx, at));
         var s = -ctx.StandSide;
         var fenceX = s * (ctx.Site.HalfWidth + 12f);
-        Props.Fence(ctx, new Vector2(fenceX, 20f), new Vector2(fenceX, 90f), new Color(0.98f, 0.98f, 0.98f));
-        Props.Fence(ctx, new Vector2(fenceX, 90f), new Vector2(fenceX + (s * 34f), 90f), new Color(0.98f, 0.98f, 0.98f));
+        PlaceKit.Fence(ctx, new Vector2(fenceX, 20f), new Vector2(fenceX, 90f), new Color(0.98f, 0.98f, 0.98f));
+        PlaceKit.Fence(ctx, new Vector2(fenceX, 90f), new Vector2(fenceX + (s * 34f), 90f), new Color(0.98f, 0.98f, 0.98f));
         for (var i = 0; i < 6; i++)
         {
-            HayBale(ctx, new Vector2(fenceX + (s * (6f + (i % 3 * 3.2f))), 25f + (i / 3 * 4f)));
+            var bale = new Vector2(fenceX + (s * (6f + (i % 3 * 3.2f))), 25f + (i / 3 * 4f));
+            if (ctx.IsClear(bale, 0.8f))
+            {
+                HayBale(ctx, bale);
+            }
         }
 
         var crowns = new[] { new Color(0.3f, 0.68f, 0.25f), new Color(0.4f, 0.75f, 0.22f), new Color(0.22f, 0.58f, 0.28f) };

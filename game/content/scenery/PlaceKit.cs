@@ -56,12 +56,70 @@ internal static class PlaceKit
         b.AddTriangle(middle, first, previous);
     }
 
+    /// <summary>Whether an oval of ground keeps off the track: its middle and its rim.</summary>
+    public static bool OvalIsClear(SceneryContext ctx, Vector2 centre, Vector2 radii)
+    {
+        if (!ctx.IsClear(centre, 0f))
+        {
+            return false;
+        }
+
+        for (var i = 0; i < 16; i++)
+        {
+            var a = i * MathF.Tau / 16f;
+            if (!ctx.IsClear(centre + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y), 0f))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Props scattered near and far around the track, each written by <paramref name="prop"/>.</summary>
     public static void Scatter(SceneryContext ctx, int count, float near, float far, float radius, Action<Vector2> prop)
     {
         foreach (var xz in ctx.Scatter(count, near, far, radius))
         {
             prop(xz);
+        }
+    }
+
+    /// <summary>
+    /// Builds a landmark of <paramref name="radius"/> at <paramref name="preferred"/>, or at the nearest clear spot
+    /// when the track runs there (searched outwards, ever further from the spot); left out when none is near.
+    /// </summary>
+    public static void Landmark(SceneryContext ctx, Vector2 preferred, float radius, Action<Vector2> build)
+    {
+        for (var ring = 0; ring <= 10; ring++)
+        {
+            var tries = ring == 0 ? 1 : 8;
+            for (var i = 0; i < tries; i++)
+            {
+                var a = i * MathF.Tau / tries;
+                var xz = preferred + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * ring * 6f);
+                if (ctx.IsClear(xz, radius))
+                {
+                    build(xz);
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>A fence from <paramref name="a"/> to <paramref name="b"/> in pieces, leaving out those the track crosses.</summary>
+    public static void Fence(SceneryContext ctx, Vector2 a, Vector2 b, Color wood)
+    {
+        const float Piece = 10f;
+        var pieces = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / Piece));
+        for (var i = 0; i < pieces; i++)
+        {
+            var from = Vector2.Lerp(a, b, i / (float)pieces);
+            var to = Vector2.Lerp(a, b, (i + 1) / (float)pieces);
+            if (ctx.IsClear(from, 0.5f) && ctx.IsClear(to, 0.5f) && ctx.IsClear((from + to) * 0.5f, 0.5f))
+            {
+                Props.Fence(ctx, from, to, wood);
+            }
         }
     }
 

@@ -61,8 +61,8 @@ internal sealed class SceneryContext
     /// <summary>The middle of the loop in the local frame (a guess off the straight when the loop is unknown).</summary>
     public Vector2 LoopCentre { get; }
 
-    /// <summary>The side of the straight away from the loop's middle (+1 right, −1 left): the stand's side.</summary>
-    public float StandSide { get; }
+    /// <summary>The stand's side of the straight (+1 right, −1 left): away from the loop's middle unless the stand finds no room there.</summary>
+    public float StandSide { get; set; }
 
     /// <summary>How far the loop reaches from its middle; the distant ring starts beyond it.</summary>
     public float LoopRadius
@@ -77,6 +77,18 @@ internal sealed class SceneryContext
 
             return r;
         }
+    }
+
+    /// <summary>How far the track reaches from the straight towards <paramref name="side"/> (+1 right, −1 left); 0 at least.</summary>
+    public float TrackReach(float side)
+    {
+        var reach = 0f;
+        foreach (var p in m_Track)
+        {
+            reach = MathF.Max(reach, p.X * side);
+        }
+
+        return reach;
     }
 
     /// <summary>Distance across the ground from <paramref name="xz"/> to the track's centre line (the straight when the loop is unknown).</summary>

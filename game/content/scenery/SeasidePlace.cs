@@ -9,7 +9,7 @@ internal static class SeasidePlace
     public static void Dress(SceneryContext ctx)
     {
         var s = ctx.StandSide;
-        var shore = s * (ctx.Site.HalfWidth + 28f);
+        var shore = s * (ctx.TrackReach(s) + ctx.Site.HalfWidth + 28f);
         Sea(ctx, shore);
         var umbrellas = new[] { new Color(1f, 0.3f, 0.3f), new Color(1f, 0.85f, 0.2f), new Color(0.2f, 0.7f, 1f), new Color(1f, 0.5f, 0.8f) };
         for (var z = -60f; z <= 90f; z += 9f)
@@ -21,7 +21,7 @@ internal static class SeasidePlace
             }
         }
 
-        Tower(ctx, PlaceKit.Opposite(ctx, 40f, 14f));
+        PlaceKit.Landmark(ctx, PlaceKit.Opposite(ctx, 40f, 14f), 4f, at => Tower(ctx, at));
         PlaceKit.Scatter(ctx, 160, 3f, 100f, 2f, xz =>
         {
             if (xz.X * s < shore * s - 2f)

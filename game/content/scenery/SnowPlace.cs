@@ -10,10 +10,18 @@ internal static class SnowPlace
     {
         var lake = ctx.LoopCentre + new Vector2(0f, 30f);
         var radii = new Vector2(MathF.Max(8f, MathF.Abs(lake.X) - ctx.Site.HalfWidth - 12f), 24f);
-        PlaceKit.Patch(ctx, lake, radii + new Vector2(2.5f), new Color(0.85f, 0.92f, 1f), 0.03f);
-        PlaceKit.Patch(ctx, lake, radii, new Color(0.55f, 0.78f, 0.95f), 0.05f);
-        ctx.Reserve(lake - radii, lake + radii);
-        Cabin(ctx, PlaceKit.Opposite(ctx, 50f, 12f));
+        while (radii.X >= 6f && !PlaceKit.OvalIsClear(ctx, lake, radii + new Vector2(2.5f)))
+        {
+            radii *= 0.85f;
+        }
+
+        if (radii.X >= 6f)
+        {
+            PlaceKit.Patch(ctx, lake, radii + new Vector2(2.5f), new Color(0.85f, 0.92f, 1f), 0.03f);
+            PlaceKit.Patch(ctx, lake, radii, new Color(0.55f, 0.78f, 0.95f), 0.05f);
+            ctx.Reserve(lake - radii, lake + radii);
+        }
+        PlaceKit.Landmark(ctx, PlaceKit.Opposite(ctx, 50f, 12f), 8f, at => Cabin(ctx, at));
         var needles = new Color(0.13f, 0.42f, 0.3f);
         PlaceKit.Scatter(ctx, 200, 4f, 100f, 2f, xz => Props.Pine(ctx, xz, ctx.Random.Range(0.9f, 1.7f), needles, new Color(0.96f, 0.97f, 1f)));
         PlaceKit.Scatter(ctx, 8, 4f, 30f, 1.5f, xz => Snowman(ctx, xz));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haldo.Content.Scenery;
 using Haldo.Stage;
 using Platform.Assets;
 using Platform.Objects;
@@ -9,7 +10,8 @@ namespace Haldo.Content.Stage;
 
 /// <summary>
 /// The seven scenery templates the stage list names, <c>Environment/Env_Meadow</c> to <c>Env_Blossom</c>: each a
-/// ground of two surfaces, hills on the horizon, its sky and fog. Props, stands and crowds go under "Props".
+/// ground of two surfaces with the sky, fog and light of its place's palette. The place itself (props, the stand
+/// and its crowd, the far hills) is dressed under "Props" once the stage knows its track.
 /// </summary>
 public static class EnvironmentTemplates
 {
@@ -20,18 +22,18 @@ public static class EnvironmentTemplates
 
     public static readonly Place[] Places =
     [
-        new("Meadow", new(0.42f, 0.74f, 0.3f), new(0.6f, 0.46f, 0.3f), new(0.8f, 0.6f, 0.4f), new(0.36f, 0.66f, 0.3f), new(0.56f, 0.8f, 0.42f), new(0.2f, 0.48f, 0.92f), new(0.62f, 0.8f, 0.97f), 90f, 330f),
-        new("Canyon", new(0.74f, 0.66f, 0.36f), new(0.82f, 0.46f, 0.28f), new(0.86f, 0.6f, 0.4f), new(0.72f, 0.32f, 0.2f), new(0.9f, 0.52f, 0.32f), new(0.25f, 0.5f, 0.88f), new(0.98f, 0.82f, 0.66f), 90f, 330f),
-        new("Snow", new(0.93f, 0.95f, 0.99f), new(0.62f, 0.6f, 0.62f), new(0.74f, 0.66f, 0.6f), new(0.82f, 0.86f, 0.94f), new(1f, 1f, 1f), new(0.35f, 0.55f, 0.9f), new(0.84f, 0.9f, 0.98f), 70f, 300f),
-        new("Seaside", new(0.46f, 0.76f, 0.36f), new(0.96f, 0.86f, 0.6f), new(0.9f, 0.74f, 0.5f), new(0.2f, 0.62f, 0.78f), new(0.42f, 0.78f, 0.5f), new(0.1f, 0.5f, 0.95f), new(0.6f, 0.86f, 0.98f), 100f, 340f),
-        new("Autumn", new(0.7f, 0.56f, 0.24f), new(0.52f, 0.36f, 0.22f), new(0.74f, 0.54f, 0.36f), new(0.86f, 0.36f, 0.16f), new(0.96f, 0.62f, 0.2f), new(0.28f, 0.5f, 0.85f), new(0.96f, 0.84f, 0.68f), 80f, 310f),
-        new("CityPark", new(0.3f, 0.56f, 0.32f), new(0.5f, 0.44f, 0.4f), new(0.7f, 0.56f, 0.44f), new(0.32f, 0.3f, 0.46f), new(0.5f, 0.44f, 0.62f), new(0.2f, 0.22f, 0.5f), new(0.96f, 0.62f, 0.52f), 60f, 280f),
-        new("Blossom", new(0.56f, 0.8f, 0.42f), new(0.76f, 0.56f, 0.5f), new(0.84f, 0.64f, 0.5f), new(0.5f, 0.76f, 0.42f), new(0.98f, 0.7f, 0.82f), new(0.3f, 0.55f, 0.95f), new(0.92f, 0.84f, 0.96f), 90f, 330f),
+        new(SceneryKind.Meadow, new(0.8f, 0.6f, 0.4f)),
+        new(SceneryKind.Canyon, new(0.86f, 0.6f, 0.4f)),
+        new(SceneryKind.Snow, new(0.74f, 0.66f, 0.6f)),
+        new(SceneryKind.Seaside, new(0.9f, 0.74f, 0.5f)),
+        new(SceneryKind.Autumn, new(0.74f, 0.54f, 0.36f)),
+        new(SceneryKind.CityPark, new(0.7f, 0.56f, 0.44f)),
+        new(SceneryKind.Blossom, new(0.84f, 0.64f, 0.5f)),
     ];
 
-    public static string Path(Place place) => $"Environment/Env_{place.Name}";
+    public static string Path(Place place) => ScenerySets.TemplatePath(place.Kind);
 
-    public static IEnumerable<string> MeshPaths() => ["Mesh/Env_Ground", .. Places.Select(HillsPath)];
+    public static IEnumerable<string> MeshPaths() => ["Mesh/Env_Ground"];
 
     public static void Register(AssetRegistry assets)
     {
@@ -39,11 +41,10 @@ public static class EnvironmentTemplates
         foreach (var place in Places)
         {
             var p = place;
-            assets.Register(HillsPath(p), () => BuildHills(p));
-            assets.Register(MaterialPath(p, "Grass"), () => new Material($"{p.Name} grass") { Color = p.Grass });
-            assets.Register(MaterialPath(p, "Soil"), () => new Material($"{p.Name} soil") { Color = p.Soil });
+            var palette = ScenerySets.Palette(p.Kind);
+            assets.Register(MaterialPath(p, "Grass"), () => new Material($"{p.Name} grass") { Color = palette.Grass });
+            assets.Register(MaterialPath(p, "Soil"), () => new Material($"{p.Name} soil") { Color = palette.Soil });
             assets.Register(MaterialPath(p, "Track"), () => new Material($"{p.Name} track") { Color = p.TrackDirt });
-            assets.Register(MaterialPath(p, "Hills"), () => new Material($"{p.Name} hills"));
             assets.RegisterTemplate(Path(p), root => Build(root, p));
         }
     }
@@ -51,11 +52,16 @@ public static class EnvironmentTemplates
     private static void Build(SceneObject root, Place place)
     {
         var assets = root.Runtime.Assets;
+        var palette = ScenerySets.Palette(place.Kind);
         var environment = root.AddComponent<StageEnvironment>();
-        environment.fogClr = place.Fog;
-        environment.skyTop = place.SkyTop;
-        environment.fogStart = place.FogStart;
-        environment.fogEnd = place.FogEnd;
+        environment.fogClr = palette.Fog;
+        environment.fogStart = palette.FogStart;
+        environment.fogEnd = palette.FogEnd;
+        environment.skyTop = palette.SkyTop;
+        environment.skyHorizon = palette.SkyHorizon;
+        environment.sunColor = palette.Sun;
+        environment.sunIntensity = palette.SunIntensity;
+        environment.ambientColor = palette.Ambient;
         environment.m_GroundGrass = assets.Load<Material>(MaterialPath(place, "Grass"));
         environment.m_GroundSoil = assets.Load<Material>(MaterialPath(place, "Soil"));
         environment.trackSoil = assets.Load<Material>(MaterialPath(place, "Track"));
@@ -69,12 +75,10 @@ public static class EnvironmentTemplates
         floor.Center = new Vector3(0f, -0.5f, 0f);
         floor.Size = new Vector3(LandRadius * 2f, 1f, LandRadius * 2f);
 
-        var hills = new SceneObject("Hills", root.Transform);
-        hills.AddComponent<MeshFilter>().Mesh = assets.Load<Mesh>(HillsPath(place));
-        hills.AddComponent<MeshRenderer>().SharedMaterial = assets.Load<Material>(MaterialPath(place, "Hills"));
-
-        // The place's props, grandstands and crowds are built under this object by the scenery code.
-        _ = new SceneObject("Props", root.Transform);
+        // The place's props, stand, crowd and far hills go here once the stage knows its track.
+        var dressing = root.AddComponent<PlaceDressing>();
+        dressing.kind = place.Kind;
+        dressing.props = new SceneObject("Props", root.Transform).Transform;
     }
 
     /// <summary>Sub-mesh 0 is the field around the track, sub-mesh 1 the far land out to the hills.</summary>
@@ -106,38 +110,6 @@ public static class EnvironmentTemplates
             }
         }
     }
-
-    /// <summary>A ring of soft hills beyond the far land, coloured from their foot to their tops, merged into one mesh.</summary>
-    private static Mesh BuildHills(Place place)
-    {
-        var builder = new MeshBuilder(flatShaded: true);
-        const int count = 28;
-        var seed = (uint)place.Name.Aggregate(17, (h, c) => (h * 31) + c) | 1u;
-        for (var i = 0; i < count; i++)
-        {
-            var a = (MathF.Tau * i / count) + (Next(ref seed) * 0.2f);
-            var radius = 430f + (Next(ref seed) * 120f);
-            var height = 40f + (Next(ref seed) * 70f);
-            var width = 70f + (Next(ref seed) * 60f);
-            var centre = new Vector3(MathF.Sin(a) * radius, -4f, MathF.Cos(a) * radius);
-            builder.Color = Color.Lerp(place.HillLow, place.HillHigh, Next(ref seed));
-            builder.Transform = Matrix4x4.CreateScale(width, height, width * 0.8f) * Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(centre);
-            builder.AddSphere(Vector3.Zero, 1f, 10, 5);
-        }
-
-        builder.Transform = Matrix4x4.Identity;
-        return builder.ToMesh($"Hills {place.Name}");
-    }
-
-    private static float Next(ref uint state)
-    {
-        state ^= state << 13;
-        state ^= state >> 17;
-        state ^= state << 5;
-        return (state >> 8) / 16777216f;
-    }
-
-    private static string HillsPath(Place place) => $"Mesh/Hills_{place.Name}";
 
     private static string MaterialPath(Place place, string surface) => $"Material/{place.Name}_{surface}";
 }

@@ -1,16 +1,13 @@
+using Haldo.Content.Scenery;
 using Platform.Rendering;
 
 namespace Haldo.Content.Stage;
 
-/// <summary>One scenery set's colours: its two ground surfaces, the track's dirt, the hills, the sky and the fog.</summary>
-public sealed record Place(
-    string Name,
-    Color Grass,
-    Color Soil,
-    Color TrackDirt,
-    Color HillLow,
-    Color HillHigh,
-    Color SkyTop,
-    Color Fog,
-    float FogStart,
-    float FogEnd);
+/// <summary>
+/// One scenery set: its place, whose palette gives the ground, sky, fog and light, and the track's own dirt,
+/// a shade apart from the soil around it.
+/// </summary>
+public sealed record Place(SceneryKind Kind, Color TrackDirt)
+{
+    public string Name => Kind.ToString();
+}

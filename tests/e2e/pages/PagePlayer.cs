@@ -16,6 +16,8 @@ public sealed class PagePlayer(GameSession game)
     private readonly RaceDriver m_Race = new(game);
 
     public const string ConsentChoice = "Norv Consent NE";
+    public const string Video = "Norv Video";
+    public const string VideoClose = "Norv Video Close";
 
     public GameSession Game => game;
 
@@ -131,7 +133,18 @@ public sealed class PagePlayer(GameSession game)
     /// <summary>Waits for the reload into a fresh game scene with its start page.</summary>
     public void AwaitNextRace(GameManager previous)
     {
-        Require(() => GameManager.instance is { } next && next != previous && next.CurrentStage is not null && next.UIControl?.StartPage is not null, 20f, "the next race's start page");
+        // The reload prepares on a worker thread while frames step far faster than real time, so the limit is the wall clock.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(GameManager.instance is { } next && next != previous && next.CurrentStage is not null && next.UIControl?.StartPage is not null))
+        {
+            if (clock.Elapsed.TotalSeconds > 30)
+            {
+                throw new Xunit.Sdk.XunitException($"Not reached within 30 s: the next race's start page ({State()}).");
+            }
+
+            game.Step();
+        }
+
         Require(() => UI.StartPage is { } page && PageTakesTouches(page), 3f, "the next start page takes touches");
     }
 
