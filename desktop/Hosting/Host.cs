@@ -100,6 +100,14 @@ internal sealed partial class Host : IDisposable
 
         GameInstaller.Install(m_Runtime);
         GameMainControl.StageOverride = m_Options.TestMode ? m_Options.Stage : null;
+        if (m_Options.TestMode)
+        {
+            // A tester's build: the game's own test switches on, as the shipped settings asset has them off.
+            var setting = GameSetting.Instance;
+            setting.testMode = true;
+            setting.fastLevelChange = true;
+        }
+
         SyncScreen();
         StartRecordingOrReplay();
         m_Runtime.Scenes.Boot(0);

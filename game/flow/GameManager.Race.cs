@@ -120,6 +120,7 @@ public sealed partial class GameManager
         yield return Wait.Until(() => !avatars.Any(IsAheadAndRunning));
         CheckPlayerRank();
         CurrentStage?.HideFinishArea();
+        CurrentStage?.CheerCrowd();
         UIControl?.PlayResultPage();
     }
 

@@ -73,7 +73,7 @@ public sealed class GamePause : Behaviour
         }
     }
 
-    protected override void Awake() => AccessibilitySettings.ApplyUiScale();
+    protected override void Awake() => AccessibilitySettings.ApplyDisplay();
 
     protected override void OnEnable()
     {

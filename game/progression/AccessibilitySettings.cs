@@ -71,12 +71,20 @@ public sealed record AccessibilitySettings
     /// <summary>Puts the current options into effect: the UI's size, and the two layers' levels through the sound switch.</summary>
     public static void Apply()
     {
-        ApplyUiScale();
+        ApplyDisplay();
         GameSettingPopup.UpdateSound();
     }
 
-    /// <summary>Sizes the UI by the current options.</summary>
-    public static void ApplyUiScale() => Runtime.Current.GetSystem<Platform.UI.UISystem>().Scale = Current.UiScaleFactor;
+    /// <summary>The share of particles emitted with reduced motion on.</summary>
+    public const float ReducedMotionParticles = 0.35f;
+
+    /// <summary>Sizes the UI and calms the particles by the current options.</summary>
+    public static void ApplyDisplay()
+    {
+        var runtime = Runtime.Current;
+        runtime.GetSystem<Platform.UI.UISystem>().Scale = Current.UiScaleFactor;
+        runtime.GetSystem<Platform.Particles.ParticleSimulation>().EmissionScale = Current.reducedMotion ? ReducedMotionParticles : 1f;
+    }
 
     /// <summary>Raised after <see cref="Save"/>; subscribers belong to the current runtime and remove themselves when destroyed.</summary>
     public static RuntimeEvent Changed { get; } = new();

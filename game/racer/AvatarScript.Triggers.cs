@@ -75,6 +75,7 @@ public sealed partial class AvatarScript
 
         horseMode = HorseMode.BREAK;
         CurrentStage?.StopFinishAreaMove();
+        CurrentStage?.CheerCrowd();
         WinRecord.time = Runtime.Clock.FileTime;
         if (IsBOT)
         {

@@ -11,4 +11,7 @@ public abstract class StageDressing : Behaviour
 {
     /// <summary>Dresses the scenery around <paramref name="spline"/>, the start line <paramref name="startDistance"/> along it.</summary>
     public abstract void Dress(SplinePath spline, float startDistance);
+
+    /// <summary>The crowd in the stand swells into a cheer, with its roar.</summary>
+    public abstract void Cheer();
 }

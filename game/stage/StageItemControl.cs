@@ -140,6 +140,9 @@ public sealed partial class StageItemControl : Behaviour
 
     public void PlayFinishAreaMove() => m_FinishAreaMoveEnable = true;
 
+    /// <summary>The stand's crowd cheers: a racer crossed the brake line, or the race is over.</summary>
+    public void CheerCrowd() => environment?.GetComponent<StageDressing>()?.Cheer();
+
     /// <summary>The first racer over the brake line freezes the area where it stands.</summary>
     public void StopFinishAreaMove() => m_FinishAreaMoveEnable = false;
 

@@ -28,6 +28,7 @@ public sealed class GameGuideUI : Behaviour
     private bool m_InAccel;
     private bool m_InBreak;
     private bool m_TipMoveEnable = true;
+    private float? m_BubbleHeight;
 
     /// <summary>The racers' movement factor: 1 in play, 0.02 under "Tap and Hold", 0 under "Tap to Slow Down".</summary>
     public static float deltaTime
@@ -185,11 +186,14 @@ public sealed class GameGuideUI : Behaviour
         var textTransform = m_TipText.Transform;
         textTransform.LocalScale = Vector3.One;
         m_TipText.Text = text;
-        var h = m_TipText.PreferredHeight;
+        // Measured against the bubble as built: it may not have been laid out yet (a zero width wraps every
+        // letter), and taking its current height would grow it with every tip.
+        var h = m_TipText.GetPreferredHeight(m_TipText.Rect.SizeDelta.X);
         m_TipText.Rect.SetHeight(h);
         if (m_TipImage is not null)
         {
-            m_TipImage.Rect.SetHeight(h + m_TipImage.Rect.Height - 60f);
+            m_BubbleHeight ??= m_TipImage.Rect.SizeDelta.Y;
+            m_TipImage.Rect.SetHeight(h + m_BubbleHeight.Value - 60f);
         }
 
         Tweening.KillAll(m_TipText.SceneObject);

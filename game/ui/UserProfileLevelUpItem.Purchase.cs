@@ -15,6 +15,8 @@ public sealed partial class UserProfileLevelUpItem
 
     private void BuyWithGold()
     {
+        // Another card of this kind (the profile popup's) may have raised the level since this one last looked.
+        UpdateText();
         if (m_ProfileData is null || m_ProfileData.gold < m_CostValue || m_IsMaxLevel)
         {
             return;
@@ -40,6 +42,7 @@ public sealed partial class UserProfileLevelUpItem
     private void OnVideoResult(bool success)
     {
         m_InVideo = false;
+        UpdateText();
         if (!success || !Lifetime.IsAlive(this) || m_IsMaxLevel)
         {
             return;
@@ -83,6 +86,7 @@ public sealed partial class UserProfileLevelUpItem
     /// <summary>Gives back the last level for the price that was paid for it.</summary>
     private void ProfileReduce()
     {
+        UpdateText();
         if (m_ProfileData is null || m_Level <= 1)
         {
             return;

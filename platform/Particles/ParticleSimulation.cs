@@ -10,6 +10,14 @@ public sealed class ParticleSimulation : RuntimeSystem
 {
     private readonly List<ParticleSystem> m_Systems = [];
     private uint m_NextSeed = 0x9E3779B9u;
+    private float m_EmissionScale = 1f;
+
+    /// <summary>The share of particles every system emits, 0..1: below 1 for a player who wants calmer effects.</summary>
+    public float EmissionScale
+    {
+        get => m_EmissionScale;
+        set => m_EmissionScale = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
 
     /// <summary>Systems that are active and enabled, playing or not.</summary>
     public IReadOnlyList<ParticleSystem> Systems => m_Systems;
@@ -21,6 +29,7 @@ public sealed class ParticleSimulation : RuntimeSystem
         for (var i = 0; i < m_Systems.Count; i++)
         {
             var system = m_Systems[i];
+            system.EmissionScale = m_EmissionScale;
             system.Simulate(system.UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
         }
     }

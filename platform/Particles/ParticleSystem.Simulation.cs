@@ -8,6 +8,9 @@ public sealed partial class ParticleSystem
 {
     private BoundingBox m_Bounds;
 
+    /// <summary>The share of particles emitted, 0..1, from <see cref="ParticleSimulation.EmissionScale"/>; a burst keeps at least one.</summary>
+    internal float EmissionScale { get; set; } = 1f;
+
     /// <summary>World box around the living particles (sizes included), as of the last step.</summary>
     public BoundingBox WorldBounds => m_Bounds;
 
@@ -81,7 +84,7 @@ public sealed partial class ParticleSystem
             var step = MathF.Min(dt, MathF.Max(0f, duration - m_CycleTime));
             var end = MathF.Min(m_CycleTime + step, duration);
             EmitBursts(m_CycleTime, end);
-            m_EmitCarry += RateOverTime * step;
+            m_EmitCarry += RateOverTime * step * EmissionScale;
             var whole = (int)m_EmitCarry;
             m_EmitCarry -= whole;
             Emit(whole);
@@ -109,7 +112,7 @@ public sealed partial class ParticleSystem
             var reached = burst.Time > from || (from == 0f && burst.Time <= 0f);
             if (reached && burst.Time <= until)
             {
-                Emit(burst.Count);
+                Emit(burst.Count <= 0 || EmissionScale >= 1f ? burst.Count : Math.Max(EmissionScale > 0f ? 1 : 0, (int)MathF.Round(burst.Count * EmissionScale)));
             }
         }
     }

@@ -29,7 +29,6 @@ public sealed partial class PhysicsWorld
         m_StaticColliders.Clear();
         foreach (var collider in m_Colliders)
         {
-            UpdatePose(collider);
             if (collider.IsTrigger)
             {
                 m_Triggers.Add(collider);
@@ -77,9 +76,12 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // Poses are brought up to date only for colliders a pair test meets, and the boxes, cheapest, go first.
+        UpdatePose(a);
+        UpdatePose(b);
         var key = PairKey(a.Id, b.Id);
-        if (m_TriggerPairs.ContainsKey(key)
-            || JBoundingBox.Disjoint(a.PoseBox, b.PoseBox)
+        if (JBoundingBox.Disjoint(a.PoseBox, b.PoseBox)
+            || m_TriggerPairs.ContainsKey(key)
             || !Meet(a, b))
         {
             return;

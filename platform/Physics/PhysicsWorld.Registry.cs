@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld
         rigidbody.Body = body;
         rigidbody.DampingStep = 0f;
         rigidbody.HasStepped = false;
+        rigidbody.IsParked = false;
         m_Bodies.Add(rigidbody);
         RebuildBody(rigidbody);
         if (!rigidbody.IsKinematic)
@@ -192,6 +193,8 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // A parked body's move becomes the body's own velocity, as if the solver had moved it.
+        Unpark(rigidbody, keepVelocity: true);
         if (rigidbody.IsKinematic)
         {
             body.MotionType = MotionType.Kinematic;
@@ -278,6 +281,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void RebuildBody(Rigidbody rigidbody)
     {
+        Unpark(rigidbody, keepVelocity: false);
         var body = rigidbody.Body!;
         foreach (var shape in body.Shapes)
         {
@@ -356,6 +360,12 @@ public sealed partial class PhysicsWorld
             if (own.Body is null || (connected is not null && connected.Body is null))
             {
                 continue;
+            }
+
+            Unpark(own, keepVelocity: true);
+            if (connected is not null)
+            {
+                Unpark(connected, keepVelocity: true);
             }
 
             var worldAnchor = joint.Transform.TransformPoint(joint.Anchor);

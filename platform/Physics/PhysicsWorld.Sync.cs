@@ -41,8 +41,13 @@ public sealed partial class PhysicsWorld
                 // A body placed since the last step (built, then moved into place) jumps there rather than sweeping.
                 Teleport(rigidbody);
             }
+            else if (rigidbody.IsKinematic && rigidbody.Colliders.Count == 0 && !IsJointed(rigidbody))
+            {
+                Park(rigidbody, dt);
+            }
             else if (rigidbody.IsKinematic)
             {
+                Unpark(rigidbody, keepVelocity: false);
                 FollowTransform(rigidbody, dt);
             }
             else if (rigidbody.Transform.WorldVersion != rigidbody.SyncedVersion)
@@ -162,6 +167,72 @@ public sealed partial class PhysicsWorld
         }
 
         rigidbody.SyncedVersion = transform.WorldVersion;
+    }
+
+    /// <summary>
+    /// A kinematic body with no collider and no joint touches nothing (a ragdoll's bone while it is animated), so the
+    /// solver need not move it: Jitter2's body rests where it was parked, asleep, while the pose and the velocity of
+    /// the move are kept here for whoever reads them, and reach the body when it is unparked.
+    /// </summary>
+    private static void Park(Rigidbody rigidbody, float dt)
+    {
+        var body = rigidbody.Body!;
+        if (!rigidbody.IsParked)
+        {
+            rigidbody.IsParked = true;
+            rigidbody.ParkedPosition = JitterMath.ToNumerics(body.Position);
+            rigidbody.ParkedRotation = JitterMath.ToNumerics(body.Orientation);
+            body.Velocity = default;
+            body.AngularVelocity = default;
+        }
+
+        var transform = rigidbody.Transform;
+        if (transform.WorldVersion == rigidbody.SyncedVersion)
+        {
+            rigidbody.ParkedVelocity = default;
+            rigidbody.ParkedAngularVelocity = default;
+            return;
+        }
+
+        var rotation = transform.Rotation;
+        var target = transform.Position + Vector3.Transform(rigidbody.CenterOfMass, rotation);
+        rigidbody.ParkedVelocity = (target - rigidbody.ParkedPosition) / dt;
+        rigidbody.ParkedAngularVelocity = JitterMath.AngularVelocity(rigidbody.ParkedRotation, rotation, dt);
+        rigidbody.ParkedPosition = target;
+        rigidbody.ParkedRotation = rotation;
+        rigidbody.SyncedVersion = transform.WorldVersion;
+    }
+
+    /// <summary>Hands a parked body's pose to Jitter2's body again, and its velocity too when the solver takes over.</summary>
+    internal static void Unpark(Rigidbody rigidbody, bool keepVelocity)
+    {
+        if (!rigidbody.IsParked)
+        {
+            return;
+        }
+
+        rigidbody.IsParked = false;
+        var body = rigidbody.Body!;
+        body.Position = JitterMath.ToJitter(rigidbody.ParkedPosition);
+        body.Orientation = JitterMath.ToJitter(rigidbody.ParkedRotation);
+        if (keepVelocity)
+        {
+            body.Velocity = JitterMath.ToJitter(rigidbody.ParkedVelocity);
+            body.AngularVelocity = JitterMath.ToJitter(rigidbody.ParkedAngularVelocity);
+        }
+    }
+
+    private bool IsJointed(Rigidbody rigidbody)
+    {
+        foreach (var joint in m_Joints)
+        {
+            if (joint.BuiltBody == rigidbody || joint.BuiltConnected == rigidbody || joint.ConnectedBody == rigidbody || joint.SceneObject == rigidbody.SceneObject)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A dynamic body whose transform was moved from outside jumps there, keeping its velocity.</summary>

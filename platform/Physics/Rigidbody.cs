@@ -102,7 +102,7 @@ public sealed class Rigidbody : Component
     /// <summary>World velocity of the centre of mass. Setting it on a kinematic body has no effect.</summary>
     public Vector3 Velocity
     {
-        get => Body is null ? m_Velocity : JitterMath.ToNumerics(Body.Velocity);
+        get => Body is null ? m_Velocity : IsParked ? ParkedVelocity : JitterMath.ToNumerics(Body.Velocity);
         set
         {
             if (Body is null)
@@ -120,7 +120,7 @@ public sealed class Rigidbody : Component
     /// <summary>World angular velocity in radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => Body is null ? m_AngularVelocity : JitterMath.ToNumerics(Body.AngularVelocity);
+        get => Body is null ? m_AngularVelocity : IsParked ? ParkedAngularVelocity : JitterMath.ToNumerics(Body.AngularVelocity);
         set
         {
             if (Body is null)
@@ -138,10 +138,10 @@ public sealed class Rigidbody : Component
     /// <summary>The centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass => Body is null
         ? Transform.Position
-        : JitterMath.ToNumerics(Body.Position);
+        : IsParked ? ParkedPosition : JitterMath.ToNumerics(Body.Position);
 
     /// <summary>True while the simulation has put the body to sleep (at rest); kinematic bodies sleep when still.</summary>
-    public bool IsSleeping => Body is not null && !Body.IsActive;
+    public bool IsSleeping => Body is not null && (IsParked ? ParkedVelocity == Vector3.Zero && ParkedAngularVelocity == Vector3.Zero : !Body.IsActive);
 
     internal PhysicsWorld? World { get; set; }
 
@@ -168,6 +168,19 @@ public sealed class Rigidbody : Component
     internal Vector3 VelocityBeforeStep { get; set; }
 
     internal Vector3 AngularVelocityBeforeStep { get; set; }
+
+    /// <summary>True while the world keeps this kinematic body out of the solver (no collider, no joint); see PhysicsWorld.Park.</summary>
+    internal bool IsParked { get; set; }
+
+    /// <summary>The velocities of a parked body's last move, which Jitter2's body does not hold so that it may sleep.</summary>
+    internal Vector3 ParkedVelocity { get; set; }
+
+    internal Vector3 ParkedAngularVelocity { get; set; }
+
+    /// <summary>A parked body's centre of mass and orientation in the world.</summary>
+    internal Vector3 ParkedPosition { get; set; }
+
+    internal Quaternion ParkedRotation { get; set; }
 
     internal Vector3 TakeStoredVelocity()
     {

@@ -26,8 +26,6 @@ public sealed class HumanBot : Bot
         m_Misjudgement = traits.JudgementError * Gaussian();
     }
 
-    public HumanTraits Traits => m_Traits;
-
     public override void Act(RaceView view, BotHands hands, int frame)
     {
         if (AnswerGuide(view, hands) || !view.IsRunning)

@@ -32,7 +32,7 @@ public static class BalanceReport
 
     private static void DrawCharts(BalanceData data, string folder)
     {
-        var length = new LineChart("Race length per stage (start tap to result)", "stage", "seconds") { YMin = 0f };
+        var length = new LineChart("Race length per stage (start tap to result)", "stage", "seconds") { YMin = 0f, YMax = 22f };
         length.Band(BalanceTargets.ShortestRace, BalanceTargets.LongestRace, TargetBand, "target 8-20 s");
         foreach (var bot in new[] { BotKind.Perfect, BotKind.Skilled, BotKind.Novice })
         {
@@ -111,6 +111,8 @@ public static class BalanceReport
             md.AppendLine(CultureInfo.InvariantCulture, $"| {check.Target} | {check.Measured} | {(check.Met ? "yes" : "**no**")} |");
         }
 
+        md.AppendLine();
+        md.AppendLine("What no tuning value reaches: on stage 1 the race guide stops the game at the brake line until the player taps, and a brake there wins, so every bot that taps at all wins the first stage, the random one included. The jump stages have no opponents and are won by reaching the brake line without falling; a box slows the horse and does not throw it, so every bot wins them. Both follow from the game's rules, not from the numbers of the tuning asset. With a few races per stage, one stage's win rate moves by 10 to 15 points from run to run.");
         md.AppendLine();
         md.AppendLine("## Charts");
         md.AppendLine();

@@ -35,6 +35,10 @@ public static class BalanceTargets
         var outside = skilled.Where(s => s.WinRate < SkilledFloor || s.WinRate > SkilledCeiling).Select(s => $"{s.Stage} ({s.WinRate:P0})").ToList();
         checks.Add(new($"the skilled bot wins {SkilledFloor:P0} to {SkilledCeiling:P0} on every stage from 2 on", skilled.Count == 0 ? "not measured" : $"{skilled.Min(s => s.WinRate):P0} to {skilled.Max(s => s.WinRate):P0}; mean {skilled.Average(s => s.WinRate):P0}" + (outside.Count > 0 ? $"; outside on stages {string.Join(", ", outside.Take(12))}{(outside.Count > 12 ? " ..." : string.Empty)}" : string.Empty), skilled.Count > 0 && outside.Count == 0));
 
+        var raced = skilled.Where(s => s.Opponents > 0).ToList();
+        var outsideRaced = raced.Where(s => s.WinRate < SkilledFloor || s.WinRate > SkilledCeiling).Select(s => $"{s.Stage} ({s.WinRate:P0})").ToList();
+        checks.Add(new("... on every stage with opponents (the jump stages left out)", raced.Count == 0 ? "not measured" : $"{raced.Min(s => s.WinRate):P0} to {raced.Max(s => s.WinRate):P0}; mean {raced.Average(s => s.WinRate):P0}; {raced.Count - outsideRaced.Count} of {raced.Count} stages inside" + (outsideRaced.Count > 0 ? $"; outside on {string.Join(", ", outsideRaced.Take(12))}{(outsideRaced.Count > 12 ? " ..." : string.Empty)}" : string.Empty), raced.Count > 0 && outsideRaced.Count == 0));
+
         var withOpponents = data.Of(BotKind.Skilled).Where(s => s.Opponents > 0).ToList();
         var never = withOpponents.Where(s => s.ComputerWinRate == 0f).Select(s => s.Stage).ToList();
         checks.Add(new("the computer racers win some races on every stage with opponents (skilled bot's races)", $"{withOpponents.Count - never.Count} of {withOpponents.Count} stages" + (never.Count > 0 ? $"; none on {string.Join(", ", never.Take(12))}" : string.Empty), never.Count == 0));

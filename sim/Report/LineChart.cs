@@ -3,13 +3,13 @@ using SkiaSharp;
 
 namespace Sim.Report;
 
-/// <summary>A plain line chart drawn with SkiaSharp into a PNG: axes with round ticks, a grid, a legend, a title.</summary>
+/// <summary>A plain line chart drawn with SkiaSharp into a PNG: axes with round ticks, a grid, a legend beside the plot, a title.</summary>
 public sealed class LineChart(string title, string xLabel, string yLabel)
 {
-    private const int Width = 960;
+    private const int Width = 1120;
     private const int Height = 540;
     private const float Left = 84f;
-    private const float Right = 24f;
+    private const float Right = 220f;
     private const float Top = 56f;
     private const float Bottom = 64f;
 
@@ -145,8 +145,7 @@ public sealed class LineChart(string title, string xLabel, string yLabel)
     private void DrawLegend(SKCanvas canvas, SKRect plot, SKFont font, SKPaint ink)
     {
         var entries = m_Series.Select(s => (s.Name, Color: s.Color)).Concat(m_Bands.Select(b => (b.Name, Color: b.Color.WithAlpha(90)))).ToList();
-        var width = entries.Count == 0 ? 0f : entries.Max(e => font.MeasureText(e.Name)) + 44f;
-        var box = new SKRect(plot.Right - width - 8f, plot.Top + 8f, plot.Right - 8f, plot.Top + 16f + (entries.Count * 22f));
+        var box = new SKRect(plot.Right + 8f, plot.Top, Width - 4f, plot.Top + 8f + (entries.Count * 22f));
         using var back = new SKPaint { Color = new SKColor(255, 255, 255, 225) };
         canvas.DrawRect(box, back);
         for (var i = 0; i < entries.Count; i++)

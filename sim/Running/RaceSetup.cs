@@ -22,7 +22,4 @@ public sealed record RaceSetup(int Stage, BotKind Bot, int Seed, int SpeedLevel 
         profile.goldData.gold = Gold;
         return profile;
     }
-
-    public static RaceSetup From(UserProfileData profile, BotKind bot, int seed) =>
-        new(profile.currentLevel, bot, seed, profile.speedLevel, profile.breakLevel, profile.goldLevel, profile.gold);
 }

@@ -1,5 +1,7 @@
 using Haldo;
 using Haldo.UserProfile;
+using Platform.Objects;
+using Platform.Particles;
 using Platform.Services;
 using Platform.Testing;
 using Platform.UI;
@@ -24,7 +26,7 @@ public sealed class AccessibilityTests
 
             using var second = new HeadlessRunner(1, folder);
             Assert.Equal(new AccessibilitySettings { reducedMotion = true, uiScale = 150, musicLevel = 3, effectsLevel = 0 }, AccessibilitySettings.Current);
-            AccessibilitySettings.ApplyUiScale();
+            AccessibilitySettings.ApplyDisplay();
             Assert.Equal(1.5f, second.Runtime.GetSystem<UISystem>().Scale);
         }
         finally
@@ -93,5 +95,31 @@ public sealed class AccessibilityTests
         game.Step(240);
 
         Assert.Equal(GameCameraFollow.BaseFieldOfView, game.Manager.gameCam!.FieldOfView, 3);
+    }
+
+    [Theory]
+    [InlineData(false, 100, 10)]
+    [InlineData(true, 35, 4)]
+    public void Reduced_motion_calms_every_particle_system_and_a_burst_keeps_a_spark(bool reduced, int fromRate, int fromBurst)
+    {
+        using var game = new GameSession();
+        game.BootToGameScene();
+        AccessibilitySettings.Save(new AccessibilitySettings { reducedMotion = reduced });
+        var rate = new SceneObject("rate").AddComponent<ParticleSystem>();
+        rate.RateOverTime = 100f;
+        rate.StartLifetime = new ValueRange(5f);
+        rate.MaxParticles = 1000;
+        var burst = new SceneObject("burst").AddComponent<ParticleSystem>();
+        burst.RateOverTime = 0f;
+        burst.Looping = false;
+        burst.StartLifetime = new ValueRange(5f);
+        burst.Bursts.Add(new ParticleBurst(0f, 10));
+        rate.Play();
+        burst.Play();
+
+        game.Run.Advance(1f);
+
+        Assert.InRange(rate.ParticleCount, fromRate - 3, fromRate + 3);
+        Assert.Equal(fromBurst, burst.ParticleCount);
     }
 }

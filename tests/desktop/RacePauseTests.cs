@@ -21,6 +21,17 @@ public sealed class RacePauseTests
         game.Step();
     }
 
+    // The reload prepares on a worker thread: the limit is on the wall clock, not on frames.
+    private static void AwaitFreshScene(GameSession game, GameManager old, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(GameManager.instance is { } fresh && fresh != old && fresh.CurrentStage is not null))
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"expected {what} within a minute");
+            game.Step();
+        }
+    }
+
     private static GamePause Pause(GameSession game) => game.Manager.SceneObject.GetComponent<GamePause>()!;
 
     [Theory]
@@ -74,8 +85,7 @@ public sealed class RacePauseTests
         var old = game.Manager;
         Pause(game).Overlay!.m_QuitButton!.Press();
         Assert.False(game.Runtime.Paused, "expected quitting to release the pause");
-        Assert.True(game.StepUntil(() => GameManager.instance is { } fresh && fresh != old && fresh.CurrentStage is not null, 30f),
-            "expected a fresh game scene after quitting to the start page");
+        AwaitFreshScene(game, old, "a fresh game scene after quitting to the start page");
         Assert.False(GameManager.instance!.isStart, "expected the fresh scene to wait on its start page");
     }
 
@@ -121,8 +131,7 @@ public sealed class RacePauseTests
 
         old.JumpScene();
 
-        Assert.True(game.StepUntil(() => GameManager.instance is { } fresh && fresh != old && fresh.CurrentStage is not null, 30f),
-            "expected the reload to come up");
+        AwaitFreshScene(game, old, "the reload to come up");
         Assert.False(game.Runtime.Paused, "expected no pause carried into the next scene");
     }
 }

@@ -78,24 +78,24 @@ internal sealed class FuzzPlayer(GameSession game, int seed)
             case < 0.05:
                 ToggleFinger();
                 break;
-            case < 0.08:
+            case < 0.11:
                 MashButton();
                 break;
-            case < 0.095:
+            case < 0.125:
                 m_KeyHeld = Keys[m_Random.Next(Keys.Length)];
                 input.Hold(m_KeyHeld);
                 Note($"key {m_KeyHeld}");
                 break;
-            case < 0.098:
+            case < 0.128:
                 Resize();
                 break;
-            case < 0.1:
+            case < 0.13:
                 FocusChanges++;
                 var away = !game.Runtime.PauseReasons.Contains(FocusReason);
                 game.Runtime.SetPause(FocusReason, away);
                 Note(away ? "focus lost" : "focus back");
                 break;
-            case < 0.102:
+            case < 0.132:
                 FreezeOrThaw();
                 break;
         }

@@ -64,6 +64,7 @@ internal sealed class FuzzSession : IDisposable
         CheckSubscribers();
         Fail(m_Invariants.CheckOneController(m_Game.Run));
         var deadline = m_Game.Runtime.Time.UnscaledTime + RaceBudgetSeconds;
+        var race = System.Diagnostics.Stopwatch.StartNew();
         var left = false;
         while (GameManager.instance == manager || GameManager.instance is null || GameManager.instance.CurrentStage is null)
         {
@@ -86,7 +87,8 @@ internal sealed class FuzzSession : IDisposable
                 OnLoading();
             }
 
-            if (m_Game.Runtime.Time.UnscaledTime > deadline + 60f)
+            // The reload prepares on a worker thread: only a wait long in game time and on the wall clock is a hang.
+            if (m_Game.Runtime.Time.UnscaledTime > deadline + 60f && race.Elapsed > TimeSpan.FromSeconds(60))
             {
                 Fail($"the reload after race {Races} never came (scene \"{m_Game.Runtime.Scenes.ActiveSceneName}\")");
             }

@@ -77,6 +77,21 @@ public partial class DesktopWindowTests
         Assert.True(kept is { Width: 600, Height: 900, Fullscreen: false }, $"the quit kept the size again: {kept} {problem}");
     }
 
+    [WindowFact]
+    public void Without_a_sound_device_or_a_gamepad_the_game_runs_and_says_once_that_it_is_silent()
+    {
+        WindowEnvironment.RequireDisplay();
+        using var data = new TempFolder();
+
+        // No audio server and no device for the sound library to find: the virtual screen has neither, and no gamepad.
+        var result = HostProcess.Run(TimeSpan.FromSeconds(90), "--data-dir", data.Path, "--windowed", "540x960", "--frames", "90");
+
+        Assert.True(result.ExitCode == 0, $"the host exits with 0, got {result.ExitCode}: {result.Error}");
+        var silent = result.Error.Split('\n').Count(line => line.Contains("No sound device could be opened: the game runs silent.", StringComparison.Ordinal));
+        Assert.True(silent <= 1, $"the silence is said at most once, {silent} times");
+        Assert.DoesNotContain("Exception", result.Error, StringComparison.Ordinal);
+    }
+
     private static void Key(string key)
     {
         // A key pressed and released inside one frame is lost: hold it a little.

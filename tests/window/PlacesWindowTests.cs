@@ -46,6 +46,41 @@ public class PlacesWindowTests
         }
     }
 
+    /// <summary>Sharp changes of colour from pixel to pixel, a crowd's mark, in a band beside the track.</summary>
+    private static int Speckle(ScreenshotImage image, int x0, int x1)
+    {
+        var speckle = 0;
+        for (var y = 260; y < 480; y += 2)
+        {
+            for (var x = x0; x < x1 - 2; x += 2)
+            {
+                SKColor p = image[x, y], q = image[x + 2, y];
+                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 150)
+                {
+                    speckle++;
+                }
+            }
+        }
+
+        return speckle;
+    }
+
+    [WindowFact]
+    public void In_the_real_race_two_places_differ_and_the_stand_beside_the_start_is_full()
+    {
+        using var meadow = SandboxShot.TakeRace(3, 200);
+        using var snow = SandboxShot.TakeRace(13, 200);
+
+        var difference = HueShares(meadow).Zip(HueShares(snow), (x, y) => Math.Abs(x - y)).Sum();
+        Assert.True(difference > 0.3, $"the meadow race and the snowy race differ in their main colours by {difference:F2} (of 2)");
+        foreach (var (name, image) in new[] { ("meadow", meadow), ("snow", snow) })
+        {
+            // The stand is on the outside of the straight: left of the track on one stage, right on the other.
+            var crowd = Math.Max(Speckle(image, 0, 160), Speckle(image, Width - 160, Width));
+            Assert.True(crowd > 400, $"the {name} stand beside the start line is full of spectators, {crowd} sharp colour changes");
+        }
+    }
+
     [WindowFact]
     public void The_crowd_moves_out_of_step_from_frame_to_frame()
     {

@@ -1,9 +1,5 @@
 using System.Numerics;
-using Desktop.CommandLine;
-using Desktop.Hosting;
-using Norv;
 using Haldo.Test;
-using Platform.Input;
 
 namespace Tests.Window;
 
@@ -14,18 +10,18 @@ namespace Tests.Window;
 [Collection(WindowCollection.Name)]
 public class RaceWindowTests
 {
-    private const int Width = 540;
-    private const int Height = 960;
+    private const int Width = GameWindow.Width;
+    private const int Height = GameWindow.Height;
 
     /// <summary>A four-racer stage of each layout, each in another place.</summary>
     public static TheoryData<char, int> Layouts => new() { { 'A', 26 }, { 'B', 33 }, { 'C', 34 }, { 'D', 13 }, { 'E', 9 } };
 
-    private static string Docs => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../docs/screenshots"));
+    private static string Docs => GameWindow.Docs;
 
     [WindowFact]
     public void Bootstrap_shows_its_loading_bar_filling()
     {
-        using var session = new WindowSession(1);
+        using var session = new GameWindow(1);
         var bar = session.Step(() => session.Host.Runtime.Find("Loading Bar fill") is not null, 120);
         session.Step(() => false, 40);
         var path = Path.Combine(Docs, "loading.png");
@@ -40,7 +36,7 @@ public class RaceWindowTests
     [MemberData(nameof(Layouts))]
     public void Race_on_each_layout_at_the_start_line_and_near_the_brake_line(char layout, int stage)
     {
-        using var session = new WindowSession(stage);
+        using var session = new GameWindow(stage);
         Assert.True(session.Step(() => GameManager.instance?.CurrentStage is not null, 900), "the game scene comes up");
         session.Step(() => false, 20);
         var start = Path.Combine(Docs, $"race_{layout}_start.png");
@@ -59,42 +55,5 @@ public class RaceWindowTests
         using var second = ScreenshotImage.Load(brake);
         Assert.True(first.DistinctColors() > 60 && second.DistinctColors() > 60, "both frames are fully drawn");
         Assert.True(second.Count(0, 0, Width, Height, c => c.Blue > c.Red + 50 && c.Blue > 150 && c.Green < 150) > 300, "the finish area's blue end is in view");
-    }
-
-    /// <summary>The host in this process, with a scripted finger, at a tester's stage.</summary>
-    private sealed class WindowSession : IDisposable
-    {
-        public WindowSession(int stage)
-        {
-            WindowEnvironment.RequireDisplay();
-            Directory.CreateDirectory(Docs);
-            var data = Directory.CreateTempSubdirectory("haldo-window-race-").FullName;
-            Host = new Host(new HostOptions { Windowed = new WindowSize(Width, Height), Mute = true, TestMode = true, Stage = stage, DataDirectory = data, Seed = 7 });
-            Host.Runtime.Store.SetInt(NorvPrivacySettings.SaveKey, (int)NorvPrivacySettings.ConsentType.NE);
-            Host.Runtime.Input.Source = Input;
-            Host.Open();
-        }
-
-        public Host Host { get; }
-
-        public ScriptedInput Input { get; } = new();
-
-        public bool Step(Func<bool> until, int frames, RacePilot? pilot = null)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                if (until())
-                {
-                    return true;
-                }
-
-                pilot?.BeforeFrame();
-                Host.RunFrame();
-            }
-
-            return until();
-        }
-
-        public void Dispose() => Host.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haldo.Avatar;
+using Haldo.Content.Audio;
 using Platform.Animation;
 using Platform.Assets;
 using Platform.Audio;
@@ -90,10 +91,13 @@ internal static class RacerTemplate
 
     private static void AddSounds(SceneObject root, AvatarScript avatar, AssetRegistry assets)
     {
+        // On the effects group, so the settings' sound switch silences the horses too (a racer built without the game's mixer plays direct).
+        var effects = assets.Exists(GameAudioMixer.Name) ? assets.Load<AudioMixer>(GameAudioMixer.Name).FindGroup(nameof(SoundType.SFX)) : null;
         AudioSource Source(string clip, bool loop = false, float volume = 1f)
         {
             var source = root.AddComponent<AudioSource>();
             source.PlayOnAwake = false;
+            source.OutputGroup = effects;
             source.Clip = assets.Load<AudioClip>(clip);
             source.Loop = loop;
             source.Volume = volume;

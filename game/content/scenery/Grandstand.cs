@@ -20,9 +20,9 @@ internal static class Grandstand
     /// <summary>Builds the stand; returns how many spectators it seats.</summary>
     public static int Build(SceneryContext ctx, StandStyle style, Materials materials)
     {
-        var s = ctx.StandSide;
         var depth = Tiers * TierDepth;
         var (front, zMin, zMax) = Footing(ctx, depth);
+        var s = ctx.StandSide;
         var stand = new SceneObject("Grandstand", ctx.Root).Transform;
         var length = zMax - zMin;
         var mid = (zMin + zMax) * 0.5f;
@@ -68,31 +68,36 @@ internal static class Grandstand
     }
 
     /// <summary>
-    /// Where the stand stands: close to the rails, unless a bend near the start line cuts it short there; then
-    /// further back, where it can run longer.
+    /// Where the stand stands: close to the rails on the outside, where the race camera sees it beside the start
+    /// line; if a bend near the line cuts it too short there, close on the inside, and failing that a little
+    /// further back. Settles the dressing's stand side.
     /// </summary>
     private static (float Front, float Min, float Max) Footing(SceneryContext ctx, float depth)
     {
-        var best = (Front: 0f, Min: 0f, Max: 0f);
-        foreach (var gap in new[] { 4.5f, 9f, 14f, 20f })
+        const float LongEnough = 36f;
+        var outside = ctx.StandSide;
+        var best = (Side: outside, Front: 0f, Min: 0f, Max: 0f);
+        foreach (var (side, gap) in new[] { (outside, 4.5f), (outside, 7f), (-outside, 4.5f), (-outside, 7f), (outside, 10f), (outside, 14f) })
         {
-            var front = ctx.StandSide * (ctx.Site.HalfWidth + gap);
-            var (min, max) = Extent(ctx, front, depth);
+            var front = side * (ctx.Site.HalfWidth + gap);
+            var (min, max) = Extent(ctx, front, side * depth);
             if (max - min > best.Max - best.Min + 8f)
             {
-                best = (front, min, max);
+                best = (side, front, min, max);
             }
 
-            if (max - min >= 56f)
+            if (max - min >= LongEnough)
             {
                 break;
             }
         }
 
-        return best;
+        ctx.StandSide = best.Side;
+        return (best.Front, best.Min, best.Max);
     }
 
     /// <summary>How far along the straight the stand reaches before the track bends into it.</summary>
+    /// <remarks><paramref name="depth"/> runs from the front towards the stand's back, signed by its side.</remarks>
     private static (float Min, float Max) Extent(SceneryContext ctx, float front, float depth)
     {
         float Reach(float step)
@@ -100,7 +105,7 @@ internal static class Grandstand
             var z = 0f;
             while (MathF.Abs(z + step) <= MaxHalfLength
                 && ctx.TrackDistance(new Vector2(front, z + step)) > ctx.Site.HalfWidth + 3f
-                && ctx.TrackDistance(new Vector2(front + (ctx.StandSide * depth), z + step)) > ctx.Site.HalfWidth + 3f)
+                && ctx.TrackDistance(new Vector2(front + depth, z + step)) > ctx.Site.HalfWidth + 3f)
             {
                 z += step;
             }

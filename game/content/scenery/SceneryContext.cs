@@ -61,8 +61,8 @@ internal sealed class SceneryContext
     /// <summary>The middle of the loop in the local frame (a guess off the straight when the loop is unknown).</summary>
     public Vector2 LoopCentre { get; }
 
-    /// <summary>The side of the straight away from the loop's middle (+1 right, −1 left): the stand's side.</summary>
-    public float StandSide { get; }
+    /// <summary>The stand's side of the straight (+1 right, −1 left): away from the loop's middle unless the stand finds no room there.</summary>
+    public float StandSide { get; set; }
 
     /// <summary>How far the loop reaches from its middle; the distant ring starts beyond it.</summary>
     public float LoopRadius

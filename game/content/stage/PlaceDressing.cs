@@ -1,3 +1,4 @@
+using Haldo.Content.Audio;
 using Haldo.Content.Scenery;
 using Haldo.Stage;
 using Platform.Objects;
@@ -16,6 +17,8 @@ public sealed class PlaceDressing : StageDressing
     /// <summary>The dressing built last, replaced when the stage dresses again.</summary>
     public SceneObject? Dressing { get; private set; }
 
+    private CrowdManager? m_Crowd;
+
     public override void Dress(SplinePath spline, float startDistance)
     {
         ArgumentNullException.ThrowIfNull(spline);
@@ -25,5 +28,27 @@ public sealed class PlaceDressing : StageDressing
         }
 
         Dressing = ScenerySets.Dress(kind, props ?? Transform, ScenerySite.FromSpline(spline, startDistance, TrackTemplates.TrackWidth * 0.5f));
+        m_Crowd = Dressing.GetComponentInChildren<CrowdManager>();
+    }
+
+    public override void Cheer()
+    {
+        if (!Lifetime.IsAlive(m_Crowd))
+        {
+            return;
+        }
+
+        m_Crowd.Crowd_Cheer();
+        // Racers cross the brake line close together: one roar rises for them all. A stage built without the
+        // game's sound (a bare stage) cheers in silence.
+        if (!Runtime.Assets.Exists(SoundManagerPlayer.MixerPath))
+        {
+            return;
+        }
+
+        if (SoundManagerPlayer.Instance is { } player && !player.IsPlaying(AudioContent.CrowdSwell, SoundType.SFX))
+        {
+            player.PlaySound(AudioContent.CrowdSwell, SoundType.SFX, isLooping: false);
+        }
     }
 }

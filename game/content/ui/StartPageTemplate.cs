@@ -33,7 +33,8 @@ internal static class StartPageTemplate
         var start = UiFactory.Pill("ButtonStart", startRoot.Transform, Vector2.Zero, StartButtonSize, UiSprites.ButtonPrimary, "PLAY", 92f);
         var tip = UiFactory.Decor("PlayTip", start.Transform, new Vector2(250f, -110f), new Vector2(170f, 170f), UiSprites.Hand);
 
-        var profileRoot = UiFactory.Anchored("ProfileRoot", t, new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(1040f, 420f));
+        // Clear of the publisher's banner (150 units at the bottom), with room under the buy pills for the guide's hand.
+        var profileRoot = UiFactory.Anchored("ProfileRoot", t, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(1040f, 420f));
         var buttons = UpgradeButtonTemplate.Row(profileRoot.Transform, 345f);
         var guideAccel = Guide("GuideAccel", buttons[0].Transform);
         var guideBreak = Guide("GuideBreak", buttons[1].Transform);
@@ -67,7 +68,7 @@ internal static class StartPageTemplate
     /// <summary>A hand below an upgrade card's buy pill, pointing up at it; hidden until the guide shows it.</summary>
     private static GameStartPageGuideItem Guide(string name, Transform card)
     {
-        var mark = UiFactory.Element(name, card, new Vector2(40f, UpgradeButtonTemplate.BuyY - 110f), new Vector2(150f, 150f));
+        var mark = UiFactory.Element(name, card, new Vector2(40f, UpgradeButtonTemplate.BuyY - 90f), new Vector2(150f, 150f));
         var hand = UiFactory.Decor("GuideHand", mark.Transform, Vector2.Zero, new Vector2(150f, 150f), UiSprites.Hand);
         var guide = mark.SceneObject.AddComponent<GameStartPageGuideItem>();
         guide.m_GuideHand = hand.SceneObject;

@@ -55,6 +55,17 @@ public sealed class LossAndUpgradeTests
         var nextPrice = GameManager.ConfigData.GetLevelupCost(UserProfileType.Accel, 2);
         Assert.Equal(nextPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Run.Get("UpgradeAccel").GetComponent<UserProfileLevelUpItem>()!.m_TextGold!.Text);
 
+        // The brake and income cards spend what could still pay for the next acceleration level, as a player might.
+        while (player.Profile.gold >= nextPrice)
+        {
+            var card = ConfigCost(UserProfileType.Break, player.Profile.breakLevel) <= player.Profile.gold ? "UpgradeBreak" : "UpgradeIncome";
+            var levels = player.Profile.breakLevel + player.Profile.goldLevel;
+            player.TapButton(card, "ButtonAdd");
+            game.Step();
+            Assert.True(player.Profile.breakLevel + player.Profile.goldLevel == levels + 1, $"{card} sells one level from the rest ({player.Profile.gold}) on the way under {nextPrice}");
+        }
+
+        var (breakLevel, incomeLevel) = (player.Profile.breakLevel, player.Profile.goldLevel);
         // Gold is now short of the next level: the card offers it for a video, which pays the level and takes no gold.
         var left = player.Profile.gold;
         Assert.True(left < nextPrice, $"the rest ({left}) cannot pay for the next level ({nextPrice})");
@@ -63,9 +74,9 @@ public sealed class LossAndUpgradeTests
         player.Visible("Norv Video", 1f);
         player.Require(() => player.Profile.speedLevel == 3, 8f, "the video ends and pays the level");
         game.Step(30);
-        Assert.Equal((left, 3, 1), (player.Profile.gold, player.Profile.speedLevel, player.Profile.breakLevel));
+        Assert.Equal((left, 3, breakLevel, incomeLevel), (player.Profile.gold, player.Profile.speedLevel, player.Profile.breakLevel, player.Profile.goldLevel));
         var stored = player.StoredProfile();
-        Assert.Equal((3, 1, left), (stored.speedLevel, stored.breakLevel, stored.gold));
+        Assert.Equal((3, breakLevel, incomeLevel, left), (stored.speedLevel, stored.breakLevel, stored.goldLevel, stored.gold));
     }
 
     [Fact]
@@ -103,4 +114,6 @@ public sealed class LossAndUpgradeTests
         }, 30f, "past the first box");
         Assert.False(seen, "a later jump stage shows no tips");
     }
+
+    private static int ConfigCost(UserProfileType kind, int level) => GameManager.ConfigData.GetLevelupCost(kind, level);
 }

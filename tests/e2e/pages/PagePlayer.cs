@@ -133,7 +133,18 @@ public sealed class PagePlayer(GameSession game)
     /// <summary>Waits for the reload into a fresh game scene with its start page.</summary>
     public void AwaitNextRace(GameManager previous)
     {
-        Require(() => GameManager.instance is { } next && next != previous && next.CurrentStage is not null && next.UIControl?.StartPage is not null, 20f, "the next race's start page");
+        // The reload prepares on a worker thread while frames step far faster than real time, so the limit is the wall clock.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(GameManager.instance is { } next && next != previous && next.CurrentStage is not null && next.UIControl?.StartPage is not null))
+        {
+            if (clock.Elapsed.TotalSeconds > 30)
+            {
+                throw new Xunit.Sdk.XunitException($"Not reached within 30 s: the next race's start page ({State()}).");
+            }
+
+            game.Step();
+        }
+
         Require(() => UI.StartPage is { } page && PageTakesTouches(page), 3f, "the next start page takes touches");
     }
 

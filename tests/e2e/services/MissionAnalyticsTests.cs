@@ -5,6 +5,7 @@ using Tests.E2E.Pages;
 namespace Tests.E2E.Services;
 
 /// <summary>What the publisher's analytics log holds, line by line, after a player's own taps.</summary>
+[Collection(Tests.Game.BootedGameCollection.Name)]
 public sealed class MissionAnalyticsTests
 {
     private static List<JsonElement> Lines(GameSession game)

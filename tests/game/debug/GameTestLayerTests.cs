@@ -8,6 +8,7 @@ using Tests.E2E;
 namespace Tests.Game.Debug;
 
 /// <summary>The game's own debug entries in the running game.</summary>
+[Collection(Tests.Game.BootedGameCollection.Name)]
 public sealed class GameTestLayerTests
 {
     private static GameSession AtStage(int stage, bool testMode = false) => new(1, runtime =>

@@ -44,6 +44,33 @@ public sealed class GameGuideUITests : IDisposable
     }
 
     [Fact]
+    public void The_bubble_fits_each_tip_from_its_first_showing_and_never_grows()
+    {
+        var image = m_Guide.m_TipImage!.Rect;
+        var text = m_Guide.m_TipText!;
+        var heights = new List<(string? Tip, float Text, float Image)>();
+        void Note()
+        {
+            m_Run.Step();
+            heights.Add((m_Guide.CurrentTip, text.Rect.Height, image.Height));
+        }
+
+        m_Guide.PlayAccel();
+        Note();
+        m_Guide.StopAccel();
+        Note();
+        m_Guide.PlayBreak();
+        Note();
+        m_Guide.StopBreak();
+        m_Guide.PlayJumpUp();
+        Note();
+
+        Assert.True(heights[0].Text < 1.5f * text.FontSize, $"\"{GameGuideUI.TextAccel}\" is one line on its first showing, {heights[0].Text} high");
+        var margin = heights[0].Image - heights[0].Text;
+        Assert.True(margin > 0f && heights.All(h => h.Image - h.Text == margin), $"the bubble keeps one margin round every tip: {string.Join(", ", heights)}");
+    }
+
+    [Fact]
     public void Tap_to_slow_down_stops_the_racers_entirely_and_move_tip_never_returns_after_the_brake_line()
     {
         m_Guide.SetTipMoveDisable();

@@ -58,7 +58,14 @@ internal static class HowToPlayTemplate
         UiFactory.Decor("PageIcon", page.Transform, new Vector2(0f, 120f), new Vector2(300f, 300f), icon);
         var body = UiFactory.Text("PageText", page.Transform, new Vector2(0f, -140f), new Vector2(720f, 240f), text, UiStyle.BodySize);
         body.Wrap = true;
-        UiFactory.Text("PageNumber", page.Transform, new Vector2(0f, -270f), new Vector2(300f, 60f), $"{index + 1} / {s_Pages.Length}", UiStyle.SmallSize);
+        var number = UiFactory.Text("PageNumber", page.Transform, new Vector2(0f, -270f), new Vector2(300f, 60f), $"{index + 1} / {s_Pages.Length}", UiStyle.SmallSize);
+        // Dark words on the light card: an outline would only blur them.
+        foreach (var label in new[] { body, number })
+        {
+            label.Color = UiStyle.Ink;
+            label.OutlineWidth = 0f;
+            label.ShadowColor = Vector4.Zero;
+        }
         return page;
     }
 }

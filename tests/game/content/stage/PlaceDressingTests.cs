@@ -1,10 +1,14 @@
 using System.Numerics;
 using Haldo;
+using Haldo.Content;
+using Haldo.Content.Audio;
 using Haldo.Content.Scenery;
 using Haldo.Content.Stage;
+using Haldo.Stage;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
+using Platform.Testing;
 using Tests.Game.Stage;
 
 namespace Tests.Game.Content.Stage;
@@ -59,11 +63,16 @@ public sealed class PlaceDressingTests : IDisposable
         }
     }
 
-    [Fact]
-    public void The_stand_faces_the_track_on_the_outside_of_the_start_straight()
+    /// <summary>Stages whose start straight has room outside; where a bend cramps the outside (stage 9) the stand stands inside.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(13)]
+    [InlineData(19)]
+    [InlineData(37)]
+    public void The_stand_faces_the_track_on_the_outside_of_the_start_straight(int number)
     {
-        var record = ShippedList().levels[8];
-        var stage = m_Stage.Build(record, 9);
+        var record = ShippedList().levels[number - 1];
+        var stage = m_Stage.Build(record, number);
         var spline = stage.trackSpline!;
         spline.Sample(spline.ParameterAt(stage.startDistance), out var start, out var tangent);
         var stand = stage.environment!.Transform.Find("Props")!.Find("Scenery")!.Find("Grandstand")!;
@@ -118,5 +127,26 @@ public sealed class PlaceDressingTests : IDisposable
         }
 
         Assert.Equal(Layout(), Layout());
+    }
+
+    [Fact]
+    public void A_cheer_swells_the_stand_crowd_with_its_roar_on_the_effects_group_and_it_calms_again()
+    {
+        using var run = new HeadlessRunner();
+        GameInstaller.Install(run.Runtime);
+        var stage = StageItemControl.Create(run.Runtime.Assets.Load<StageConfigFile>(StageConfigFile.AssetPath).levels[2], 3, null)!;
+        var crowd = stage.environment!.SceneObject.GetComponentInChildren<CrowdManager>()!;
+        run.Step(2);
+        crowd.Excitement = 0f;
+
+        stage.CheerCrowd();
+        run.Step((int)(CrowdManager.MoodSeconds * 0.8f * 60f));
+        var swelling = crowd.Excitement;
+        var roar = SoundManagerPlayer.Instance!.GetAudioSource(AudioContent.CrowdSwell, SoundType.SFX);
+        run.Step((int)(CrowdManager.MoodSeconds * 60f) + 2);
+
+        Assert.True(swelling > 1f, $"the crowd swells towards a cheer, excitement {swelling}");
+        Assert.True(roar?.OutputGroup?.Name == nameof(SoundType.SFX), "the crowd's roar sounds on the effects group");
+        Assert.True(crowd.Excitement < 2f, $"the swell does not stay, excitement {crowd.Excitement}");
     }
 }

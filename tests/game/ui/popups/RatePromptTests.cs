@@ -6,6 +6,7 @@ using Platform.UI;
 namespace Tests.Game.UI.Popups;
 
 /// <summary>The rating prompt the game shows by itself: once per install, at stage 5.</summary>
+[Collection(Tests.Game.BootedGameCollection.Name)]
 public sealed class RatePromptTests : IDisposable
 {
     private readonly GameLaunches m_Game = new();

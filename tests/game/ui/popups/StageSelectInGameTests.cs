@@ -4,6 +4,7 @@ using Norv;
 namespace Tests.Game.UI.Popups;
 
 /// <summary>The stage select popup over a running race.</summary>
+[Collection(Tests.Game.BootedGameCollection.Name)]
 public sealed class StageSelectInGameTests : IDisposable
 {
     private readonly GameLaunches m_Game = new();

@@ -1,0 +1,66 @@
+using Haldo.UserProfile;
+using Platform.Assets;
+using Platform.UI;
+
+namespace Tests.Window;
+
+/// <summary>The pages in the real window, found by their colours where the layout puts them (540 x 960, half a pixel a canvas unit).</summary>
+[Collection(WindowCollection.Name)]
+public class PagesWindowTests
+{
+    // The publisher's banner: 150 canvas units at the bottom.
+    private const int BannerTop = GameWindow.Height - 75;
+
+    [WindowFact]
+    public void The_start_page_of_stage_three_shows_play_and_the_upgrade_cards_clear_of_the_banner()
+    {
+        using var window = new GameWindow(3, runtime =>
+            runtime.Store.SetString(UserProfileData.SaveKey, ConfigJson.Write(new UserProfileData { currentLevel = 3, maxLevel = 3 })));
+        Assert.True(window.Step(() => GameManager.instance?.UIControl?.StartPage is { canvas.Alpha: >= 0.99f }, 900), "the start page is up");
+        window.Step(() => false, 90);
+        using var image = Shot(window, "start");
+
+        var play = image.Count(110, 495, 430, 585, IsOrange);
+        Assert.True(play > 8000, $"the orange start button fills the middle, {play} orange pixels");
+        var cards = image.Count(20, 650, 520, 830, IsCardBody);
+        Assert.True(cards > 20000, $"the three dark upgrade cards stand above the banner, {cards} dark pixels");
+        var gap = image.Count(20, 850, 520, BannerTop - 4, IsCardBody);
+        Assert.True(gap < 200, $"a strip of track shows between the cards' rim and the banner, {gap} dark pixels in it");
+    }
+
+    [WindowFact]
+    public void The_first_tip_is_a_bubble_the_height_of_its_line_below_the_progress_bar()
+    {
+        using var window = new GameWindow(1);
+        Assert.True(window.Step(() => GameManager.instance?.UIControl?.StartPage is { canvas.Alpha: >= 0.99f }, 900), "the start page is up");
+        var start = UIRect.Of(window.Host.Runtime.Find("ButtonStart")!).ScreenCorners.Center;
+        window.Input.PressAt(start);
+        window.Host.RunFrame();
+        window.Input.Release();
+        Assert.True(window.Step(() => GameGuideUI.Instance?.CurrentTip == GameGuideUI.TextAccel, 600), "\"Tap and Hold\" shows after the count-down");
+        window.Step(() => false, 10);
+        using var image = Shot(window, "tip");
+
+        // The bubble: 860 x 228 units round canvas height 260 above the middle, so 430 x 114 pixels round y 350.
+        var bubble = image.Count(80, 305, 460, 395, IsPanel);
+        Assert.True(bubble > 25000, $"the light bubble holds the tip, {bubble} light pixels");
+        var above = image.Count(60, 200, 480, 285, IsPanel);
+        var below = image.Count(200, 412, 370, 460, IsPanel);
+        Assert.True(above < 1500 && below < 1500, $"the bubble ends round its one line: {above} light pixels above it, {below} below");
+    }
+
+    private static ScreenshotImage Shot(GameWindow window, string name)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"haldo-pages-{name}-{Guid.NewGuid():N}.png");
+        window.Host.RunFrame(path);
+        var image = ScreenshotImage.Load(path);
+        File.Delete(path);
+        return image;
+    }
+
+    private static bool IsOrange(SkiaSharp.SKColor c) => c.Red > 220 && c.Green is > 90 and < 190 && c.Blue < 90;
+
+    private static bool IsCardBody(SkiaSharp.SKColor c) => c.Red < 80 && c.Green < 90 && c.Blue < 105 && c.Blue >= c.Red;
+
+    private static bool IsPanel(SkiaSharp.SKColor c) => c.Red > 225 && c.Green > 225 && c.Blue > 230;
+}
