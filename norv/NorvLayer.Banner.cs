@@ -53,7 +53,10 @@ internal sealed partial class NorvLayer
         if (height != BannerHeight)
         {
             BannerHeight = height;
-            Deliver(() => BannerStatus?.Invoke(height));
+            ReportBannerHeight(height);
         }
     }
+
+    // NOTE: its own method, so the closure is made only on a change, not at every frame's entry above.
+    private void ReportBannerHeight(int height) => Deliver(() => BannerStatus?.Invoke(height));
 }

@@ -110,13 +110,15 @@ public sealed partial class GameManager : Behaviour
         return _slowmoLT;
     }
 
+    private static readonly Platform.Routines.WaitForSeconds s_VibPause = Platform.Routines.Wait.Seconds(0.067f);
+
     private System.Collections.IEnumerator IVib()
     {
         while (true)
         {
             if (!canVib)
             {
-                yield return Platform.Routines.Wait.Seconds(0.067f);
+                yield return s_VibPause;
                 canVib = true;
             }
 

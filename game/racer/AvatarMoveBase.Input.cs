@@ -160,13 +160,15 @@ public sealed partial class AvatarMoveBase
         GameGuideUI.Instance?.StopJumpUp();
     }
 
+    private static readonly WaitForSeconds s_ShakePause = Wait.Seconds(0.1f);
+
     private IEnumerator Shake()
     {
         while (true)
         {
             Runtime.Log.Info("Shake");
             Runtime.Haptics.Pulse(HapticKind.HeavyImpact);
-            yield return Wait.Seconds(0.1f);
+            yield return s_ShakePause;
         }
     }
 }

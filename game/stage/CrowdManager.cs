@@ -16,6 +16,10 @@ public sealed class CrowdManager : Behaviour
     public Material[] matBoyBody = [];
     public Material[] matGirlBody = [];
 
+    // Made once: a mood comes every few seconds, and a lambda would be a new delegate each time.
+    private Action<float>? m_SetExcitement;
+    private Action? m_CalmDown;
+
     /// <summary>The first spectator's value, −1 with none; writing sets every spectator.</summary>
     public float ExpIdx
     {
@@ -59,11 +63,15 @@ public sealed class CrowdManager : Behaviour
     public void LerpExcitement(float n)
     {
         Tweening.KillAll(SceneObject);
-        Tweening.Value(Excitement, n, MoodSeconds, v => Excitement = v)
+        Tweening.Value(Excitement, n, MoodSeconds, m_SetExcitement ??= SetExcitement)
             .SetEase(Ease.InOutCubic)
             .SetTarget(SceneObject)
-            .OnComplete(() => Excitement = 0f);
+            .OnComplete(m_CalmDown ??= CalmDown);
     }
+
+    private void SetExcitement(float value) => Excitement = value;
+
+    private void CalmDown() => Excitement = 0f;
 
     protected override void Start()
     {

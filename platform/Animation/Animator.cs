@@ -1,4 +1,5 @@
 using Platform.Objects;
+using Platform.Rendering;
 
 namespace Platform.Animation;
 
@@ -17,6 +18,7 @@ public sealed partial class Animator : Component
     private Transform?[] m_Bones = [];
     private PoseBuffer m_Rest = new(0);
     private bool[] m_RestCaptured = [];
+    private readonly List<MeshRenderer> m_Renderers = [];
     private bool m_Bound;
     private float m_Speed = 1f;
 
@@ -56,6 +58,9 @@ public sealed partial class Animator : Component
             m_Speed = value;
         }
     }
+
+    /// <summary>Whether the bones are posed while nothing of the object is drawn; the states advance either way.</summary>
+    public AnimatorCullingMode CullingMode { get; set; } = AnimatorCullingMode.AlwaysAnimate;
 
     public int LayerCount => m_Playback?.Layers.Length ?? 0;
 
@@ -160,6 +165,11 @@ public sealed partial class Animator : Component
         }
 
         m_Playback.Advance(deltaTime, m_Speed);
+        if (CullingMode == AnimatorCullingMode.CullCompletely && !AnyRendererVisible())
+        {
+            return;
+        }
+
         m_Playback.Evaluate(m_Rest);
         var pose = m_Playback.Pose;
         for (var b = 0; b < m_Bones.Length; b++)
@@ -212,8 +222,23 @@ public sealed partial class Animator : Component
         throw new ArgumentException($"Layer {layer} ('{Playback.Graph.Layers[layer].Name}') of controller '{Playback.Graph.Name}' has no state {what}.");
     }
 
+    private bool AnyRendererVisible()
+    {
+        for (var i = 0; i < m_Renderers.Count; i++)
+        {
+            if (Lifetime.IsAlive(m_Renderers[i]) && m_Renderers[i].IsVisible)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void Bind()
     {
+        m_Renderers.Clear();
+        GetComponentsInChildren(m_Renderers, includeInactive: true);
         var names = Playback.Graph.Bones;
         var owner = $"Animator on '{Name}' (controller '{Playback.Graph.Name}')";
         for (var b = 0; b < names.Length; b++)

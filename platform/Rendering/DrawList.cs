@@ -52,6 +52,8 @@ public sealed class DrawList
                 continue;
             }
 
+            renderer.MarkDrawn();
+
             // Bounds and culling follow the full mesh; beyond the far distance a coarser one may stand in.
             mesh = renderer.MeshAt(distance) ?? mesh;
             var world = renderer.LocalToWorldMatrix;

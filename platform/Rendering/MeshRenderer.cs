@@ -21,7 +21,15 @@ public sealed class MeshRenderer : Component
     private int m_BoundsMeshId;
     private int m_BoundsMeshVersion = -1;
 
+    private int m_DrawnFrame = -1;
+
     internal int RegistryIndex { get; set; } = -1;
+
+    /// <summary>
+    /// Whether a camera drew this renderer in this frame or the last (the host builds its draw lists after a frame).
+    /// Always false headless, where no camera draws.
+    /// </summary>
+    public bool IsVisible => m_DrawnFrame >= 0 && m_DrawnFrame >= Runtime.Time.FrameCount - 1;
 
     /// <summary>The mesh drawn: the one on the object's <see cref="MeshFilter"/>.</summary>
     public Mesh? Mesh
@@ -198,6 +206,8 @@ public sealed class MeshRenderer : Component
     }
 
     public Matrix4x4 LocalToWorldMatrix => Transform.LocalToWorldMatrix;
+
+    internal void MarkDrawn() => m_DrawnFrame = Runtime.Time.FrameCount;
 
     protected override void OnEnable() => Runtime.GetSystem<RenderSystem>().Add(this);
 

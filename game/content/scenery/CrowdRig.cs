@@ -40,6 +40,8 @@ internal static class CrowdRig
         person.meshRendererBody = body;
         person.anim = root.AddComponent<Animator>();
         person.anim.Controller = Controller;
+        // NOTE: nothing reads a spectator's bones, so one nobody sees need not be posed.
+        person.anim.CullingMode = AnimatorCullingMode.CullCompletely;
         return person;
     }
 

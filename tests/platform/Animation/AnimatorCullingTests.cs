@@ -1,0 +1,61 @@
+using System.Numerics;
+using Platform.Animation;
+using Platform.Objects;
+using Platform.Rendering;
+
+namespace Tests.Platform.Animation;
+
+/// <summary>An animator set to cull poses its bones only while a camera draws something of its object.</summary>
+public class AnimatorCullingTests
+{
+    private static readonly Mesh Box = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).ToMesh("Box");
+
+    private static (AnimationRig Rig, DrawList List, RenderSystem System, Camera Camera) Stage(AnimatorCullingMode mode)
+    {
+        var controller = new AnimatorController("Ramp");
+        controller.AddLayer("Base").AddState("ramp", Clips.Ramp("ramp", "Hips", 10f, loop: false));
+        var rig = new AnimationRig(controller);
+        rig.Root.Transform.Position = new Vector3(0f, 0f, 10f);
+        rig.Spine.SceneObject.AddComponent<MeshFilter>().Mesh = Box;
+        rig.Spine.SceneObject.AddComponent<MeshRenderer>();
+        rig.Animator.CullingMode = mode;
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        return (rig, new DrawList(), rig.Run.Runtime.GetSystem<RenderSystem>(), camera);
+    }
+
+    [Fact]
+    public void A_culled_animator_leaves_unseen_bones_alone_but_keeps_its_time_and_poses_them_once_drawn()
+    {
+        var (rig, list, system, camera) = Stage(AnimatorCullingMode.CullCompletely);
+        using var run = rig.Run;
+
+        rig.Step(5);
+
+        Assert.True(rig.Hips.LocalPosition == AnimationRig.HipsRest, $"no camera drew the rig, so the hips stayed at rest, not at {rig.Hips.LocalPosition}");
+        Assert.True(MathF.Abs(rig.Animator.GetCurrentStateInfo(0).NormalizedTime - 0.05f) < 1e-4f, "the state's time advanced while unseen");
+
+        list.Build(system, camera);
+        rig.Step();
+
+        Assert.True(MathF.Abs(rig.Hips.LocalPosition.X - 0.06f) < 1e-4f, $"drawn last frame, the hips are posed at the state's time, x 0.06, not {rig.Hips.LocalPosition.X}");
+
+        camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        list.Build(system, camera);
+        rig.Step();
+        var posedWhenLastSeen = rig.Hips.LocalPosition;
+        rig.Step(3);
+
+        Assert.True(rig.Hips.LocalPosition == posedWhenLastSeen, "turned away from, the rig keeps the pose it had when last seen");
+    }
+
+    [Fact]
+    public void An_animator_that_always_animates_poses_its_bones_headless()
+    {
+        var (rig, _, _, _) = Stage(AnimatorCullingMode.AlwaysAnimate);
+        using var run = rig.Run;
+
+        rig.Step(5);
+
+        Assert.True(MathF.Abs(rig.Hips.LocalPosition.X - 0.05f) < 1e-4f, $"the hips are posed though nothing draws them, x 0.05, not {rig.Hips.LocalPosition.X}");
+    }
+}
