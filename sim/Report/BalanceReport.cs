@@ -86,7 +86,7 @@ public static class BalanceReport
         var config = data.Config;
         var levels = Enumerable.Range(1, Math.Max(config.profileBreak.maxLevel, config.profileSpeed.maxLevel)).ToList();
         new LineChart("Braking distance and top speed by level", "level", "world units / speed units") { YMin = 0f }
-            .Add(new ChartSeries("braking distance (units)", palette[3], [.. levels.Where(l => l <= Math.Max(config.profileBreak.maxLevel, BalanceTargets.LastComputerBrakeLevel)).Select(l => ((float)l, config.GetBreakDistance(l)))], Dots: true))
+            .Add(new ChartSeries("braking distance", palette[3], [.. levels.Where(l => l <= Math.Max(config.profileBreak.maxLevel, BalanceTargets.LastComputerBrakeLevel)).Select(l => ((float)l, config.GetBreakDistance(l)))], Dots: true))
             .Add(new ChartSeries("player's top speed", palette[1], [.. levels.Where(l => l <= config.profileSpeed.maxLevel).Select(l => ((float)l, config.GetMoveSpeed(l)))], Dots: true))
             .Save(Path.Combine(folder, "movement-by-level.png"));
     }

@@ -15,19 +15,17 @@ internal static class Pages
     public const string VideoButton = "RvButton";
     public const string RetryButton = "ButtonFailRetry";
 
-    /// <summary>The publisher's screens a player closes when they come: an advert and the rating prompt (a video closes by itself).</summary>
-    private static readonly string[] Dismissals = ["Norv Interstitial Close", "Norv Rate Later"];
+    /// <summary>The publisher's screens a player answers when they come, topmost first: an advert, the rating prompt, the consent screen (a video closes by itself).</summary>
+    private static readonly string[] Dismissals = ["Norv Interstitial Close", "Norv Rate Later", ConsentChoice];
 
-    /// <summary>Answers the consent screen if it opens (a fresh store shows it once) and waits for the start page.</summary>
+    /// <summary>
+    /// Answers the consent screen if it opens (a fresh store shows it once; the rating prompt may cover it on stage 5,
+    /// and is closed first) and waits for the start page.
+    /// </summary>
     public static void AwaitStartPage(SimGame game)
     {
-        if (game.StepUntil(() => game.Runtime.Find(ConsentChoice) is not null, 0.5f))
-        {
-            Tap(game, ConsentChoice);
-            Require(game, () => game.Runtime.Find(ConsentChoice) is null, 3f, "the consent screen closes");
-        }
-
-        RequireDismissing(game, () => game.Manager?.UIControl?.StartPage is { } page && TakesTouches(page) && game.Runtime.Find(StartButton) is not null, 10f, "the start page");
+        game.StepUntil(() => game.Runtime.Find(ConsentChoice) is not null, 0.5f);
+        RequireDismissing(game, () => game.Runtime.Find(ConsentChoice) is null && game.Manager?.UIControl?.StartPage is { } page && TakesTouches(page) && game.Runtime.Find(StartButton) is not null, 10f, "the start page");
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds, closing the publisher's screens as they come.</summary>
@@ -50,7 +48,14 @@ internal static class Pages
     /// <summary>Taps start and steps through the count-down until the player's horse may run.</summary>
     public static void Start(SimGame game)
     {
-        Tap(game, StartButton);
+        // A prompt that comes up over the start page takes the tap; the player taps again once it is gone.
+        for (var attempt = 0; attempt < 3 && game.Manager is { isStart: false } manager && manager.UIControl?.StartPage is not null; attempt++)
+        {
+            AwaitStartPage(game);
+            Tap(game, StartButton);
+            game.StepUntil(() => game.Manager?.UIControl?.StartPage is null, 1f);
+        }
+
         Require(game, () => game.Manager is { isStart: true, player.MoveControl.horseMode: HorseMode.ACCEL }, 5f, "the race starts after the count-down");
     }
 

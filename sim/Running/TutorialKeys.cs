@@ -2,7 +2,10 @@ using Platform.Core;
 
 namespace Sim.Running;
 
-/// <summary>The stored marks of the one-time tips and tutorials that a player who reached a stage has already seen.</summary>
+/// <summary>
+/// The stored marks of the one-time tips and tutorials that a player who reached a stage has already seen, and from
+/// stage 2 the advert consent they answered on their first start.
+/// </summary>
 internal static class TutorialKeys
 {
     public const int FirstOpponentStage = 2;
@@ -10,6 +13,11 @@ internal static class TutorialKeys
 
     public static void MarkSeenBefore(Runtime runtime, int stage)
     {
+        if (stage > 1)
+        {
+            runtime.Store.SetInt(Norv.NorvPrivacySettings.SaveKey, (int)Norv.NorvPrivacySettings.ConsentType.NE);
+        }
+
         if (stage > FirstOpponentStage)
         {
             runtime.Store.SetInt("NewStage_AddOpponent", 1);

@@ -20,7 +20,8 @@ internal static class AccessibilityPanelTemplate
     {
         UIRect.Of(root).Stretch();
         var group = root.AddComponent<CanvasGroup>();
-        UiFactory.Image(UiFactory.Fill("Dim", root.Transform), null).Color = UiStyle.Dim;
+        // Darker than the house dim: the settings popup it opens over would show through the panel's edge.
+        UiFactory.Image(UiFactory.Fill("Dim", root.Transform), null).Color = UiStyle.Dim with { W = 0.9f };
         var panel = UiFactory.Panel("Panel", root.Transform, new Vector2(0f, 60f), new Vector2(880f, 1160f), dark: true);
         UiFactory.Text("Title", panel.Transform, new Vector2(0f, 480f), new Vector2(700f, 120f), "Accessibility", UiStyle.HeadingSize);
         var close = UiFactory.Icon("ButtonClose", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(370f, 510f), 130f,
@@ -39,7 +40,7 @@ internal static class AccessibilityPanelTemplate
 
         Caption(panel.Transform, 110f, "UI size");
         panelScript.m_ScaleButtons = [.. AccessibilitySettings.UiScales.Select((scale, i) => UiFactory.Pill($"ButtonScale{scale}", panel.Transform,
-            new Vector2(-250f + (i * 250f), 0f), new Vector2(230f, UiStyle.MinTouch), UiSprites.ButtonSecondary, $"{scale}%", UiStyle.BodySize))];
+            new Vector2(-250f + (i * 250f), 20f), new Vector2(230f, UiStyle.MinTouch), UiSprites.ButtonSecondary, $"{scale}%", UiStyle.BodySize))];
 
         Caption(panel.Transform, -140f, "Music");
         (panelScript.m_MusicDown, panelScript.m_MusicText, panelScript.m_MusicUp) = Level(panel.Transform, "Music", -140f);
@@ -60,8 +61,8 @@ internal static class AccessibilityPanelTemplate
 
     private static (Button Down, Label Text, Button Up) Level(Transform parent, string name, float y)
     {
-        var down = UiFactory.Pill($"Button{name}Down", parent, new Vector2(90f, y), new Vector2(UiStyle.MinTouch, UiStyle.MinTouch), UiSprites.ButtonSecondary, "-");
-        var text = UiFactory.Text($"{name}Level", parent, new Vector2(225f, y), new Vector2(140f, 90f), "100%", UiStyle.BodySize);
+        var down = UiFactory.Pill($"Button{name}Down", parent, new Vector2(40f, y), new Vector2(UiStyle.MinTouch, UiStyle.MinTouch), UiSprites.ButtonSecondary, "-");
+        var text = UiFactory.Text($"{name}Level", parent, new Vector2(200f, y), new Vector2(150f, 90f), "100%", UiStyle.BodySize);
         var up = UiFactory.Pill($"Button{name}Up", parent, new Vector2(360f, y), new Vector2(UiStyle.MinTouch, UiStyle.MinTouch), UiSprites.ButtonSecondary, "+");
         return (down, text, up);
     }
