@@ -1,3 +1,4 @@
+using Haldo;
 using Haldo.UserProfile;
 
 namespace Tests.E2E.Pages;
@@ -13,6 +14,8 @@ public sealed class UnlockAndStageSelectTests
         player.Boot();
 
         player.StartRace();
+        var tag = player.Visible("PlayerTag").GetComponent<UIFollowTarget>()!;
+        Assert.Same(player.Racer.Transform, tag.follow);
         new RaceDriver(game).RaceToTheArea();
         Assert.True(player.Racer.WinRecord.win, "braking onto the area's middle wins");
         player.Require(() => game.Run.FindComponent<StageUnlockPopup>() is not null, 8f, "the unlock popup opens");
@@ -32,12 +35,17 @@ public sealed class UnlockAndStageSelectTests
     }
 
     [Fact]
-    public void Choosing_a_stage_in_the_list_rebuilds_the_race_on_it_in_place()
+    public void The_start_page_opens_the_settings_and_a_stage_chosen_in_its_list_rebuilds_the_race_in_place()
     {
         using var game = new GameSession(2, _ => new UserProfileData { currentLevel = 3, maxLevel = 9 }.Save());
         var player = new PagePlayer(game);
         player.Boot();
         var manager = player.Manager;
+
+        player.TapButton("ButtonSetting");
+        player.Require(() => game.Run.FindComponent<GameSettingPopup>() is { } open && PagePlayer.PageTakesTouches(open), 2f, "the settings popup is up");
+        player.TapButton("ButtonClose");
+        player.Require(() => game.Run.FindComponent<GameSettingPopup>() is null, 2f, "the settings popup closes");
 
         player.TapButton("ButtonStage");
         player.TapButton("Stage7");
