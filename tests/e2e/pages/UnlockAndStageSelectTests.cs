@@ -48,6 +48,12 @@ public sealed class UnlockAndStageSelectTests
         player.Require(() => game.Run.FindComponent<GameSettingPopup>() is null, 2f, "the settings popup closes");
 
         player.TapButton("ButtonStage");
+        Assert.False(player.UI.StartPage!.SceneObject.ActiveSelf, "the start page hides behind the stage list");
+        player.TapButton("ButtonHome");
+        player.Require(() => player.UI.StartPage!.SceneObject.ActiveSelf, 1f, "leaving the list brings the start page back");
+        Assert.Equal(3, manager.CurrentStage!.StageIndex);
+
+        player.TapButton("ButtonStage");
         player.TapButton("Stage7");
         player.Require(() => manager.CurrentStage?.StageIndex == 7, 2f, "stage 7 is built");
 
