@@ -10,7 +10,7 @@ namespace Bench.Frame;
 /// <summary>
 /// Where one scene's frame goes: the platform's tick, the draw list alone, the 3D draw calls (on software GL
 /// these include the vertex work), the UI, and the swap (which waits for the rasteriser: the fill), with the
-/// managed bytes each part allocates. Run: frame --profile SCENE|race [WxH] [FRAMES] [--groups]; a tiny window
+/// managed bytes each part allocates. Run: frame --profile SCENE|race[:STAGE] [WxH] [FRAMES] [--groups]; a tiny window
 /// such as 64x114 keeps the CPU and vertex work and takes away most of the fill; --groups lists what is drawn.
 /// </summary>
 internal static partial class FrameBenchmark
@@ -52,7 +52,10 @@ internal static partial class FrameBenchmark
     {
         using var host = new Host(new HostOptions { Windowed = size, Mute = true, DataDirectory = Path.Combine(Path.GetTempPath(), "haldo-bench") });
         host.FrameRateOverride = 0;
-        var race = scene == "race" ? new RaceFrames(host) : null;
+        // "race" or "race:N": the four-racer race on stage N (9 by default).
+        var race = scene == "race" || scene.StartsWith("race:", StringComparison.Ordinal)
+            ? new RaceFrames(host, scene.Length > 5 && int.TryParse(scene[5..], CultureInfo.InvariantCulture, out var stage) ? stage : 9)
+            : null;
         host.Open();
         Raylib.SetTargetFPS(0);
         if (race is null)
@@ -74,6 +77,8 @@ internal static partial class FrameBenchmark
         var whole = new List<double>(frames);
         var bytes = new long[s_Phases.Length];
         var list = new DrawList();
+        // Grown once here, so its growth is not counted as the timed frames' allocation.
+        list.Build(host.Runtime.GetSystem<RenderSystem>(), host.Runtime.GetSystem<RenderSystem>().MainCamera!);
         var clock = new Stopwatch();
         var frameClock = new Stopwatch();
         var uploads = host.Scene!.Meshes.UploadCount;

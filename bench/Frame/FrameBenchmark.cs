@@ -15,7 +15,7 @@ namespace Bench.Frame;
 /// times a run of frames; the median is reported with its ratio to the empty frame and to the reference
 /// frame of 2,000 DrawCube calls, with the managed bytes the frame allocated. Then the time from process
 /// start to the first drawn frame, from fresh host processes.
-/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places] [--race-places]; or frame --profile SCENE|race [WxH] [FRAMES] [--groups].
+/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places] [--race-places]; or frame --profile SCENE|race[:STAGE] [WxH] [FRAMES] [--groups].
 /// (--race-places: only the race, on one stage of each place)
 /// </summary>
 internal static partial class FrameBenchmark

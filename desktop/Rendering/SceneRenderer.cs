@@ -20,6 +20,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Fewer draws than this of one mesh and material go one by one.</summary>
     public const int InstancingThreshold = 2;
 
+    /// <summary>Renderers whose meshes are looked at (and uploaded if new) each frame, in view or not.</summary>
+    public const int PrefetchPerFrame = 64;
+
     private readonly SceneShader m_Lit = new(instanced: false);
     private readonly SceneShader m_Instanced = new(instanced: true);
     private readonly SceneShader m_Particles = new(instanced: true, particle: true);
@@ -29,6 +32,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private Matrix4x4[] m_InstanceBuffer = new Matrix4x4[512];
     private FrameStats m_Stats;
     private ViewFrustum m_Frustum;
+    private int m_PrefetchCursor;
 
     public FrameStats Stats => m_Stats;
 
@@ -49,6 +53,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         Raylib.ClearBackground(SceneShader.ToBytes(camera.ClearMode == CameraClearMode.SolidColor ? camera.BackgroundColor : HorizonColor(settings)));
         m_DrawList.Build(system, camera);
+        PrefetchMeshes(system);
         m_Frustum = camera.GetFrustum();
         m_Stats.Culled = m_DrawList.CulledCount;
 
@@ -88,6 +93,35 @@ internal sealed partial class SceneRenderer : IDisposable
         m_Lit.Dispose();
         m_Instanced.Dispose();
         m_Particles.Dispose();
+    }
+
+    /// <summary>
+    /// Uploads the meshes of renderers not yet in view, a few each frame, so that a mesh coming into view mid-race
+    /// (the props down the track) is not uploaded, with its allocations and its stall, in the frame that first shows it.
+    /// </summary>
+    private void PrefetchMeshes(RenderSystem system)
+    {
+        var renderers = system.Renderers;
+        var count = Math.Min(PrefetchPerFrame, renderers.Count);
+        for (var i = 0; i < count; i++)
+        {
+            if (m_PrefetchCursor >= renderers.Count)
+            {
+                m_PrefetchCursor = 0;
+            }
+
+            var renderer = renderers[m_PrefetchCursor++];
+            Prefetch(renderer.Mesh);
+            Prefetch(renderer.FarMesh);
+        }
+    }
+
+    private void Prefetch(PlatformMesh? mesh)
+    {
+        if (mesh is { IsReleased: false, VertexCount: > 0 })
+        {
+            m_Meshes.Get(mesh);
+        }
     }
 
     private static Color HorizonColor(RenderSettings settings) => settings.Fog ? settings.FogColor : settings.SkyHorizonColor;

@@ -35,11 +35,13 @@ public sealed class ReloadSoakTests(ITestOutputHelper output)
         output.WriteLine($"Soak seed {seed}: {fuzz.Races} races, {fuzz.Frames} frames; after race {first.Race} -> {last.Race}: objects outliving a scene {first.Persistent} -> {last.Persistent}, " +
             $"objects {first.Objects} -> {last.Objects} (most {settled.Max(r => r.Objects)}), routines {first.Routines} -> {last.Routines}, tweens {first.Tweens} -> {last.Tweens}, " +
             $"heap {first.Heap / 1048576.0:0.00} MB -> {last.Heap / 1048576.0:0.00} MB (growth {(last.Heap - first.Heap) / 1048576.0:0.00} MB)");
-        // A publisher popup open at the moment of counting (the rating prompt) lives beside the scenes for a while; what
-        // outlives a scene must come back to where it stood, never stay above it.
-        var raised = settled.Zip(settled.Skip(1)).Count(pair => pair.First.Persistent > first.Persistent && pair.Second.Persistent > first.Persistent);
-        Assert.True(last.Persistent == first.Persistent && raised == 0,
-            $"expected the objects that outlive a scene to come back to {first.Persistent}: {string.Join(",", settled.Select(r => r.Persistent))}");
+        // A publisher popup open at the moment of counting (the rating prompt) lives beside the scenes for a while, and
+        // may be open at any count, the first included; what outlives a scene must come back to its steady level and
+        // never stay above it.
+        var steady = settled.Min(r => r.Persistent);
+        var raised = settled.Zip(settled.Skip(1)).Count(pair => pair.First.Persistent > steady && pair.Second.Persistent > steady);
+        Assert.True(raised == 0,
+            $"expected the objects that outlive a scene to come back to {steady}: {string.Join(",", settled.Select(r => r.Persistent))}");
         Assert.True(last.Routines <= settled.Max(r => r.Routines) && settled.Max(r => r.Routines) <= first.Routines + 20,
             $"expected no routines piling up: {string.Join(",", settled.Select(r => r.Routines))}");
         Assert.True(settled.Max(r => r.Tweens) <= first.Tweens + 40, $"expected no tweens piling up: {string.Join(",", settled.Select(r => r.Tweens))}");
