@@ -1,5 +1,4 @@
 using Platform.Core;
-using Platform.Objects;
 
 namespace Haldo.Test;
 
@@ -87,21 +86,13 @@ public static class GameTestLayer
     public static void OpenStageMap()
     {
         DebugLayer2.Close();
-        if (GameManager.instance is not { UIControl.PopupRoot: { } root } manager)
+        if (GameManager.instance is not { UIControl: { PopupRoot: not null } control })
         {
             Runtime.Current.Log.Warning("Debug stage map: no race is running.");
             return;
         }
 
-        var popup = StageSelectPopup.Load(root);
-        popup.m_ConfigFile = GameMainControl.Instance.StageConfig ?? manager.StageConfig;
-        popup.OnSelectAction = button =>
-        {
-            if (button?.stageData is { } record && Lifetime.IsAlive(manager))
-            {
-                manager.OnStageSelect(record, button.stageIndex);
-            }
-        };
+        control.ShowStageSelectPopup();
     }
 
     /// <summary>Rebuilds the race in place on the stage <paramref name="step"/> away from the current one, never below 1.</summary>

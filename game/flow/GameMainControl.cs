@@ -62,7 +62,6 @@ public sealed class GameMainControl
         instance.StageConfig = LoadLogged(StageConfigFile.Load, StageConfigFile.AssetPath);
         instance.ConfigData = LoadLogged(GameConfigData.Load, GameConfigData.AssetPath);
         GameSettingPopup.Init();
-        NorvCore.PauseGameMusicEvent += GameSettingPopup.PauseHandler;
         Haldo.Test.GameTestLayer.AddDebugButtons();
         Haldo.Test.GameTestLayer.AddStageTest();
         GameAds.Init();

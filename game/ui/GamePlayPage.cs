@@ -29,6 +29,9 @@ public sealed class GamePlayPage : UIPageBase
     public UIRect? rtProgressBreak;
     public UIRect? rtProgressFinish;
 
+    /// <summary>The tag kept over the player's racer.</summary>
+    public UIFollowTarget? m_PlayerTag;
+
     private UserGoldData? m_JumpGoldData;
     private int m_AddGold;
     private bool m_LeavingHome;
@@ -47,6 +50,11 @@ public sealed class GamePlayPage : UIPageBase
         }
 
         AssignPointers(manager);
+        if (m_PlayerTag is not null)
+        {
+            m_PlayerTag.follow = manager.player?.Transform;
+            m_PlayerTag.SceneObject.SetActive(m_PlayerTag.follow is not null);
+        }
         if (txt_level is not null && manager.CurrentStage is { } stage)
         {
             txt_level.Text = string.Format(CultureInfo.InvariantCulture, GameStartPage.LevelFormat, stage.StageIndex);

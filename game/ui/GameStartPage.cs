@@ -73,6 +73,8 @@ public sealed partial class GameStartPage : UIPageBase
 
         m_ButtonStart?.OnClick.AddListener(OnStartClick);
         m_ButtonProfile?.OnClick.AddListener(OnProfileClick);
+        m_ButtonStage?.OnClick.AddListener(OnStageClick);
+        m_ButtonSetting?.OnClick.AddListener(OnSettingClick);
         WireTestButtons();
         ShowTestLayer();
     }
@@ -89,13 +91,20 @@ public sealed partial class GameStartPage : UIPageBase
         manager.OnTapToPlay();
     }
 
-    private void OnProfileClick()
+    private void OnProfileClick() => Controller?.ShowProfilePopup();
+
+    private void OnStageClick() => Controller?.ShowStageSelectPopup();
+
+    private void OnSettingClick()
     {
-        if (!m_Started && !IsClosing)
+        if (Controller?.PopupRoot is { } root)
         {
-            GetComponentInParent<GameUIControl>()?.ShowProfilePopup();
+            Haldo.GameSettingPopup.Load(root);
         }
     }
+
+    /// <summary>The UI controller while the page still takes menu taps: none once the race is starting.</summary>
+    private GameUIControl? Controller => m_Started || IsClosing ? null : GetComponentInParent<GameUIControl>();
 
     private IEnumerator ISlideIn()
     {

@@ -40,4 +40,29 @@ public sealed partial class GameUIControl
         popup.OnCloseAction = () => StartPage?.SceneObject.SetActive(true);
         return popup;
     }
+
+    /// <summary>
+    /// Opens the stage list over a hidden start page. The start page comes back however the popup ends; a chosen
+    /// stage goes to the race controller's selection.
+    /// </summary>
+    public StageSelectPopup? ShowStageSelectPopup()
+    {
+        if (m_PopupRoot is null)
+        {
+            return null;
+        }
+
+        StartPage?.SceneObject.SetActive(false);
+        var popup = StageSelectPopup.Load(m_PopupRoot);
+        popup.m_ConfigFile = StageFile;
+        popup.OnSelectAction = button =>
+        {
+            StartPage?.SceneObject.SetActive(true);
+            if (button?.stageData is { } record)
+            {
+                OnStageSelectAction?.Invoke(record, button.stageIndex);
+            }
+        };
+        return popup;
+    }
 }

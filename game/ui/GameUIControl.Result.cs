@@ -68,9 +68,18 @@ public sealed partial class GameUIControl
         manager.ProfileData.Save();
     }
 
-    /// <summary>The result page; the unlock popups of <see cref="m_Unlocklist"/> will open before it once the game has them.</summary>
+    /// <summary>The next unlock popup, whose close opens the one after it; once none is left, the result page.</summary>
     private void ShowUnlockPopup()
     {
+        if (m_Unlocklist is { Count: > 0 } && m_PopupRoot is not null)
+        {
+            var popup = StageUnlockPopup.Create(m_PopupRoot);
+            popup.SetData(m_Unlocklist[0]);
+            popup.OnCloseAction = ShowUnlockPopup;
+            m_Unlocklist.RemoveAt(0);
+            return;
+        }
+
         if (m_PageRoot is null || GameManager.instance is not { } manager || manager.player is null)
         {
             return;

@@ -61,6 +61,9 @@ internal static class Pages
 
     public static bool ResultPageUp(SimGame game) => game.Manager?.UIControl?.ResultPage is not null;
 
+    /// <summary>The race is over once the result page or, after a win that advances a scenery group, its unlock popup opens.</summary>
+    public static bool AfterRaceUp(SimGame game) => ResultPageUp(game) || game.FindComponents<StageUnlockPopup>().Any();
+
     public static bool ResultPageTakesTouches(SimGame game) => game.Manager?.UIControl?.ResultPage is { } page && TakesTouches(page);
 
     /// <summary>Taps a button once it shows, then steps the frames the tap takes.</summary>

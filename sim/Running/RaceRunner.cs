@@ -70,7 +70,7 @@ public static class RaceRunner
         var tapFrame = game.Frame;
         Pages.Start(game);
         var limit = game.Frame + (int)(RaceLimitSeconds / SimGame.FrameTime);
-        while (!Pages.ResultPageUp(game) && game.Frame < limit)
+        while (!Pages.AfterRaceUp(game) && game.Frame < limit)
         {
             bot.Act(view, game.Hands, game.Frame);
             game.Step();

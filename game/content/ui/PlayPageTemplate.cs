@@ -17,6 +17,9 @@ internal static class PlayPageTemplate
     /// <summary>Where the brake mark sits along the bar, as a share of the way from start to finish.</summary>
     public const float BrakeShare = 0.78f;
 
+    /// <summary>Above the jockey's head, in world units over the racer's origin.</summary>
+    public static readonly Vector3 PlayerTagOffset = new(0f, 2.6f, 0f);
+
     public static void Build(SceneObject root)
     {
         UIRect.Of(root).Stretch();
@@ -43,6 +46,7 @@ internal static class PlayPageTemplate
             pointers[i] = pointer.Rect;
         }
 
+        var tag = PlayerTag(t);
         var home = UiFactory.Icon("ButtonHome", t, new Vector2(0f, 1f), new Vector2(36f, -40f), UiStyle.MinTouch, UiSprites.ButtonSecondary, UiSprites.Home);
         var goldBar = GoldBarTemplate.Build("JumpGoldBar", t, new Vector2(1f, 1f), GameUITemplate.GoldBarPosition, initAuto: false);
 
@@ -68,6 +72,21 @@ internal static class PlayPageTemplate
         page.rtProgressStart = start.Rect;
         page.rtProgressBreak = brake.Rect;
         page.rtProgressFinish = finish.Rect;
+        page.m_PlayerTag = tag;
+    }
+
+    /// <summary>"YOU" in the player's pointer colour, kept over the player's racer; touches pass through it.</summary>
+    private static UIFollowTarget PlayerTag(Transform parent)
+    {
+        var size = new Vector2(150f, 72f);
+        var tag = UiFactory.Element("PlayerTag", parent, Vector2.Zero, size);
+        var back = UiFactory.Image(tag, UiSprites.ButtonPrimary, ImageType.Sliced);
+        back.RaycastTarget = false;
+        back.Color = UiStyle.RacerColours[0];
+        UiFactory.Text("PlayerTagText", tag.Transform, Vector2.Zero, size, "YOU", 48f);
+        var follower = tag.SceneObject.AddComponent<UIFollowTarget>();
+        follower.offset = PlayerTagOffset;
+        return follower;
     }
 
     private static Image Mark(string name, Transform bar, float x, string sprite, Vector2 size, Vector4 colour)

@@ -23,9 +23,6 @@ internal static class StartPageTemplate
 
         var setting = UiFactory.Icon("ButtonSetting", t, new Vector2(0f, 1f), new Vector2(36f, -40f), UiStyle.MinTouch, UiSprites.ButtonSecondary, UiSprites.Gear);
         var stage = UiFactory.Icon("ButtonStage", t, new Vector2(0f, 1f), new Vector2(36f, -210f), UiStyle.MinTouch, UiSprites.ButtonSecondary, UiSprites.List);
-        // Their popups are not in the game yet: hidden rather than dead.
-        setting.SceneObject.SetActive(false);
-        stage.SceneObject.SetActive(false);
 
         var profile = UiFactory.Icon("ButtonProfile", t, new Vector2(0f, 1f), new Vector2(36f, -380f), UiStyle.MinTouch, UiSprites.ButtonGreen, UiSprites.Star);
 

@@ -128,7 +128,16 @@ public sealed class PagePlayer(GameSession game)
         AwaitNextRace(race);
     }
 
-    public void AwaitResultPage() => Require(() => UI.ResultPage is { } page && PageTakesTouches(page), 80f, "the result page is up");
+    /// <summary>Waits for the result page, tapping OK on each unlock popup that celebrates a completed group on the way.</summary>
+    public void AwaitResultPage() => Require(() =>
+    {
+        if (game.Run.FindComponent<StageUnlockPopup>() is { m_ButtonOK.SceneObject.ActiveInHierarchy: true } popup && !popup.IsClosing)
+        {
+            TapAt(Centre(popup.m_ButtonOK.SceneObject));
+        }
+
+        return UI.ResultPage is { } page && PageTakesTouches(page);
+    }, 80f, "the result page is up");
 
     /// <summary>Waits for the reload into a fresh game scene with its start page.</summary>
     public void AwaitNextRace(GameManager previous)

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Haldo;
 using Haldo.UserProfile;
 using Platform.Services;
@@ -45,6 +46,19 @@ public sealed class BootFlowTests
         Assert.True(GameMainControl.HasInited, "the game scene opened alone ran the start-up");
         Assert.Same(profile, GameMainControl.Instance.ProfileData);
         Assert.True(game.Manager.CurrentStage is not null, "the stage is built without scene 0");
+    }
+
+    [Fact]
+    public void Start_up_subscribes_the_publisher_pause_handler_once()
+    {
+        using var game = new GameSession();
+        game.BootToGameScene();
+        game.Runtime.MakeCurrent();
+
+        // A second subscription would run the handler twice per pause and outlive the first unsubscribe.
+        var field = typeof(global::Norv.NorvLayer).GetField(nameof(global::Norv.NorvLayer.PauseGameMusic), BindingFlags.NonPublic | BindingFlags.Instance)!;
+        var handlers = (field.GetValue(global::Norv.NorvLayer.Current) as Delegate)?.GetInvocationList() ?? [];
+        Assert.True(handlers.Length == 1, $"one subscriber of the pause event after start-up, found {handlers.Length}");
     }
 
     [Fact]
