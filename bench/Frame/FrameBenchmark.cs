@@ -89,7 +89,7 @@ internal static partial class FrameBenchmark
         return
         [
             new($"race through its start button, play page up (stage {PageStage})", pages.SetupRace, pages.Frame, () => Describe(host)),
-            new($"result page, coins flying (stage {PageStage})", pages.SetupCoins, pages.Frame, () => $"{Describe(host)}; {pages.BurstsInFlight()} burst(s) still flying at the end"),
+            new($"result page, coins flying (stage {PageStage})", pages.SetupCoins, pages.CoinsFrame, () => $"{Describe(host)}; {pages.BurstsInFlight()} burst(s) still flying at the end"),
         ];
     }
 

@@ -17,11 +17,14 @@ internal sealed class PageFrames
     private const int MaxFrames = 3000;
     private const string RatePrompt = "Norv Rate";
     private const string RatePromptLater = "Norv Rate Later";
+    private const string Interstitial = "Norv Interstitial";
+    private const string InterstitialClose = "Norv Interstitial Close";
 
     private readonly Host m_Host;
     private readonly ScriptedInput m_Input = new();
     private readonly int m_Stage;
     private readonly Vector2 m_Track = new(270f, 580f);
+    private GameResultPage? m_Result;
 
     public PageFrames(Host host, int stage)
     {
@@ -40,7 +43,11 @@ internal sealed class PageFrames
         RunUntil(() => GameManager.instance?.UIControl?.PlayPage is { canvas.Alpha: >= 0.99f }, "the play page is up");
     }
 
-    /// <summary>Wins a race by the scripted finger, then takes the reward through the decline button: the coins set off.</summary>
+    /// <summary>
+    /// Wins a race by the scripted finger and waits for the decline button; then the counter's coin burst flies from it,
+    /// and again whenever one has landed (<see cref="CoinsFrame"/>), so every timed frame has coins in the air over the
+    /// open page. The reward itself is never taken: its payment would close the page after the first burst.
+    /// </summary>
     public void SetupCoins()
     {
         BootStartPage();
@@ -54,11 +61,23 @@ internal sealed class PageFrames
 
         var page = GameManager.instance!.UIControl!.ResultPage!;
         RunUntil(() => page.m_noThanks is { SceneObject.ActiveInHierarchy: true }, "the decline button");
-        Tap(page.m_noThanks);
-        RunUntil(() => BurstsInFlight() > 0, "the coins set off");
+        m_Result = page;
+        GameManager.instance.UIControl.UIGoldBar?.SceneObject.SetActive(true);
+        LaunchCoins();
     }
 
     public void Frame() => m_Host.RunFrame();
+
+    /// <summary>A frame of the open result page, with a new burst on its way once the last has landed.</summary>
+    public void CoinsFrame()
+    {
+        if (BurstsInFlight() == 0)
+        {
+            LaunchCoins();
+        }
+
+        m_Host.RunFrame();
+    }
 
     /// <summary>Bursts of coins on their way now (active copies of the counter's burst template).</summary>
     public int BurstsInFlight()
@@ -69,6 +88,14 @@ internal sealed class PageFrames
         }
 
         return holder.Children.Count(c => c.SceneObject != template.SceneObject && c.SceneObject.ActiveInHierarchy && c.SceneObject.GetComponent<FlyCoin>() is not null);
+    }
+
+    private void LaunchCoins()
+    {
+        if (GameManager.instance?.UIControl?.UIGoldBar is { } goldBar && m_Result?.m_noThanks is { } decline)
+        {
+            goldBar.PlayAdd(decline.Transform, null);
+        }
     }
 
     private void BootStartPage()
@@ -83,12 +110,23 @@ internal sealed class PageFrames
         m_Host.RunFrame();
         RunUntil(() => GameManager.instance?.UIControl?.StartPage is { canvas: { Alpha: >= 0.99f, BlocksTouches: true } }, "the start page shown");
 
-        // From stage 5 on the publisher's rating prompt opens over the start page; the player puts it off.
-        if (runtime.Find(RatePromptLater) is { } later)
+        // From stage 5 on the publisher's rating prompt opens over the start page, and an advert may still be up from
+        // the race before: the player puts both away.
+        PutAway(RatePrompt, RatePromptLater);
+        PutAway(Interstitial, InterstitialClose);
+    }
+
+    private void PutAway(string screen, string close)
+    {
+        var runtime = m_Host.Runtime;
+        if (runtime.Find(screen) is null)
         {
-            TapAt(later);
-            RunUntil(() => runtime.Find(RatePrompt) is null, "the rating prompt closes");
+            return;
         }
+
+        RunUntil(() => runtime.Find(close) is not null, $"the close button of \"{screen}\"");
+        TapAt(runtime.Find(close)!);
+        RunUntil(() => runtime.Find(screen) is null, $"\"{screen}\" closes");
     }
 
     private void Tap(Button? button) => TapAt(button?.SceneObject ?? throw new InvalidOperationException("The button to tap is missing."));
