@@ -15,8 +15,8 @@ namespace Bench.Frame;
 /// times a run of frames; the median is reported with its ratio to the empty frame and to the reference
 /// frame of 2,000 DrawCube calls, with the managed bytes the frame allocated. Then the time from process
 /// start to the first drawn frame, from fresh host processes.
-/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places] [--race-places]; or frame --profile SCENE|race[:STAGE] [WxH] [FRAMES] [--groups].
-/// (--race-places: only the race, on one stage of each place)
+/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places] [--race-places] [--pages]; or frame --profile SCENE|race[:STAGE] [WxH] [FRAMES] [--groups].
+/// (--race-places: only the race, on one stage of each place; --pages: only the race and the pages over it)
 /// </summary>
 internal static partial class FrameBenchmark
 {
@@ -24,6 +24,7 @@ internal static partial class FrameBenchmark
     private const int Measured = 600;
     private const int Rounds = 6;
     private const int StartupRuns = 5;
+    private const int PageStage = 9;
 
     public static int Run(string[] args)
     {
@@ -52,7 +53,8 @@ internal static partial class FrameBenchmark
             Raylib.SetTargetFPS(0);
             var cubes = CubePositions();
             var racePlaces = args.Contains("--race-places");
-            IEnumerable<string> scenes = racePlaces ? [] : args.Contains("--places") ? Places() : new[] { "mesh", "track", "ui", "particles", "tweens", "racer" }.Concat(Places());
+            var pagesOnly = args.Contains("--pages");
+            IEnumerable<string> scenes = racePlaces || pagesOnly ? [] : args.Contains("--places") ? Places() : new[] { "mesh", "track", "ui", "particles", "tweens", "racer" }.Concat(Places());
             (string Name, int Stage)[] races = racePlaces ? [.. RaceStages.Select(p => ($"race, {p.Kind} (stage {p.Stage})", p.Stage))] : [("four-racer race (stage 9)", 9)];
             cases =
             [
@@ -60,6 +62,7 @@ internal static partial class FrameBenchmark
                 new("2,000 DrawCube (reference)", () => { }, () => CubeFrame(cubes)),
                 .. scenes.Select(scene => new Case($"{scene} sandbox", () => host.Runtime.Scenes.Boot(scene), () => host.RunFrame(), () => Describe(host))),
                 .. races.Select(r => { var race = new RaceFrames(host, r.Stage); return new Case(r.Name, race.Setup, race.Frame, () => Describe(host)); }),
+                .. racePlaces ? [] : PageCases(host),
             ];
 
             // NOTE: the machine is shared, so its load drifts; taking every case in turn, round after round,
@@ -77,6 +80,17 @@ internal static partial class FrameBenchmark
         Print(cases);
         PrintStartup();
         return 0;
+    }
+
+    /// <summary>The pages over the race: started through the start button, and the result page while its coins fly.</summary>
+    private static Case[] PageCases(Host host)
+    {
+        var pages = new PageFrames(host, PageStage);
+        return
+        [
+            new($"race through its start button, play page up (stage {PageStage})", pages.SetupRace, pages.Frame, () => Describe(host)),
+            new($"result page, coins flying (stage {PageStage})", pages.SetupCoins, pages.CoinsFrame, () => $"{Describe(host)}; {pages.BurstsInFlight()} burst(s) still flying at the end"),
+        ];
     }
 
     private static string Describe(Host host)

@@ -16,7 +16,7 @@ public class PagesWindowTests
     {
         using var window = new GameWindow(3, runtime =>
             runtime.Store.SetString(UserProfileData.SaveKey, ConfigJson.Write(new UserProfileData { currentLevel = 3, maxLevel = 3 })));
-        Assert.True(window.Step(() => GameManager.instance?.UIControl?.StartPage is { canvas.Alpha: >= 0.99f }, 900), "the start page is up");
+        StartPageShown(window);
         window.Step(() => false, 90);
         using var image = Shot(window, "start");
 
@@ -32,7 +32,7 @@ public class PagesWindowTests
     public void The_first_tip_is_a_bubble_the_height_of_its_line_below_the_progress_bar()
     {
         using var window = new GameWindow(1);
-        Assert.True(window.Step(() => GameManager.instance?.UIControl?.StartPage is { canvas.Alpha: >= 0.99f }, 900), "the start page is up");
+        StartPageShown(window);
         var start = UIRect.Of(window.Host.Runtime.Find("ButtonStart")!).ScreenCorners.Center;
         window.Input.PressAt(start);
         window.Host.RunFrame();
@@ -47,6 +47,14 @@ public class PagesWindowTests
         var above = image.Count(60, 200, 480, 285, IsPanel);
         var below = image.Count(200, 412, 370, 460, IsPanel);
         Assert.True(above < 1500 && below < 1500, $"the bubble ends round its one line: {above} light pixels above it, {below} below");
+    }
+
+    /// <summary>A page just built reads as fully shown until its first frame starts the fade-in, so the fade is awaited after one.</summary>
+    private static void StartPageShown(GameWindow window)
+    {
+        Assert.True(window.Step(() => GameManager.instance?.UIControl?.StartPage is not null, 900), "the start page is built");
+        window.Host.RunFrame();
+        Assert.True(window.Step(() => GameManager.instance?.UIControl?.StartPage is { canvas.Alpha: >= 0.99f }, 300), "the start page has faded in");
     }
 
     private static ScreenshotImage Shot(GameWindow window, string name)

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Desktop.Hosting;
+using Haldo.Test;
+using Norv;
+using Platform.Input;
+using Platform.Objects;
+using Platform.UI;
+
+namespace Bench.Frame;
+
+/// <summary>
+/// The pages' frames in the window, reached the way a player reaches them: a race started through its start button
+/// and galloping under the play page, and the result page of a won race while its coins fly to the counter.
+/// </summary>
+internal sealed class PageFrames
+{
+    private const int MaxFrames = 3000;
+    private const string RatePrompt = "Norv Rate";
+    private const string RatePromptLater = "Norv Rate Later";
+    private const string Interstitial = "Norv Interstitial";
+    private const string InterstitialClose = "Norv Interstitial Close";
+
+    private readonly Host m_Host;
+    private readonly ScriptedInput m_Input = new();
+    private readonly int m_Stage;
+    private readonly Vector2 m_Track = new(270f, 580f);
+    private GameResultPage? m_Result;
+
+    public PageFrames(Host host, int stage)
+    {
+        m_Host = host;
+        m_Stage = stage;
+        host.Runtime.Store.SetInt(NorvPrivacySettings.SaveKey, (int)NorvPrivacySettings.ConsentType.NE);
+    }
+
+    /// <summary>Taps the start button, waits out the count-down and holds the track: the race runs under the play page.</summary>
+    public void SetupRace()
+    {
+        BootStartPage();
+        Tap(GameManager.instance?.UIControl?.StartPage?.m_ButtonStart);
+        RunUntil(() => GameManager.instance is { isStart: true }, "the race starts");
+        m_Input.PressAt(m_Track);
+        RunUntil(() => GameManager.instance?.UIControl?.PlayPage is { canvas.Alpha: >= 0.99f }, "the play page is up");
+    }
+
+    /// <summary>
+    /// Wins a race by the scripted finger and waits for the decline button; then the counter's coin burst flies from it,
+    /// and again whenever one has landed (<see cref="CoinsFrame"/>), so every timed frame has coins in the air over the
+    /// open page. The reward itself is never taken: its payment would close the page after the first burst.
+    /// </summary>
+    public void SetupCoins()
+    {
+        BootStartPage();
+        var pilot = new RacePilot(m_Input, m_Track);
+        RunUntil(() => GameManager.instance?.UIControl?.ResultPage is not null, "the result page", pilot.BeforeFrame);
+        m_Input.Release();
+        if (GameManager.instance?.player?.WinRecord.win != true)
+        {
+            throw new InvalidOperationException($"The scripted race on stage {m_Stage} was lost: no coins to measure.");
+        }
+
+        var page = GameManager.instance!.UIControl!.ResultPage!;
+        RunUntil(() => page.m_noThanks is { SceneObject.ActiveInHierarchy: true }, "the decline button");
+        m_Result = page;
+        GameManager.instance.UIControl.UIGoldBar?.SceneObject.SetActive(true);
+        LaunchCoins();
+    }
+
+    public void Frame() => m_Host.RunFrame();
+
+    /// <summary>A frame of the open result page, with a new burst on its way once the last has landed.</summary>
+    public void CoinsFrame()
+    {
+        if (BurstsInFlight() == 0)
+        {
+            LaunchCoins();
+        }
+
+        m_Host.RunFrame();
+    }
+
+    /// <summary>Bursts of coins on their way now (active copies of the counter's burst template).</summary>
+    public int BurstsInFlight()
+    {
+        if (GameManager.instance?.UIControl?.UIGoldBar?.m_FlyPrefabs is not { } template || template.Transform.Parent is not { } holder)
+        {
+            return 0;
+        }
+
+        return holder.Children.Count(c => c.SceneObject != template.SceneObject && c.SceneObject.ActiveInHierarchy && c.SceneObject.GetComponent<FlyCoin>() is not null);
+    }
+
+    private void LaunchCoins()
+    {
+        if (GameManager.instance?.UIControl?.UIGoldBar is { } goldBar && m_Result?.m_noThanks is { } decline)
+        {
+            goldBar.PlayAdd(decline.Transform, null);
+        }
+    }
+
+    private void BootStartPage()
+    {
+        var runtime = m_Host.Runtime;
+        runtime.Input.Source = m_Input;
+        m_Input.Release();
+        Haldo.GameMainControl.StageOverride = m_Stage;
+        runtime.Scenes.Boot(Haldo.Content.Flow.GameScene.Index);
+        // A page just built reads as fully shown until its first frame starts the fade-in, so the fade is awaited after one.
+        RunUntil(() => GameManager.instance?.UIControl?.StartPage is not null, "the start page");
+        m_Host.RunFrame();
+        RunUntil(() => GameManager.instance?.UIControl?.StartPage is { canvas: { Alpha: >= 0.99f, BlocksTouches: true } }, "the start page shown");
+
+        // From stage 5 on the publisher's rating prompt opens over the start page, and an advert may still be up from
+        // the race before: the player puts both away.
+        PutAway(RatePrompt, RatePromptLater);
+        PutAway(Interstitial, InterstitialClose);
+    }
+
+    private void PutAway(string screen, string close)
+    {
+        var runtime = m_Host.Runtime;
+        if (runtime.Find(screen) is null)
+        {
+            return;
+        }
+
+        RunUntil(() => runtime.Find(close) is not null, $"the close button of \"{screen}\"");
+        TapAt(runtime.Find(close)!);
+        RunUntil(() => runtime.Find(screen) is null, $"\"{screen}\" closes");
+    }
+
+    private void Tap(Button? button) => TapAt(button?.SceneObject ?? throw new InvalidOperationException("The button to tap is missing."));
+
+    private void TapAt(SceneObject target)
+    {
+        m_Input.PressAt(UIRect.Of(target).ScreenCorners.Center);
+        m_Host.RunFrame();
+        m_Input.Release();
+        m_Host.RunFrame();
+    }
+
+    private void RunUntil(Func<bool> condition, string what, Action? beforeFrame = null)
+    {
+        for (var i = 0; i < MaxFrames; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+
+            beforeFrame?.Invoke();
+            m_Host.RunFrame();
+        }
+
+        var race = GameManager.instance;
+        throw new InvalidOperationException($"Not reached within {MaxFrames} frames on stage {m_Stage}: {what} (start page {race?.UIControl?.StartPage?.IsClosing}, play page {race?.UIControl?.PlayPage is not null}, started {race?.isStart}, time scale {m_Host.Runtime.Time.TimeScale}, frame {m_Host.Runtime.Time.DeltaTime}).");
+    }
+}
