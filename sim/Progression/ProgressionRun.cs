@@ -44,7 +44,7 @@ public static class ProgressionRun
     /// <summary>Leaves the result page: the wheel's video (its multiplier returned) or the base reward after a win, a retry after a loss.</summary>
     private static int Collect(SimGame game, bool won, RandomStream choices)
     {
-        Pages.Require(game, () => Pages.ResultPageTakesTouches(game), 10f, "the result page takes touches");
+        Pages.AwaitResultPage(game, 30f);
         if (!won)
         {
             Pages.Tap(game, Pages.RetryButton);

@@ -66,6 +66,19 @@ internal static class Pages
 
     public static bool ResultPageTakesTouches(SimGame game) => game.Manager?.UIControl?.ResultPage is { } page && TakesTouches(page);
 
+    /// <summary>Waits until the result page takes touches, tapping OK on each unlock popup that celebrates a completed group on the way.</summary>
+    public static void AwaitResultPage(SimGame game, float seconds) => Require(game, () =>
+    {
+        if (game.FindComponents<StageUnlockPopup>().FirstOrDefault() is { m_ButtonOK.SceneObject.ActiveInHierarchy: true, IsClosing: false } popup
+            && !game.Hands.IsTapping && !game.Hands.IsDown)
+        {
+            game.Hands.TapObject(popup.m_ButtonOK.SceneObject);
+        }
+
+        game.Hands.AfterFrame();
+        return ResultPageTakesTouches(game);
+    }, seconds, "the result page takes touches");
+
     /// <summary>Taps a button once it shows, then steps the frames the tap takes.</summary>
     public static void Tap(SimGame game, string name, float seconds = 5f)
     {
