@@ -70,7 +70,7 @@ internal static class Pages
     public static void AwaitResultPage(SimGame game, float seconds) => Require(game, () =>
     {
         if (game.FindComponents<StageUnlockPopup>().FirstOrDefault() is { m_ButtonOK.SceneObject.ActiveInHierarchy: true, IsClosing: false } popup
-            && !game.Hands.IsTapping && !game.Hands.IsDown)
+            && !game.Hands.IsTapping)
         {
             game.Hands.TapObject(popup.m_ButtonOK.SceneObject);
         }
