@@ -13,19 +13,19 @@ internal sealed class Materials
 
     private static readonly Lazy<Mesh[]> s_Bodies = new(() => BuildBodies(far: false));
     private static readonly Lazy<Mesh[]> s_FarBodies = new(() => BuildBodies(far: true));
-    private static readonly Lazy<(Mesh Man, Mesh Woman, Mesh Flag)> s_Meshes = new(() => (SpectatorMeshes.Hair(false), SpectatorMeshes.Hair(true), FlagMeshes.Build()));
+    private static readonly Lazy<(Mesh Man, Mesh Woman, Mesh Flag)> s_Meshes = new(() => (AudienceMeshes.Hair(false), AudienceMeshes.Hair(true), FlagMeshes.Build()));
 
     public Material Scenery { get; } = new("Scenery");
 
     public Material Glow { get; } = new("Scenery glow") { Unlit = true };
 
-    public Material Body { get; } = Animated("Audience body", SpectatorMeshes.LoopSeconds);
+    public Material Body { get; } = Animated("Audience body", AudienceMeshes.LoopSeconds);
 
-    public Material Hair { get; } = Animated("Audience hair", SpectatorMeshes.LoopSeconds);
+    public Material Hair { get; } = Animated("Audience hair", AudienceMeshes.LoopSeconds);
 
     public Material Flag { get; } = Animated("Flag", FlagMeshes.LoopSeconds, doubleSided: true);
 
-    public Material Skin { get; } = new("Crowd skin") { Color = SpectatorMeshes.Skins[0] };
+    public Material Skin { get; } = new("Crowd skin") { Color = AudienceMeshes.Skins[0] };
 
     public Material Limbs { get; } = new("Crowd limbs") { Color = new Color(0.95f, 0.8f, 0.66f) };
 
@@ -65,11 +65,11 @@ internal sealed class Materials
 
     private static Mesh[] BuildBodies(bool far)
     {
-        var shirts = SpectatorMeshes.Shirts;
+        var shirts = AudienceMeshes.Shirts;
         var bodies = new Mesh[shirts.Length];
         for (var i = 0; i < shirts.Length; i++)
         {
-            bodies[i] = SpectatorMeshes.Body(shirts[i], SpectatorMeshes.Skins[i % SpectatorMeshes.Skins.Length], far);
+            bodies[i] = AudienceMeshes.Body(shirts[i], AudienceMeshes.Skins[i % AudienceMeshes.Skins.Length], far);
         }
 
         return bodies;

@@ -8,7 +8,7 @@ namespace Haldo.Content.Scenery;
 /// a coarse stand-in for far away. Each mesh carries a key pose (arms up, body lifted) that the shader's baked
 /// animation eases to and back, so the whole stand cheers without a bone moving on the CPU.
 /// </summary>
-internal static class SpectatorMeshes
+internal static class AudienceMeshes
 {
     /// <summary>Seconds per cheer of the baked animation.</summary>
     public const float LoopSeconds = 1.4f;
