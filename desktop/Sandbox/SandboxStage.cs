@@ -46,9 +46,6 @@ internal static class SandboxStage
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = position;
-        o.AddComponent<MeshFilter>().Mesh = mesh;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = material;
-        return renderer;
+        return MeshRenderer.Attach(o, mesh, material);
     }
 }

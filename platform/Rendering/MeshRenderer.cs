@@ -10,7 +10,7 @@ namespace Platform.Rendering;
 /// <see cref="Material"/> gives this renderer its own copy on first access, so changing it changes only
 /// this renderer (and stops it drawing in one batch with the others).
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed partial class MeshRenderer : Component
 {
     private Material[] m_Materials = [];
     private bool[] m_Owned = [];

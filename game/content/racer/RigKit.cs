@@ -24,10 +24,7 @@ internal sealed class RigKit(int layer)
 
     public static MeshRenderer Part(SceneObject holder, Mesh mesh, Material material)
     {
-        holder.AddComponent<MeshFilter>().Mesh = mesh;
-        var renderer = holder.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = material;
-        return renderer;
+        return MeshRenderer.Attach(holder, mesh, material);
     }
 
     /// <summary>A rigid part on its own child object, for a second material on one bone.</summary>

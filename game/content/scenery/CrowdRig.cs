@@ -49,10 +49,7 @@ internal static class CrowdRig
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = position;
-        o.AddComponent<MeshFilter>().Mesh = mesh;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = material;
-        return renderer;
+        return MeshRenderer.Attach(o, mesh, material);
     }
 
     private static (Mesh, Mesh, Mesh, Mesh) BuildMeshes()

@@ -128,9 +128,7 @@ internal static class Grandstand
             Props.Shape(pole, Matrix4x4.Identity, Color.White, m => m.AddCylinder(new Vector3(x, roofY + 1.6f, z), 0.06f, 3.2f, 5, caps: false));
             var flag = new SceneObject("Flag", stand);
             flag.Transform.LocalPosition = new Vector3(x, roofY + 2.6f, z);
-            flag.AddComponent<MeshFilter>().Mesh = materials.FlagMesh;
-            var renderer = flag.AddComponent<MeshRenderer>();
-            renderer.SharedMaterial = materials.Flag;
+            var renderer = MeshRenderer.Attach(flag, materials.FlagMesh, materials.Flag);
             block.SetColor(ShaderProperty.Color, style.Flags[i % style.Flags.Length]);
             block.SetFloat(ShaderProperty.AnimStart, ctx.Random.Range(0f, FlagMeshes.LoopSeconds));
             renderer.SetPropertyBlock(block);
@@ -188,9 +186,7 @@ internal static class Grandstand
     private static MeshRenderer Part(SceneObject parent, string name, Mesh mesh, Mesh? far, Material material)
     {
         var o = new SceneObject(name, parent.Transform);
-        o.AddComponent<MeshFilter>().Mesh = mesh;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = material;
+        var renderer = MeshRenderer.Attach(o, mesh, material);
         if (far is not null)
         {
             renderer.FarMesh = far;

@@ -65,10 +65,6 @@ internal sealed class SceneryBatch
 
     public static MeshRenderer Add(Transform parent, string name, Mesh mesh, params Material[] materials)
     {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<MeshFilter>().Mesh = mesh;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.SharedMaterials = materials;
-        return renderer;
+        return MeshRenderer.Attach(new SceneObject(name, parent), mesh, materials);
     }
 }

@@ -67,9 +67,7 @@ public static class EnvironmentTemplates
         environment.trackSoil = assets.Load<Material>(MaterialPath(place, "Track"));
 
         var ground = new SceneObject("Ground", root.Transform);
-        ground.AddComponent<MeshFilter>().Mesh = assets.Load<Mesh>("Mesh/Env_Ground");
-        var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.SharedMaterials = [environment.m_GroundGrass, environment.m_GroundSoil];
+        var renderer = MeshRenderer.Attach(ground, assets.Load<Mesh>("Mesh/Env_Ground"), environment.m_GroundGrass, environment.m_GroundSoil);
         environment.m_GroundRenderer = renderer;
         var floor = ground.AddComponent<BoxCollider>();
         floor.Center = new Vector3(0f, -0.5f, 0f);

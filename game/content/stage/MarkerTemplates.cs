@@ -85,10 +85,7 @@ public static class MarkerTemplates
     {
         var o = new SceneObject(name, parent);
         var assets = o.Runtime.Assets;
-        o.AddComponent<MeshFilter>().Mesh = assets.Load<Mesh>(mesh);
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = assets.Load<Material>(material);
-        return renderer;
+        return MeshRenderer.Attach(o, assets.Load<Mesh>(mesh), assets.Load<Material>(material));
     }
 
     private static void AddTrigger(SceneObject o, Vector3 center, Vector3 size)

@@ -70,8 +70,7 @@ public static class ObstacleTemplates
     {
         var assets = root.Runtime.Assets;
         var box = new SceneObject("Crates", root.Transform);
-        box.AddComponent<MeshFilter>().Mesh = assets.Load<Mesh>(CrateMesh);
-        box.AddComponent<MeshRenderer>().SharedMaterial = assets.Load<Material>(StageMaterials.Crate);
+        MeshRenderer.Attach(box, assets.Load<Mesh>(CrateMesh), assets.Load<Material>(StageMaterials.Crate));
         var body = box.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -99,8 +98,7 @@ public static class ObstacleTemplates
     {
         var assets = root.Runtime.Assets;
         root.Tag = GuideTag;
-        root.AddComponent<MeshFilter>().Mesh = assets.Load<Mesh>(TipMesh);
-        root.AddComponent<MeshRenderer>().SharedMaterial = assets.Load<Material>(StageMaterials.Guide);
+        MeshRenderer.Attach(root, assets.Load<Mesh>(TipMesh), assets.Load<Material>(StageMaterials.Guide));
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         // Ahead of the mark, so the racer's nose meets it as the racer's middle passes the mark and the jump's

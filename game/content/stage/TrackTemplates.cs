@@ -51,14 +51,11 @@ public static class TrackTemplates
         spline.SetLocalPoints(TrackLayouts.Points(layout, reverse));
 
         var track = new SceneObject("Track", root.Transform);
-        track.AddComponent<MeshFilter>().Mesh = assets.Load<Mesh>(SurfacePath(layout));
-        var surface = track.AddComponent<MeshRenderer>();
-        surface.SharedMaterial = assets.Load<Material>(StageMaterials.Dirt);
+        var surface = MeshRenderer.Attach(track, assets.Load<Mesh>(SurfacePath(layout)), assets.Load<Material>(StageMaterials.Dirt));
         track.AddComponent<TrackSurface>().surface = surface;
 
         var rails = new SceneObject("Rails", root.Transform);
-        rails.AddComponent<MeshFilter>().Mesh = assets.Load<Mesh>(RailsPath(layout));
-        rails.AddComponent<MeshRenderer>().SharedMaterial = assets.Load<Material>(StageMaterials.Rail);
+        MeshRenderer.Attach(rails, assets.Load<Mesh>(RailsPath(layout)), assets.Load<Material>(StageMaterials.Rail));
 
         AddSideWalls(root.Transform, new Spline(TrackLayouts.Points(layout, false)));
     }
