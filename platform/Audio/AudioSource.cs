@@ -18,6 +18,7 @@ public sealed class AudioSource : Component
     // Read by the mixing thread every block; single-word writes, volatile so the mixer sees them promptly.
     private volatile float m_Volume = 1f;
     private volatile float m_Pitch = 1f;
+    private volatile float m_Pan;
     private volatile bool m_Loop;
     private volatile AudioMixerGroup? m_OutputGroup;
 
@@ -47,6 +48,16 @@ public sealed class AudioSource : Component
     {
         get => m_Pitch;
         set => m_Pitch = Math.Clamp(CheckNumber(value, nameof(Pitch)), 0f, MaxPitch);
+    }
+
+    /// <summary>
+    /// Where the sound sits between the speakers, -1 (left only) to 1 (right only), applied live. The centre
+    /// leaves both channels as they are; towards a side the far channel fades out and the near one stays.
+    /// </summary>
+    public float StereoPan
+    {
+        get => m_Pan;
+        set => m_Pan = Math.Clamp(CheckNumber(value, nameof(StereoPan)), -1f, 1f);
     }
 
     /// <summary>The mixer group the sound passes through; none sends it straight to the output.</summary>

@@ -37,9 +37,16 @@ public sealed partial class AudioSystem
             }
         }
 
-        for (var i = 0; i < output.Length; i++)
+        if (m_Limiter is { } limiter)
         {
-            output[i] = Math.Clamp(output[i], -1f, 1f);
+            limiter.Process(output);
+        }
+        else
+        {
+            for (var i = 0; i < output.Length; i++)
+            {
+                output[i] = Math.Clamp(output[i], -1f, 1f);
+            }
         }
 
         m_ActiveVoices = active;
@@ -77,6 +84,9 @@ public sealed partial class AudioSystem
             SetTargetGain(ref voice, source.Volume * voice.VolumeScale * (source.OutputGroup?.ChainGain() ?? 1f) * master);
         }
 
+        var pan = source.StereoPan;
+        var leftShare = Math.Min(1f, 1f - pan);
+        var rightShare = Math.Min(1f, 1f + pan);
         var position = voice.Position;
         var gain = voice.Gain;
         for (var f = offset; f < frames; f++)
@@ -121,8 +131,8 @@ public sealed partial class AudioSystem
                 right = left;
             }
 
-            output[2 * f] += left * gain;
-            output[(2 * f) + 1] += right * gain;
+            output[2 * f] += left * gain * leftShare;
+            output[(2 * f) + 1] += right * gain * rightShare;
             position += step;
         }
 

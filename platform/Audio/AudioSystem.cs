@@ -28,6 +28,7 @@ public sealed partial class AudioSystem : RuntimeSystem
     private volatile bool m_Muted;
     private volatile bool m_Paused;
     private volatile float m_MasterVolume = 1f;
+    private volatile PeakLimiter? m_Limiter;
     private volatile int m_ActiveVoices;
     private long m_FramesRendered;
     private long m_NextAge;
@@ -48,6 +49,10 @@ public sealed partial class AudioSystem : RuntimeSystem
             m_SampleRate = value is >= 8000 and <= AudioClip.MaxSampleRate
                 ? value
                 : throw new ArgumentOutOfRangeException(nameof(value), value, $"The output sample rate must be between 8000 and {AudioClip.MaxSampleRate}.");
+            if (m_Limiter is { } limiter)
+            {
+                m_Limiter = new PeakLimiter(limiter.Ceiling, m_SampleRate);
+            }
         }
     }
 
@@ -71,6 +76,22 @@ public sealed partial class AudioSystem : RuntimeSystem
         set => m_MasterVolume = float.IsNaN(value)
             ? throw new ArgumentOutOfRangeException(nameof(value), value, "The master volume cannot be NaN.")
             : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// The loudest the output may get, in dBFS (-1 keeps a sample peak a decibel under full scale); null, the
+    /// default, only clamps at full scale. A ceiling runs the output through a look-ahead limiter, which delays the
+    /// sound by about a millisecond and lowers loud passages smoothly instead of clipping them.
+    /// </summary>
+    public float? OutputCeilingDecibels
+    {
+        get => m_Limiter is { } limiter ? 20f * MathF.Log10(limiter.Ceiling) : null;
+        set => m_Limiter = value switch
+        {
+            null => null,
+            float.NaN or > 0f or < -40f => throw new ArgumentOutOfRangeException(nameof(value), value, "The output ceiling must be between -40 and 0 dBFS."),
+            var decibels => new PeakLimiter(MathF.Pow(10f, decibels.Value / 20f), m_SampleRate),
+        };
     }
 
     /// <summary>Silences the whole mix (the host's --mute) while the voices go on playing.</summary>
