@@ -36,6 +36,7 @@ public static class GameInstaller
         RacerContent.Register(assets);
         UI.UiContent.Register(assets);
         AudioContent.Register(assets);
+        runtime.GetSystem<Platform.Audio.AudioSystem>().OutputCeilingDecibels = AudioContent.OutputCeilingDecibels;
         UI.Popups.PopupContent.Register(assets);
         Services.ServicesContent.Register(assets);
         Debug.DebugMenuTemplates.Register(assets);

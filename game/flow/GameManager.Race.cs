@@ -120,7 +120,15 @@ public sealed partial class GameManager
         yield return Wait.Until(() => !avatars.Any(IsAheadAndRunning));
         CheckPlayerRank();
         CurrentStage?.HideFinishArea();
-        CurrentStage?.CheerCrowd();
+        if (player?.WinRecord.win == true)
+        {
+            CurrentStage?.CheerCrowd();
+        }
+        else
+        {
+            CurrentStage?.GroanCrowd();
+        }
+
         UIControl?.PlayResultPage();
     }
 

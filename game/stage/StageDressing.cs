@@ -14,4 +14,7 @@ public abstract class StageDressing : Behaviour
 
     /// <summary>The crowd in the stand swells into a cheer, with its roar.</summary>
     public abstract void Cheer();
+
+    /// <summary>The crowd lets out a disappointed groan and settles: the player lost.</summary>
+    public abstract void Groan();
 }

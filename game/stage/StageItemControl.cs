@@ -143,6 +143,8 @@ public sealed partial class StageItemControl : Behaviour
     /// <summary>The stand's crowd cheers: a racer crossed the brake line, or the race is over.</summary>
     public void CheerCrowd() => environment?.GetComponent<StageDressing>()?.Cheer();
 
+    public void GroanCrowd() => environment?.GetComponent<StageDressing>()?.Groan();
+
     /// <summary>The first racer over the brake line freezes the area where it stands.</summary>
     public void StopFinishAreaMove() => m_FinishAreaMoveEnable = false;
 

@@ -6,13 +6,14 @@ using Platform.Tweens;
 
 /// <summary>
 /// A burst of coins that fly one by one, in random order and after random delays, to a target and vanish; the
-/// burst destroys itself once the last coin has landed.
+/// burst destroys itself once the last coin has landed. Each coin chimes as it lands.
 /// </summary>
 public sealed class FlyCoin : Behaviour
 {
     public const float FlySeconds = 0.7f;
     public const float MinDelay = 0.15f;
     public const float MaxDelay = 0.8f;
+    public const string CoinSoundPath = "Sound/Coin";
 
     public Transform[] coins = [];
     public int flyCount;
@@ -49,12 +50,22 @@ public sealed class FlyCoin : Behaviour
         SceneObject.Destroy(SceneObject);
     }
 
-    private static void Launch(Transform coin, Vector3 target, float delay)
+    private void Launch(Transform coin, Vector3 target, float delay)
     {
         var coinObject = coin.SceneObject;
+        var chime = Assets.Exists(CoinSoundPath);
         Tweening.DelayedCall(delay, () =>
         {
-            Tweening.Move(coin, target, FlySeconds).SetEase(Ease.InCubic).OnComplete(() => SceneObject.Destroy(coinObject));
+            Tweening.Move(coin, target, FlySeconds).SetEase(Ease.InCubic).OnComplete(() =>
+            {
+                // Played by the sound player, which outlives the burst: the last coin lands as the burst goes.
+                if (chime)
+                {
+                    Haldo.SoundManagerPlayer.PlaySFX(CoinSoundPath, false);
+                }
+
+                SceneObject.Destroy(coinObject);
+            });
         }, coinObject);
     }
 

@@ -26,6 +26,9 @@ public sealed partial class GameResultPage : UIPageBase
     public Label? m_ThanksText;
     public Image? m_ImageRank;
     public AudioSource? m_AudioWin;
+
+    /// <summary>The short sad phrase played when the page opens on a loss.</summary>
+    public AudioSource? m_AudioLose;
     public SceneObject? m_Light;
     public Sprite[] m_SpriteRankArray = [];
     public Button? m_noThanks;
@@ -68,6 +71,7 @@ public sealed partial class GameResultPage : UIPageBase
 
         if (!winRecord.win)
         {
+            m_AudioLose?.Play();
             manager?.EventLog.SendMissionFailed();
             return;
         }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Haldo;
-using Platform.Audio;
 using Platform.Objects;
 using Platform.Routines;
 using Platform.Tweens;
@@ -82,9 +81,10 @@ public sealed class StageUnlockPopup : UIPageBase
             Tweening.Scale(m_ImageIcon.Transform, 1.1f, 0.2f).SetEase(Ease.InOutSine).SetLoops(1, LoopType.PingPong).SetTarget(SceneObject);
         }
 
+        // On a source of its own that outlives the popup: the OK button's click must not cut the fanfare short.
         if (Assets.Exists(UnlockSoundPath))
         {
-            GameSoundManager.Instance?.PlayButton(Assets.Load<AudioClip>(UnlockSoundPath));
+            SoundManagerPlayer.PlaySFX(UnlockSoundPath, false);
         }
     }
 

@@ -1,5 +1,6 @@
 using Platform.Assets;
 using Platform.Audio;
+using Platform.Objects;
 
 namespace Haldo.Content.Audio;
 
@@ -20,7 +21,14 @@ public static class AudioContent
     public const string Unlock = "Sound/Unlock";
     public const string CrowdMurmur = "Sound/CrowdMurmur";
     public const string CrowdSwell = "Sound/CrowdSwell";
+    public const string CrowdGroan = "Sound/CrowdGroan";
     public const string GameSoundManagerTemplate = "Audio/GameSoundManager";
+
+    /// <summary>
+    /// The loudest the game's mix may get, in dBFS: half a decibel under the -1 dBTP that loudness guidelines ask
+    /// of true peaks, since a peak between samples can rise that much over the samples themselves.
+    /// </summary>
+    public const float OutputCeilingDecibels = -1.5f;
 
     /// <summary>The clip paths, for a scene's preload list.</summary>
     public static IReadOnlyList<string> PreloadPaths { get; } = [.. GameClips.Paths];
@@ -39,4 +47,24 @@ public static class AudioContent
     }
 
     internal static AudioClip Clip(string path) => GameClips.Get(path);
+
+    /// <summary>
+    /// A source on <paramref name="target"/> that plays through the effects group, so the sound switch silences it,
+    /// holding the clip at <paramref name="clipPath"/> when one is registered. Without the game's mixer (a bare
+    /// template in a test) it plays direct.
+    /// </summary>
+    public static AudioSource EffectsSource(SceneObject target, string? clipPath = null)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var assets = target.Runtime.Assets;
+        var source = target.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.OutputGroup = assets.Exists(Mixer) ? assets.Load<AudioMixer>(Mixer).FindGroup(nameof(SoundType.SFX)) : null;
+        if (clipPath is not null && assets.Exists(clipPath))
+        {
+            source.Clip = assets.Load<AudioClip>(clipPath);
+        }
+
+        return source;
+    }
 }

@@ -6,7 +6,7 @@ namespace Haldo.Content.Audio;
 /// <summary>The coin chime: a bright two-note ding, a fourth up.</summary>
 internal static class CoinChime
 {
-    public const float Peak = 0.35f;
+    public const float Peak = 0.25f;
 
     private static readonly Partial[] s_Coin = [new(1f, 1f, 0.5f), new(2f, 0.3f, 0.3f), new(3f, 0.15f, 0.2f), new(4.2f, 0.08f, 0.08f)];
 

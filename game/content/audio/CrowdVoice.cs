@@ -12,6 +12,9 @@ internal sealed record CrowdVoice(uint Seed, float Formant, float Rate, float Ph
         return new CrowdVoice(seed, 500f + (1100f * Unit()), 3f + (3f * Unit()), MathF.Tau * Unit(), 0.3f + (0.6f * Unit()));
     }
 
+    /// <summary>The voice's speaking pitch in hertz: a darker voice sits lower.</summary>
+    public float Pitch => 100f + (140f * (Formant - 500f) / 1100f);
+
     /// <summary>0..1: syllables come and go, and a slower wave lets the talker pause now and then.</summary>
     public float Syllables(float t)
     {

@@ -20,6 +20,7 @@ internal static class GameClips
         [AudioContent.Unlock] = Made(UnlockFanfare.Render),
         [AudioContent.CrowdMurmur] = Made(CrowdMurmur.Render),
         [AudioContent.CrowdSwell] = Made(CrowdSwell.Render),
+        [AudioContent.CrowdGroan] = Made(CrowdGroan.Render),
     };
 
     public static IReadOnlyCollection<string> Paths => s_Clips.Keys;

@@ -10,7 +10,7 @@ internal static class MusicSong
 {
     public const int SampleRate = 32000;
     public const float BeatsPerMinute = 100f;
-    public const float Peak = 0.32f;
+    public const float Peak = 0.7f;
 
     // Four seconds: enough slices to share out, each large against a note's length.
     private const int SliceFrames = 4 * SampleRate;

@@ -3,7 +3,7 @@ using Platform.Audio.Synthesis;
 
 namespace Haldo.Content.Racer;
 
-/// <summary>The racer's sounds, synthesised: gallop loop, skid, three different neighs, the win jingle and the fall phrase.</summary>
+/// <summary>The racer's sounds, synthesised: gallop loop, skid, three different neighs, the win whinny and the fall.</summary>
 internal static class RacerSounds
 {
     public const string Gallop = "Avatar/Sound/Gallop";
@@ -13,6 +13,14 @@ internal static class RacerSounds
     public static readonly string[] Neighs = ["Avatar/Sound/Neigh_0", "Avatar/Sound/Neigh_1", "Avatar/Sound/Neigh_2"];
 
     private const int Rate = 22050;
+
+    // The loudest sample of each, set by ear and checked by the mix bench against the music: the neigh sits just
+    // over the music and under everything a race does, so a player waiting on the start page is not nagged.
+    private const float GallopPeak = 0.6f;
+    private const float SkidPeak = 0.5f;
+    private const float NeighPeak = 0.22f;
+    private const float WinPeak = 0.35f;
+    private const float FailPeak = 0.4f;
 
     /// <summary>One stride at the slowest tempo: four hoof beats (hind, hind, fore, fore) and the moment of suspension.</summary>
     public static AudioClip BuildGallop()
@@ -25,7 +33,7 @@ internal static class RacerSounds
             stride.MixIn(Hoof((uint)(11 + i)), beats[i], accents[i]);
         }
 
-        return stride.Normalize(0.7f).ToClip("Gallop");
+        return stride.Normalize(GallopPeak).ToClip("Gallop");
     }
 
     public static AudioClip BuildSkid()
@@ -34,7 +42,7 @@ internal static class RacerSounds
             .Filter(FilterKind.BandPass, t => 1600f - (1100f * t / 0.9f), 0.9f)
             .Modulate(t => 0.7f + (0.3f * MathF.Sin(MathF.Tau * 31f * t)));
         var rumble = SoundBuffer.Noise(NoiseColor.Brown, 0.9f, 8, Rate).LowPass(300f).Gain(0.6f);
-        return SoundBuffer.Mix(grit, rumble).Apply(new AdsrEnvelope(0.02f, 0.2f, 0.6f, 0.4f)).Normalize(0.6f).ToClip("Skid");
+        return SoundBuffer.Mix(grit, rumble).Apply(new AdsrEnvelope(0.02f, 0.2f, 0.6f, 0.4f)).Normalize(SkidPeak).ToClip("Skid");
     }
 
     /// <summary>A whinny: a voiced tone that rises, trembles and falls, through a nasal formant, with breath.</summary>
@@ -58,41 +66,43 @@ internal static class RacerSounds
         var breath = SoundBuffer.Noise(NoiseColor.Pink, seconds, (uint)(20 + variant), Rate).BandPass(2500f, 0.8f).Gain(0.25f);
         var snort = SoundBuffer.Noise(NoiseColor.White, 0.18f, (uint)(30 + variant), Rate).BandPass(900f, 1f).Apply(new ExponentialEnvelope(0.06f));
         var neigh = SoundBuffer.Mix(voice, body, breath).Apply(new AdsrEnvelope(0.05f, 0.2f, 0.75f, 0.35f));
-        return SoundBuffer.Concat(neigh, snort).Normalize(0.7f).ToClip($"Neigh {variant}");
+        return SoundBuffer.Concat(neigh, snort).Normalize(NeighPeak).ToClip($"Neigh {variant}");
     }
 
-    /// <summary>A bright rising arpeggio that ends on a held major chord.</summary>
+    /// <summary>
+    /// The horse's own cheer as it rears up: a high, bright whinny that climbs and ends in a proud snort. The jingle
+    /// belongs to the result page; this is the animal.
+    /// </summary>
     public static AudioClip BuildWin()
     {
-        float[] notes = [523.25f, 659.26f, 783.99f, 1046.5f];
-        var jingle = SoundBuffer.Silence(1.6f, Rate);
-        for (var i = 0; i < notes.Length; i++)
+        const float Seconds = 1.1f;
+        float Frequency(float t)
         {
-            jingle.MixIn(Note(Waveform.Triangle, notes[i], 0.35f), i * 0.11f, 0.7f);
+            var u = t / Seconds;
+            var contour = u < 0.3f ? 0.9f + (1.2f * u) : 1.26f - (0.3f * (u - 0.3f));
+            return 760f * contour * (1f + (0.05f * MathF.Sin(MathF.Tau * 24f * t) * MathF.Min(1f, u * 4f)));
         }
 
-        foreach (var note in new[] { 523.25f, 659.26f, 783.99f })
-        {
-            jingle.MixIn(Note(Waveform.Square, note * 2f, 1f).LowPass(3000f), 0.5f, 0.25f);
-        }
-
-        return jingle.Normalize(0.7f).ToClip("Win");
+        var voice = SoundBuffer.Tone(Waveform.Saw, Frequency, Seconds, Rate).BandPass(1700f, 1.6f);
+        var body = SoundBuffer.Tone(Waveform.Triangle, t => Frequency(t) * 0.5f, Seconds, Rate).Gain(0.4f);
+        var whinny = SoundBuffer.Mix(voice, body).Apply(new AdsrEnvelope(0.04f, 0.15f, 0.8f, 0.3f));
+        var snort = SoundBuffer.Noise(NoiseColor.White, 0.2f, 41, Rate).BandPass(1100f, 1f).Apply(new ExponentialEnvelope(0.05f));
+        return SoundBuffer.Concat(whinny, snort).Normalize(WinPeak).ToClip("Win");
     }
 
-    /// <summary>A short sad phrase: three falling steps and a long low note that bends down.</summary>
+    /// <summary>A fall: the thud of horse and rider hitting the ground, a scatter of dirt and a startled snort.</summary>
     public static AudioClip BuildFail()
     {
-        float[] notes = [392f, 369.99f, 349.23f];
-        var phrase = SoundBuffer.Silence(1.5f, Rate);
-        for (var i = 0; i < notes.Length; i++)
-        {
-            phrase.MixIn(Note(Waveform.Square, notes[i], 0.28f).LowPass(1400f), i * 0.26f, 0.6f);
-        }
-
-        var last = SoundBuffer.Tone(Waveform.Square, t => 329.63f * (1f - (0.06f * t)), 0.7f, Rate)
-            .LowPass(1000f).Apply(new AdsrEnvelope(0.02f, 0.1f, 0.7f, 0.4f));
-        phrase.MixIn(last, 0.8f, 0.6f);
-        return phrase.Normalize(0.6f).ToClip("Fail");
+        var fall = SoundBuffer.Silence(1.1f, Rate);
+        var thud = SoundBuffer.Tone(Waveform.Sine, t => 90f - (120f * t), 0.3f, Rate).Apply(new ExponentialEnvelope(0.08f));
+        var body = SoundBuffer.Noise(NoiseColor.Brown, 0.35f, 43, Rate).LowPass(700f).Apply(new ExponentialEnvelope(0.1f));
+        fall.MixIn(SoundBuffer.Mix(thud, body), 0f);
+        fall.MixIn(Hoof(44), 0.16f, 0.6f);
+        var dirt = SoundBuffer.Noise(NoiseColor.Pink, 0.6f, 45, Rate).BandPass(2200f, 0.8f).Apply(new ExponentialEnvelope(0.18f));
+        fall.MixIn(dirt, 0.05f, 0.5f);
+        var snort = SoundBuffer.Noise(NoiseColor.White, 0.25f, 46, Rate).BandPass(800f, 1.2f).Apply(new AdsrEnvelope(0.02f, 0.08f, 0.5f, 0.12f));
+        fall.MixIn(snort, 0.7f, 0.5f);
+        return fall.HighPass(40f).Normalize(FailPeak).ToClip("Fail");
     }
 
     private static SoundBuffer Note(Waveform waveform, float frequency, float seconds) =>

@@ -51,4 +51,19 @@ public sealed class PlaceDressing : StageDressing
             player.PlaySound(AudioContent.CrowdSwell, SoundType.SFX, isLooping: false);
         }
     }
+
+    public override void Groan()
+    {
+        if (Lifetime.IsAlive(m_Crowd))
+        {
+            m_Crowd.Crowd_Idle();
+        }
+
+        // The roar from the brake line would still be rising: the groan takes its place.
+        if (Runtime.Assets.Exists(SoundManagerPlayer.MixerPath) && SoundManagerPlayer.Instance is { } player)
+        {
+            player.StopSFX(AudioContent.CrowdSwell);
+            player.PlaySound(AudioContent.CrowdGroan, SoundType.SFX, isLooping: false);
+        }
+    }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Audio;
+using Haldo.Content.Audio;
 using Platform.Objects;
 using Platform.UI;
 
@@ -53,12 +53,7 @@ internal static class PlayPageTemplate
         var countDown = UiFactory.Text("TextCountDown", root.Transform, new Vector2(0f, 200f), new Vector2(600f, 420f), "3", 340f);
         countDown.Color = UiStyle.Gold;
         countDown.SceneObject.SetActive(false);
-        var audio = root.AddComponent<AudioSource>();
-        audio.PlayOnAwake = false;
-        if (root.Runtime.Assets.Exists(CountDownClip))
-        {
-            audio.Clip = root.Runtime.Assets.Load<AudioClip>(CountDownClip);
-        }
+        var audio = AudioContent.EffectsSource(root, CountDownClip);
 
         var page = root.AddComponent<GamePlayPage>();
         page.canvas = group;

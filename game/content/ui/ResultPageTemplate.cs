@@ -1,6 +1,6 @@
 using System.Numerics;
 using Haldo.Ads;
-using Platform.Audio;
+using Haldo.Content.Audio;
 using Platform.Objects;
 using Platform.UI;
 using Platform.UI.Sprites;
@@ -14,7 +14,8 @@ namespace Haldo.Content.UI;
 /// </summary>
 internal static class ResultPageTemplate
 {
-    public const string WinClip = "Sound/WinJingle";
+    public const string WinClip = AudioContent.WinJingle;
+    public const string LoseClip = AudioContent.FailPhrase;
     public static readonly Vector2 WheelPosition = new(0f, -60f);
 
     public static void Build(SceneObject root)
@@ -27,14 +28,8 @@ internal static class ResultPageTemplate
         page.canvas = group;
         BuildWin(root.Transform, page);
         BuildLose(root.Transform, page);
-        var audio = root.AddComponent<AudioSource>();
-        audio.PlayOnAwake = false;
-        if (root.Runtime.Assets.Exists(WinClip))
-        {
-            audio.Clip = root.Runtime.Assets.Load<AudioClip>(WinClip);
-        }
-
-        page.m_AudioWin = audio;
+        page.m_AudioWin = AudioContent.EffectsSource(root, WinClip);
+        page.m_AudioLose = AudioContent.EffectsSource(root, LoseClip);
     }
 
     private static void BuildWin(Transform root, GameResultPage page)

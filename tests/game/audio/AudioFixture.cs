@@ -7,7 +7,7 @@ namespace Tests.Game.Audio;
 
 /// <summary>
 /// A headless game with the sound assets registered and the mix pulled as a sound device would, so tests hear
-/// what the player would: every level is measured on the mixer's real output.
+/// what the player would: every level is measured on the mixer's real output, under the game's output ceiling.
 /// </summary>
 internal sealed class AudioFixture : IDisposable
 {
@@ -18,6 +18,7 @@ internal sealed class AudioFixture : IDisposable
         AudioContent.Register(Run.Runtime.Assets);
         Run.Runtime.Scenes.Register(new SceneDefinition(1, SceneName, _ => { }));
         Mix = Run.Runtime.GetSystem<AudioSystem>();
+        Mix.OutputCeilingDecibels = AudioContent.OutputCeilingDecibels;
         Run.Boot(SceneName);
 
         // A first pull makes the mixer device-driven: from now on commands apply at the next render.

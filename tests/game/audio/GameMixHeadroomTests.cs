@@ -4,13 +4,13 @@ using Tests.Support;
 
 namespace Tests.Game.Audio;
 
-/// <summary>The whole sound set played together: below full scale, where the mixer would clip, and mixed without allocating.</summary>
+/// <summary>The whole sound set played together: under the output ceiling, and mixed without allocating.</summary>
 public sealed class GameMixHeadroomTests : IDisposable
 {
     private readonly AudioFixture m_Audio = new();
 
     [Fact]
-    public void The_whole_song_with_the_crowd_and_every_effect_on_top_never_reaches_full_scale()
+    public void The_whole_song_with_the_crowd_and_every_effect_on_top_stays_under_the_output_ceiling()
     {
         string[] effects = [AudioContent.WinJingle, AudioContent.Unlock, AudioContent.CrowdSwell, AudioContent.Coin,
             AudioContent.Click, AudioContent.CountDown, AudioContent.FailPhrase];
@@ -25,7 +25,8 @@ public sealed class GameMixHeadroomTests : IDisposable
             loudest = MathF.Max(loudest, AudioFixture.Peak(m_Audio.Listen(Every)));
         }
 
-        Assert.True(loudest < 0.85f, $"the mix peaks at {loudest}");
+        var ceiling = MathF.Pow(10f, AudioContent.OutputCeilingDecibels / 20f);
+        Assert.True(loudest <= ceiling, $"the mix peaks at {loudest}, over the ceiling {ceiling}");
     }
 
     [Fact]

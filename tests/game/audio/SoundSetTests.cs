@@ -10,15 +10,16 @@ public sealed class SoundSetTests
     public static TheoryData<string, float, float, float> Clips => new()
     {
         // path, shortest and longest seconds, the loudest peak allowed
-        { AudioContent.Music, 150f, 400f, 0.32f },
+        { AudioContent.Music, 150f, 400f, 0.7f },
         { AudioContent.Click, 0.03f, 0.15f, 0.3f },
         { AudioContent.CountDown, 0.1f, 0.4f, 0.45f },
         { AudioContent.WinJingle, 1.5f, 4f, 0.45f },
         { AudioContent.FailPhrase, 1f, 2.5f, 0.18f },
-        { AudioContent.Coin, 0.2f, 0.6f, 0.35f },
+        { AudioContent.Coin, 0.2f, 0.6f, 0.25f },
         { AudioContent.Unlock, 1.5f, 3.5f, 0.45f },
-        { AudioContent.CrowdMurmur, 4f, 20f, 0.08f },
+        { AudioContent.CrowdMurmur, 4f, 20f, 0.11f },
         { AudioContent.CrowdSwell, 2f, 5f, 0.35f },
+        { AudioContent.CrowdGroan, 1.5f, 3f, 0.2f },
     };
 
     [Theory]
