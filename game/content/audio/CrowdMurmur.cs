@@ -4,7 +4,7 @@ using Platform.Audio.Synthesis;
 namespace Haldo.Content.Audio;
 
 /// <summary>
-/// The stands' background noise, a loop: a dozen talkers, each a voiced buzz through two formants and a breathy
+/// The stands' background noise, a loop: two dozen talkers, each a voiced buzz through two formants and a breathy
 /// band of noise, chattering at syllable pace over a soft babble in the voices' range (no rumble under 150 Hz, where
 /// laptop speakers have nothing). The end is cross-faded into the start at equal power, so the seam neither jumps
 /// nor dips.
@@ -15,7 +15,7 @@ internal static class CrowdMurmur
     public const float LoopSeconds = 8f;
     public const float Peak = 0.11f;
     private const float Overlap = 0.5f;
-    private const int Voices = 12;
+    private const int Voices = 24;
 
     public static AudioClip Render()
     {

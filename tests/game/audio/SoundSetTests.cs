@@ -1,5 +1,6 @@
 using Haldo.Content.Audio;
 using Platform.Audio;
+using Platform.Audio.Synthesis;
 using Platform.Testing;
 
 namespace Tests.Game.Audio;
@@ -59,6 +60,39 @@ public sealed class SoundSetTests
     }
 
     [Fact]
+    public void The_murmur_sits_in_the_voices_range_not_in_a_rumble_under_200_Hz()
+    {
+        var clip = Load(AudioContent.CrowdMurmur);
+        var whole = new SoundBuffer(clip.Samples, clip.SampleRate);
+        var power = Square(AudioFixture.Rms(whole.Samples));
+        var rumble = Square(AudioFixture.Rms(whole.Clone().LowPass(200f).LowPass(200f).Samples)) / power;
+        var voices = Square(AudioFixture.Rms(whole.Clone().HighPass(300f).LowPass(3000f).Samples)) / power;
+        Assert.True(rumble < 0.1f, $"{rumble:P0} of the murmur's power lies under 200 Hz, which laptop speakers do not play");
+        Assert.True(voices > 0.5f, $"only {voices:P0} of the murmur's power lies between 300 Hz and 3 kHz, where voices are");
+    }
+
+    [Fact]
+    public void The_murmur_played_round_its_loop_keeps_its_level_across_the_seam()
+    {
+        var clip = Load(AudioContent.CrowdMurmur);
+        var looped = SoundBuffer.Concat(Enumerable.Repeat(new SoundBuffer(clip.Samples, clip.SampleRate), 3).ToArray()).Samples.ToArray();
+        var window = clip.SampleRate / 4;
+        var hop = window / 4;
+        float Level(int start) => 20f * MathF.Log10(AudioFixture.Rms(looped.AsSpan(start, window)));
+        var levels = Enumerable.Range(0, ((looped.Length - window) / hop) + 1).Select(i => Level(i * hop)).ToList();
+        var median = levels.Order().ElementAt(levels.Count / 2);
+
+        // A seam joined by a straight cross-fade of two unrelated stretches loses up to 3 dB in the half second after it.
+        foreach (var seam in new[] { clip.Frames, 2 * clip.Frames })
+        {
+            var quietest = Enumerable.Range(0, (clip.SampleRate / 2) / hop).Min(i => Level(seam + (i * hop)));
+            Assert.True(quietest > median - 1.5f, $"just after the seam at {seam / clip.SampleRate} s the murmur falls {median - quietest:0.0} dB under its usual level");
+        }
+
+        Assert.True(levels.Min() > median - 4f, $"somewhere the murmur drops {median - levels.Min():0.0} dB under its usual level");
+    }
+
+    [Fact]
     public void The_song_plays_for_over_three_and_a_half_minutes_before_it_repeats_and_no_two_phrases_are_the_same()
     {
         Assert.True(MusicSong.LoopSeconds >= 210f, $"the song loops after {MusicSong.LoopSeconds} s");
@@ -90,6 +124,8 @@ public sealed class SoundSetTests
         var second = Load(AudioContent.Coin);
         Assert.Same(first, second);
     }
+
+    private static float Square(float value) => value * value;
 
     private static float[] Difference(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
     {
