@@ -3,6 +3,11 @@ using Platform.Core;
 
 public sealed partial class StageConfigFile
 {
+    /// <summary>The narrowest and widest finish area a record may ask for: 4 to 20 units long.</summary>
+    public const float MinAreaScale = 0.4f;
+
+    public const float MaxAreaScale = 2f;
+
     /// <summary>The stage list at <paramref name="path"/>, checked as it loads.</summary>
     public static StageConfigFile Load(string path)
     {
@@ -45,6 +50,11 @@ public sealed partial class StageConfigFile
             if (!(record.finishTF > record.startTF))
             {
                 yield return $"{where}: finishTF {record.finishTF} does not lie after startTF {record.startTF}";
+            }
+
+            if (!(record.areaScale is >= MinAreaScale and <= MaxAreaScale))
+            {
+                yield return $"{where}: areaScale {record.areaScale} is outside {MinAreaScale} to {MaxAreaScale} (a share of the area's 10 units)";
             }
 
             if (string.IsNullOrEmpty(record.environment))

@@ -14,6 +14,12 @@ public sealed class StageItemConfigData
     public float offsetBrake;
     public float offsetAreaStart;
     public float offsetAreaEnd;
+
+    /// <summary>
+    /// The finish area's length as a share of its mesh (1 is 10 units): the stage list narrows it stage by stage,
+    /// so the same braking error that lands inside early on misses later. Stage 1's guide sets its own.
+    /// </summary>
+    public float areaScale = 1f;
     public bool closeToWall;
     public bool closeToFinishLine;
     public bool useGrass;

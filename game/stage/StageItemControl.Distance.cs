@@ -34,7 +34,9 @@ public sealed partial class StageItemControl
         m_BreakLineDistance = length - BrakeLineBeforeFinish + m_OffsetBrake;
         if (m_ItemData.closeToFinishLine)
         {
-            m_FinishAreaStartDistance = m_BreakLineDistance + h + 10f;
+            // The record's near-end offset moves the area off the brake line here too: 10 units after it is closer
+            // than a horse at full gallop can stop, so the stage would punish the speed a player bought.
+            m_FinishAreaStartDistance = m_BreakLineDistance + h + 10f + m_OffsetAreaStart;
             m_FinishAreaEndDistance = length - 5f + m_OffsetAreaEnd - h;
             m_FinishAreaMovePos = 0f;
             return;

@@ -106,6 +106,10 @@ public sealed partial class StageItemControl : Behaviour
         m_OffsetAreaStart = itemData.offsetAreaStart;
         m_OffsetAreaEnd = itemData.offsetAreaEnd;
         stagePoint?.wall?.SetActive(itemData.wallEnable);
+        if (stagePoint?.finishArea is { } area)
+        {
+            Obj.SetScaleZ(area.Transform, itemData.areaScale);
+        }
         if (trackSpline is null)
         {
             return;

@@ -27,6 +27,13 @@ public sealed class SceneManager
     /// <summary>A background load is still preparing its assets on a worker; a run that must repeat itself waits for it.</summary>
     public bool IsPreparing => m_Background is { IsPrepared: false };
 
+    /// <summary>
+    /// Prepares a background load's assets on the calling thread before <see cref="LoadSceneAsync(int, bool)"/>
+    /// returns, so the load's progress reads the same on every run. Recorded and replayed runs set it: on a worker
+    /// thread, how far the load has come when the game first looks depends on the machine's load at that moment.
+    /// </summary>
+    public bool PrepareInForeground { get; set; }
+
     /// <summary>Raised after a scene has been built and its behaviours woken.</summary>
     public event Action<SceneDefinition>? SceneLoaded;
 
@@ -104,7 +111,7 @@ public sealed class SceneManager
         {
             var assets = m_Runtime.Assets;
             var log = m_Runtime.Log;
-            ThreadPool.QueueUserWorkItem(_ =>
+            void Prepare()
             {
                 foreach (var path in scene.Preload)
                 {
@@ -120,7 +127,16 @@ public sealed class SceneManager
 
                     operation.NotePrepared();
                 }
-            });
+            }
+
+            if (PrepareInForeground)
+            {
+                Prepare();
+            }
+            else
+            {
+                ThreadPool.QueueUserWorkItem(_ => Prepare());
+            }
         }
 
         return operation;

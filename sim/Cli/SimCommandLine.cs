@@ -71,7 +71,7 @@ public static partial class SimCommandLine
             var results = Batch.Run(setups, setups.Count > 4 ? ProgressBar.ForTerminal("races") : null);
             foreach (var result in results)
             {
-                output.WriteLine(result.Describe());
+                output.WriteLine($"{result.Describe()}; stopped {result.StopError:+0.00;-0.00} from the area's centre (half length {result.AreaHalf:0.0})");
             }
 
             var wins = results.Count(x => x.Won);

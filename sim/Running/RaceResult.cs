@@ -4,9 +4,10 @@ namespace Sim.Running;
 
 /// <summary>
 /// How one race ended. <see cref="Seconds"/> runs from the start tap to the moment the result is ranked (when the
-/// result page opens), on the game's clock, freezes of the race guide included.
+/// result page opens), on the game's clock, freezes of the race guide included. The finish area's centre and half
+/// length are where it stood when the race ended (distance from the start line).
 /// </summary>
-public sealed record RaceResult(int Stage, int Seed, BotKind? Bot, float Seconds, bool TimedOut, IReadOnlyList<RacerResult> Racers)
+public sealed record RaceResult(int Stage, int Seed, BotKind? Bot, float Seconds, bool TimedOut, IReadOnlyList<RacerResult> Racers, float AreaCentre = 0f, float AreaHalf = 0f)
 {
     public RacerResult Player => Racers.First(r => r.IsPlayer);
 
@@ -18,6 +19,9 @@ public sealed record RaceResult(int Stage, int Seed, BotKind? Bot, float Seconds
 
     /// <summary>At least one computer racer stopped in the area.</summary>
     public bool ComputerWon => Racers.Any(r => r.Ran && !r.IsPlayer && r.Won);
+
+    /// <summary>How far past the area's centre the player came to rest (negative: short of it).</summary>
+    public float StopError => Player.Distance - AreaCentre;
 
     /// <summary>The same ending: every racer's result, rank, brake-line stamp and resting place alike.</summary>
     public bool SameEndingAs(RaceResult other) => Racers.SequenceEqual(other.Racers);

@@ -95,6 +95,7 @@ public static class RaceRunner
             a.MoveControl?.m_MoveDistance ?? 0f,
             a.WinRecord.time,
             a.isDie)).ToList();
-        return new RaceResult(manager.CurrentStage?.StageIndex ?? 0, seed, bot, (game.Frame - tapFrame) * SimGame.FrameTime, false, racers);
+        var stage = manager.CurrentStage;
+        return new RaceResult(stage?.StageIndex ?? 0, seed, bot, (game.Frame - tapFrame) * SimGame.FrameTime, false, racers, stage?.finishAreaDistance ?? 0f, stage?.FinishAreaSize ?? 0f);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Input;
+using Platform.Objects;
+using Platform.Scenes;
 
 namespace Tests.Platform.Input;
 
@@ -42,6 +44,31 @@ public sealed class InputRecorderTests
 
         Assert.Equal(seen, replayed);
         Assert.True(replay.Clock.UtcNow == live.Clock.UtcNow, "the stopped clock moved on alike");
+    }
+
+    [Fact]
+    public void In_a_recorded_run_a_scene_loaded_in_the_background_shows_its_whole_progress_in_the_frame_that_asks()
+    {
+        using var live = new Runtime(new RuntimeOptions { Seed = 3, LogToStandardError = false });
+        live.Input.Source = new ScriptedInput();
+        // Slow enough that a worker thread would still be busy when the frame reads the progress.
+        live.Assets.Register("Slow/Mesh", () =>
+        {
+            Thread.Sleep(200);
+            return new object();
+        });
+        var progress = new List<float>();
+        live.Scenes.Register(new SceneDefinition(0, "boot", _ => new SceneObject("boot")));
+        live.Scenes.Register(new SceneDefinition(1, "game", _ => { }) { Preload = ["Slow/Mesh"] });
+        live.Scenes.Boot("boot");
+        var recorder = InputRecorder.Attach(live, 3, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        recorder.Step(live, 1f / 60f);
+
+        var load = live.Scenes.LoadSceneAsync(1, allowSceneActivation: false);
+        progress.Add(load.Progress);
+        recorder.Step(live, 1f / 60f);
+
+        Assert.Equal([0.9f], progress);
     }
 
     private static string Describe(Runtime runtime)

@@ -85,6 +85,31 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void Prepared_in_the_foreground_a_background_load_is_ready_when_the_call_returns_on_the_callers_thread()
+    {
+        using var run = new HeadlessRunner();
+        var builtOn = new List<int>();
+        run.Runtime.Assets.Register("Slow/0", () =>
+        {
+            builtOn.Add(Environment.CurrentManagedThreadId);
+            return new SlowAsset();
+        });
+        run.Runtime.Scenes.Register(new SceneDefinition(0, "boot", _ => new SceneObject("boot")));
+        run.Runtime.Scenes.Register(new SceneDefinition(1, "game", _ => new SceneObject("game")) { Preload = ["Slow/0"] });
+        run.Boot("boot");
+        run.Runtime.Scenes.PrepareInForeground = true;
+
+        var load = run.Runtime.Scenes.LoadSceneAsync(1, allowSceneActivation: false);
+
+        Assert.Equal(0.9f, load.Progress, 4);
+        Assert.False(run.Runtime.Scenes.IsPreparing, "nothing is left to prepare");
+        Assert.Equal([Environment.CurrentManagedThreadId], builtOn);
+        load.AllowSceneActivation = true;
+        run.Step();
+        Assert.NotNull(run.Find("game"));
+    }
+
+    [Fact]
     public void An_unknown_scene_is_an_error_that_names_it()
     {
         using var run = new HeadlessRunner();
