@@ -55,4 +55,32 @@ public sealed record ProfileLevels(int Speed = 1, int Brake = 1, int Income = 1,
 
         return true;
     }
+
+    /// <summary>As it is written on the command line: "fresh", or the pairs that differ from a fresh profile.</summary>
+    public override string ToString()
+    {
+        var fresh = new ProfileLevels();
+        var pairs = new List<string>();
+        if (Speed != fresh.Speed)
+        {
+            pairs.Add(string.Create(CultureInfo.InvariantCulture, $"speed={Speed}"));
+        }
+
+        if (Brake != fresh.Brake)
+        {
+            pairs.Add(string.Create(CultureInfo.InvariantCulture, $"brake={Brake}"));
+        }
+
+        if (Income != fresh.Income)
+        {
+            pairs.Add(string.Create(CultureInfo.InvariantCulture, $"income={Income}"));
+        }
+
+        if (Gold != fresh.Gold)
+        {
+            pairs.Add(string.Create(CultureInfo.InvariantCulture, $"gold={Gold}"));
+        }
+
+        return pairs.Count == 0 ? "fresh" : string.Join(",", pairs);
+    }
 }

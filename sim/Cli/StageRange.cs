@@ -23,4 +23,9 @@ public sealed record StageRange(int First, int Last)
         range = new StageRange(first, last);
         return true;
     }
+
+    /// <summary>As it is written on the command line, so help shows a default the way it is typed.</summary>
+    public override string ToString() => First == Last
+        ? First.ToString(CultureInfo.InvariantCulture)
+        : string.Create(CultureInfo.InvariantCulture, $"{First}-{Last}");
 }

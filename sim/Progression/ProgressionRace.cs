@@ -2,7 +2,8 @@ namespace Sim.Progression;
 
 /// <summary>
 /// One race of a progression: the stage, how it ended, the gold paid (after the wheel, when a video was watched),
-/// the balance and levels after paying and shopping, and what was bought.
+/// the balance and levels after paying and shopping, what was bought, and the time it took to play from one start
+/// page to the next (the race, the result page, any advert and the reload).
 /// </summary>
 public sealed record ProgressionRace(
     int Stage,
@@ -15,4 +16,5 @@ public sealed record ProgressionRace(
     int SpeedLevel,
     int BrakeLevel,
     int GoldLevel,
-    IReadOnlyList<Purchase> Bought);
+    IReadOnlyList<Purchase> Bought,
+    float PlaySeconds);

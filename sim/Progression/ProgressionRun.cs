@@ -18,7 +18,7 @@ public static class ProgressionRun
 
     private const float ReloadLimitSeconds = 60f;
 
-    public static List<ProgressionRace> Play(BotKind bot, int lastStage, int seed, int maxRaces = 1000, Action<int>? progress = null)
+    public static List<ProgressionRace> Play(BotKind bot, int lastStage, int seed, int maxRaces = 1000, Action<ProgressionRace>? played = null)
     {
         using var game = SimGame.Live(seed, _ => { });
         var choices = new RandomStream(unchecked(seed ^ 0x5bd1e995));
@@ -27,6 +27,7 @@ public static class ProgressionRun
         while (races.Count < maxRaces && game.Manager!.ProfileData.currentLevel <= lastStage)
         {
             var manager = game.Manager!;
+            var from = game.Frame;
             Pages.AwaitStartPage(game);
             var bought = UpgradePolicy.Shop(game);
             var before = manager.ProfileData.gold;
@@ -34,8 +35,9 @@ public static class ProgressionRun
             var multiplier = Collect(game, result.Won, choices);
             Pages.RequireDismissing(game, () => game.Manager is { CurrentStage: not null } next && next != manager, ReloadLimitSeconds, "the next race's game scene");
             var profile = game.Manager!.ProfileData;
-            races.Add(new ProgressionRace(result.Stage, result.Won, result.Rank, result.Seconds, multiplier, profile.gold - before, profile.gold, profile.speedLevel, profile.breakLevel, profile.goldLevel, bought));
-            progress?.Invoke(profile.currentLevel - 1);
+            var race = new ProgressionRace(result.Stage, result.Won, result.Rank, result.Seconds, multiplier, profile.gold - before, profile.gold, profile.speedLevel, profile.breakLevel, profile.goldLevel, bought, (game.Frame - from) * SimGame.FrameTime);
+            races.Add(race);
+            played?.Invoke(race);
         }
 
         return races;

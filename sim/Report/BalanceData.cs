@@ -4,62 +4,86 @@ using Sim.Running;
 
 namespace Sim.Report;
 
-/// <summary>Every measurement the balance report draws from: stage sweeps of each bot and the skilled bot's progressions.</summary>
+/// <summary>
+/// Every measurement the balance report draws from: stage sweeps of each bot at the levels a player brings, the same
+/// stages at two fixed pairs of upgrade levels, the skilled bot's progressions and the novice's.
+/// </summary>
 public sealed class BalanceData
 {
     public static readonly BotKind[] Bots = [BotKind.Perfect, BotKind.Skilled, BotKind.Novice, BotKind.Random];
 
-    public required int FirstStage { get; init; }
+    /// <summary>The bots raced at both fixed level pairs, to see what an upgrade does.</summary>
+    public static readonly BotKind[] UpgradeBots = [BotKind.Skilled, BotKind.Novice];
 
-    public required int LastStage { get; init; }
+    /// <summary>Speed and brake levels: a fresh profile, and one that bought nine of each.</summary>
+    public static readonly (int Speed, int Brake)[] LevelPairs = [(1, 1), (10, 10)];
 
-    public required int RacesPerStage { get; init; }
+    public required MeasureOptions Options { get; init; }
 
+    /// <summary>Each bot on each stage, with the levels the first skilled progression had when it got there.</summary>
     public required List<StageStats> Stages { get; init; }
+
+    /// <summary>The upgrade bots on each stage at each pair of <see cref="LevelPairs"/>.</summary>
+    public required List<StageStats> Upgrades { get; init; }
 
     public required List<List<ProgressionRace>> Progressions { get; init; }
 
+    public required List<List<ProgressionRace>> NoviceProgressions { get; init; }
+
     public required GameConfigData Config { get; init; }
 
+    public int FirstStage => Options.FirstStage;
+
+    public int LastStage => Options.LastStage;
+
     /// <summary>
-    /// Runs the skilled progressions first, then every bot on every stage with the upgrade levels the first progression
-    /// had when it reached that stage, so a stage is measured as a player meets it.
+    /// Runs the progressions first, then every bot on every stage with the upgrade levels the first skilled
+    /// progression had when it reached that stage (so a stage is measured as a player meets it), then the upgrade
+    /// bots at both level pairs. Every run is a function of its seed, so the report repeats at a commit.
     /// </summary>
-    public static BalanceData Measure(int firstStage, int lastStage, int racesPerStage, int progressions, int seed)
+    public static BalanceData Measure(MeasureOptions options)
     {
         var config = ShippedConfig.Load();
-        var runs = new List<ProgressionRace>[Math.Max(1, progressions)];
-        var bar = ProgressBar.ForTerminal("progressions");
-        var reached = new int[runs.Length];
-        Parallel.For(0, runs.Length, i => runs[i] = ProgressionRun.Play(BotKind.Skilled, lastStage, seed + 77 + (i * 100003), progress: stage =>
-        {
-            reached[i] = stage;
-            bar?.Report(reached.Sum(), lastStage * runs.Length);
-        }));
-        bar?.Finish();
+        var skilled = Progress("skilled progressions", BotKind.Skilled, Math.Max(1, options.Progressions), options.LastStage, options.Seed + 77);
+        var novice = Progress("novice progressions", BotKind.Novice, options.NoviceProgressions, options.NoviceLastStage, options.Seed + 5003);
 
-        var setups = new List<RaceSetup>();
+        var sweep = new List<RaceSetup>();
         foreach (var bot in Bots)
         {
-            for (var stage = firstStage; stage <= lastStage; stage++)
+            var races = bot == BotKind.Perfect ? Math.Min(options.Races, options.PerfectRaces) : options.Races;
+            for (var stage = options.FirstStage; stage <= options.LastStage; stage++)
             {
-                var levels = LevelsAt(runs[0], stage);
-                for (var i = 0; i < racesPerStage; i++)
+                var levels = LevelsAt(skilled[0], stage);
+                for (var i = 0; i < races; i++)
                 {
-                    setups.Add(new RaceSetup(stage, bot, seed + (stage * 1000) + i, levels.Speed, levels.Brake, levels.Gold));
+                    sweep.Add(new RaceSetup(stage, bot, options.Seed + (stage * 1000) + i, levels.Speed, levels.Brake, levels.Gold));
                 }
             }
         }
 
-        var results = Batch.Run(setups, ProgressBar.ForTerminal("stage races"));
-        var stages = results.GroupBy(r => (r.Bot, r.Stage)).Select(g => StageStats.Of(g.Key.Stage, g.Key.Bot ?? BotKind.Random, [.. g])).ToList();
+        var upgrades = new List<RaceSetup>();
+        foreach (var bot in UpgradeBots)
+        {
+            foreach (var (speed, brake) in LevelPairs)
+            {
+                for (var stage = options.FirstStage; stage <= options.LastStage; stage++)
+                {
+                    for (var i = 0; i < options.UpgradeRaces; i++)
+                    {
+                        upgrades.Add(new RaceSetup(stage, bot, options.Seed + 500 + (stage * 1000) + i, speed, brake));
+                    }
+                }
+            }
+        }
+
+        var results = Batch.Run([.. sweep, .. upgrades], ProgressBar.ForTerminal("stage races"));
         return new BalanceData
         {
-            FirstStage = firstStage,
-            LastStage = lastStage,
-            RacesPerStage = racesPerStage,
-            Stages = stages,
-            Progressions = progressions == 0 ? [] : [.. runs],
+            Options = options,
+            Stages = Group(sweep, results.Take(sweep.Count)),
+            Upgrades = Group(upgrades, results.Skip(sweep.Count)),
+            Progressions = options.Progressions == 0 ? [] : skilled,
+            NoviceProgressions = novice,
             Config = config,
         };
     }
@@ -72,4 +96,29 @@ public sealed class BalanceData
     }
 
     public IEnumerable<StageStats> Of(BotKind bot) => Stages.Where(s => s.Bot == bot).OrderBy(s => s.Stage);
+
+    public IEnumerable<StageStats> UpgradedOf(BotKind bot, (int Speed, int Brake) levels) =>
+        Upgrades.Where(s => s.Bot == bot && s.SpeedLevel == levels.Speed && s.BrakeLevel == levels.Brake).OrderBy(s => s.Stage);
+
+    /// <summary>Stages whose races had computer racers (the jump stages and the first have none).</summary>
+    public IEnumerable<int> StagesWithOpponents => Of(BotKind.Skilled).Where(s => s.Opponents > 0).Select(s => s.Stage);
+
+    private static List<List<ProgressionRace>> Progress(string label, BotKind bot, int count, int lastStage, int seed)
+    {
+        var runs = new List<ProgressionRace>[count];
+        var bar = ProgressBar.ForTerminal(label);
+        var reached = new int[count];
+        Parallel.For(0, count, i => runs[i] = ProgressionRun.Play(bot, lastStage, seed + (i * 100003), played: race =>
+        {
+            reached[i] = race.Won ? race.Stage : race.Stage - 1;
+            bar?.Report(reached.Sum(), lastStage * count);
+        }));
+        bar?.Finish();
+        return [.. runs];
+    }
+
+    private static List<StageStats> Group(List<RaceSetup> setups, IEnumerable<RaceResult> results) =>
+        [.. setups.Zip(results)
+            .GroupBy(pair => (pair.First.Bot, pair.First.Stage, pair.First.SpeedLevel, pair.First.BrakeLevel))
+            .Select(g => StageStats.Of(g.First().First, [.. g.Select(pair => pair.Second)]))];
 }

@@ -42,22 +42,32 @@ public static class BalanceReport
         length.Add(new ChartSeries("Skilled longest", BotColors[BotKind.Skilled], [.. data.Of(BotKind.Skilled).Select(s => ((float)s.Stage, s.MaxSeconds))], Dashed: true));
         length.Save(Path.Combine(folder, "race-length.png"));
 
-        var wins = new LineChart("Win rate per stage", "stage", "share of races won") { YMin = 0f, YMax = 1.05f };
-        wins.Band(BalanceTargets.SkilledFloor, BalanceTargets.SkilledCeiling, TargetBand, "skilled target");
+        var wins = new LineChart("Win rate per stage, with 95 % intervals", "stage", "share of races won") { YMin = 0f, YMax = 1.05f };
+        wins.Band(0f, BalanceTargets.RandomCeiling, TargetBand, "random's ceiling");
         foreach (var bot in BalanceData.Bots)
         {
-            wins.Add(new ChartSeries(bot.ToString(), BotColors[bot], [.. data.Of(bot).Select(s => ((float)s.Stage, s.WinRate))], Dots: true));
+            wins.Add(WinSeries(bot.ToString(), BotColors[bot], data.Of(bot)));
         }
 
         wins.Save(Path.Combine(folder, "win-rate.png"));
 
-        var computer = new LineChart("Races in which a computer racer wins", "stage", "share of races") { YMin = 0f, YMax = 1.05f };
-        foreach (var bot in BalanceData.Bots)
+        // The computer racers' draws do not depend on who plays, so every bot's races count towards one line.
+        var computer = new LineChart("Races in which a computer racer wins, with 95 % intervals", "stage", "share of races") { YMin = 0f, YMax = 1.05f };
+        var pooled = data.Stages.Where(s => s.Opponents > 0).GroupBy(s => s.Stage).OrderBy(g => g.Key)
+            .Select(g => (Stage: g.Key, Wins: WinInterval.Pool(g.Select(s => s.ComputerWins)))).ToList();
+        computer.Add(new ChartSeries("all races", new SKColor(90, 90, 90), [.. pooled.Select(p => ((float)p.Stage, p.Wins.Rate))], Dots: true, Intervals: [.. pooled.Select(p => (p.Wins.Low, p.Wins.High))]));
+        computer.Save(Path.Combine(folder, "computer-wins.png"));
+
+        var upgrades = new LineChart("Win rate at two pairs of speed/brake levels, with 95 % intervals", "stage", "share of races won") { YMin = 0f, YMax = 1.05f };
+        foreach (var bot in BalanceData.UpgradeBots)
         {
-            computer.Add(new ChartSeries($"against {bot}", BotColors[bot], [.. data.Of(bot).Where(s => s.Opponents > 0).Select(s => ((float)s.Stage, s.ComputerWinRate))], Dots: true));
+            foreach (var pair in BalanceData.LevelPairs)
+            {
+                upgrades.Add(WinSeries($"{bot} {pair.Speed}/{pair.Brake}", BotColors[bot], data.UpgradedOf(bot, pair), dashed: pair == BalanceData.LevelPairs[0]));
+            }
         }
 
-        computer.Save(Path.Combine(folder, "computer-wins.png"));
+        upgrades.Save(Path.Combine(folder, "upgrades.png"));
 
         var gold = new LineChart("Gold earned per race along the skilled bot's progressions", "stage", "gold") { YMin = 0f };
         var perUpgrade = new LineChart("Wins needed per upgrade along the skilled bot's progressions", "stage of the purchase", "wins since the last purchase") { YMin = 0f };
@@ -83,12 +93,30 @@ public static class BalanceReport
                 .Save(Path.Combine(folder, "levels.png"));
         }
 
+        var sessions = new LineChart("Race length along the progressions", "race of the session", "seconds") { YMin = 0f, YMax = 22f };
+        sessions.Band(BalanceTargets.ShortestRace, BalanceTargets.LongestRace, TargetBand, "target 8-20 s");
+        foreach (var (runs, bot) in new[] { (data.Progressions, BotKind.Skilled), (data.NoviceProgressions, BotKind.Novice) })
+        {
+            if (runs.Count > 0)
+            {
+                sessions.Add(new ChartSeries($"{bot} run 1", BotColors[bot], [.. runs[0].Select((r, i) => ((float)(i + 1), r.Seconds))], Dots: true));
+            }
+        }
+
+        sessions.Save(Path.Combine(folder, "session-race-length.png"));
+
         var config = data.Config;
         var levels = Enumerable.Range(1, Math.Max(config.profileBreak.maxLevel, config.profileSpeed.maxLevel)).ToList();
         new LineChart("Braking distance and top speed by level", "level", "world units / speed units") { YMin = 0f }
             .Add(new ChartSeries("braking distance", palette[3], [.. levels.Where(l => l <= Math.Max(config.profileBreak.maxLevel, BalanceTargets.LastComputerBrakeLevel)).Select(l => ((float)l, config.GetBreakDistance(l)))], Dots: true))
             .Add(new ChartSeries("player's top speed", palette[1], [.. levels.Where(l => l <= config.profileSpeed.maxLevel).Select(l => ((float)l, config.GetMoveSpeed(l)))], Dots: true))
             .Save(Path.Combine(folder, "movement-by-level.png"));
+    }
+
+    private static ChartSeries WinSeries(string name, SKColor color, IEnumerable<StageStats> stages, bool dashed = false)
+    {
+        var list = stages.ToList();
+        return new ChartSeries(name, color, [.. list.Select(s => ((float)s.Stage, s.WinRate))], Dots: true, Dashed: dashed, Intervals: [.. list.Select(s => (s.Wins.Low, s.Wins.High))]);
     }
 
     private static string Markdown(BalanceData data, List<TargetCheck> checks)
@@ -98,9 +126,10 @@ public static class BalanceReport
         md.AppendLine();
         md.AppendLine($"Regenerate with `{Command}` (this page and its charts; `--help` lists the options).");
         md.AppendLine();
-        md.AppendLine(CultureInfo.InvariantCulture, $"Measured on the shipped stage list and tuning, stages {data.FirstStage} to {data.LastStage}, {data.RacesPerStage} races per stage for each bot, each a whole race in the real game run headless; {data.Progressions.Count} progressions of the skilled bot from a fresh profile. Every bot races each stage with the upgrade levels the first progression had when it got there. The bots act only by pressing and releasing the screen (see `sim/Bots`): **perfect** brakes on the best frame; **skilled** reacts in 0.2 s (spread 0.05 s) and misjudges braking distance by 12 % (one standard deviation); **novice** 0.35 s (spread 0.1 s), 30 %, and allows for only half its delay; **random** changes its mind on each frame with a chance of 1 in 20.");
+        var o = data.Options;
+        md.AppendLine(CultureInfo.InvariantCulture, $"Measured on the shipped stage list and tuning, stages {o.FirstStage} to {o.LastStage}, seed {o.Seed}: {o.Races} races per stage for the skilled, novice and random bots ({Math.Min(o.Races, o.PerfectRaces)} for the perfect one), each racing a stage with the upgrade levels the first skilled progression had when it got there; {o.UpgradeRaces} more per stage for the skilled and novice bots at each of the speed/brake level pairs {string.Join(" and ", BalanceData.LevelPairs.Select(l => $"{l.Speed}/{l.Brake}"))}; {data.Progressions.Count} progressions of the skilled bot from a fresh profile to stage {o.LastStage} and {data.NoviceProgressions.Count} of the novice to stage {o.NoviceLastStage}, each from its own seed. Every race is a whole race in the real game, run headless, and every run is a function of its seed, so the report comes out the same at the same commit. Rates are given with their 95 % (Wilson) intervals: at 30 races a rate of 60 % lies between 42 and 75 %.");
         md.AppendLine();
-        md.AppendLine("Until the game has its start and result pages, a race starts with the race controller's start operation (what the start button calls) and a progression pays the result page's reward and buys upgrades by the profile's and the upgrade button's rules. A progression watches the wheel's video on 30 % of wins (the needle's stop drawn evenly over ±30°) and buys the cheapest affordable upgrade while it can.");
+        md.AppendLine("The bots act only by pressing and releasing the screen (see `sim/Bots`): **perfect** brakes on the best frame; **skilled** reacts in 0.2 s (spread 0.05 s) and misjudges braking distance by 12 % (one standard deviation); **novice** 0.35 s (spread 0.1 s), 30 %, and allows for only half its delay; **random** changes its mind on each frame with a chance of 1 in 20. A progression plays through the real pages: it taps start, collects the reward (watching the wheel's video on 30 % of wins, the needle's stop drawn evenly over ±30°) or retries, answers the popups and buys the cheapest affordable upgrade while it can. Its minutes of play run from one start page to the next: the race, the result page, any advert and the reload.");
         md.AppendLine();
         md.AppendLine("## Targets");
         md.AppendLine();
@@ -119,8 +148,10 @@ public static class BalanceReport
         foreach (var (file, caption) in new[]
         {
             ("race-length.png", "Race length per stage, from the start tap to the ranked result (the guide's freezes on stage 1 included)."),
-            ("win-rate.png", "Share of races won per stage by each bot."),
-            ("computer-wins.png", "Share of races in which at least one computer racer stopped in the finish area, per stage with opponents."),
+            ("win-rate.png", "Share of races won per stage by each bot, at the levels a player brings, with 95 % intervals."),
+            ("upgrades.png", "The skilled and novice bots at two fixed pairs of speed/brake levels (dashed: the fresh pair), with 95 % intervals."),
+            ("computer-wins.png", "Share of races in which at least one computer racer stopped in the finish area, per stage with opponents, over every bot's races (the computer racers' draws do not depend on who plays)."),
+            ("session-race-length.png", "Race length along the first skilled and the first novice progression, race by race."),
             ("progression-gold.png", "Gold paid per won race along the skilled bot's progressions (wheel multipliers included)."),
             ("wins-per-upgrade.png", "Wins between one shopping trip and the next along the progressions."),
             ("levels.png", "Upgrade levels along the first progression."),
@@ -141,15 +172,20 @@ public static class BalanceReport
 
     private static void AppendStageTable(StringBuilder md, BalanceData data)
     {
+        var (fresh, bought) = (BalanceData.LevelPairs[0], BalanceData.LevelPairs[^1]);
         md.AppendLine("## Per stage");
         md.AppendLine();
-        md.AppendLine("| stage | opponents | skilled race s (min-max) | perfect wins | skilled wins | novice wins | random wins | computer wins vs skilled |");
-        md.AppendLine("|---|---|---|---|---|---|---|---|");
+        md.AppendLine(CultureInfo.InvariantCulture, $"Win rates with their 95 % intervals. The first columns race at the levels a player brings (speed/brakes shown); the last four at the fixed pairs {fresh.Speed}/{fresh.Brake} and {bought.Speed}/{bought.Brake}.");
+        md.AppendLine();
+        md.AppendLine(CultureInfo.InvariantCulture, $"| stage | opponents | levels | skilled race s (min-max) | perfect | skilled | novice | random | a computer racer wins | skilled {fresh.Speed}/{fresh.Brake} | skilled {bought.Speed}/{bought.Brake} | novice {fresh.Speed}/{fresh.Brake} | novice {bought.Speed}/{bought.Brake} |");
+        md.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         for (var stage = data.FirstStage; stage <= data.LastStage; stage++)
         {
             var row = BalanceData.Bots.ToDictionary(b => b, b => data.Stages.FirstOrDefault(s => s.Bot == b && s.Stage == stage));
             var skilled = row[BotKind.Skilled];
-            md.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | {skilled?.Opponents} | {skilled?.MeanSeconds:0.0} ({skilled?.MinSeconds:0.0}-{skilled?.MaxSeconds:0.0}) | {row[BotKind.Perfect]?.WinRate:P0} | {skilled?.WinRate:P0} | {row[BotKind.Novice]?.WinRate:P0} | {row[BotKind.Random]?.WinRate:P0} | {skilled?.ComputerWinRate:P0} |");
+            var computer = WinInterval.Pool(data.Stages.Where(s => s.Stage == stage).Select(s => s.ComputerWins));
+            string At(BotKind bot, (int Speed, int Brake) levels) => data.UpgradedOf(bot, levels).FirstOrDefault(s => s.Stage == stage)?.Wins.ToString() ?? "";
+            md.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | {skilled?.Opponents} | {skilled?.SpeedLevel}/{skilled?.BrakeLevel} | {skilled?.MeanSeconds:0.0} ({skilled?.MinSeconds:0.0}-{skilled?.MaxSeconds:0.0}) | {row[BotKind.Perfect]?.Wins} | {skilled?.Wins} | {row[BotKind.Novice]?.Wins} | {row[BotKind.Random]?.Wins} | {(skilled?.Opponents > 0 ? computer.ToString() : "")} | {At(BotKind.Skilled, fresh)} | {At(BotKind.Skilled, bought)} | {At(BotKind.Novice, fresh)} | {At(BotKind.Novice, bought)} |");
         }
 
         md.AppendLine();
@@ -159,13 +195,17 @@ public static class BalanceReport
     {
         md.AppendLine("## Progressions");
         md.AppendLine();
-        md.AppendLine("| run | races | wins | gold earned | purchases | first maximum level at stage | levels at the end (speed/brakes/income) |");
-        md.AppendLine("|---|---|---|---|---|---|---|");
-        for (var i = 0; i < data.Progressions.Count; i++)
+        md.AppendLine("| run | races | wins | longest losing streak | minutes of play | minutes to reach stage 10 | gold earned | purchases | first maximum level at stage | levels at the end (speed/brakes/income) |");
+        md.AppendLine("|---|---|---|---|---|---|---|---|---|---|");
+        foreach (var (runs, bot) in new[] { (data.Progressions, BotKind.Skilled), (data.NoviceProgressions, BotKind.Novice) })
         {
-            var run = data.Progressions[i];
-            var last = run[^1];
-            md.AppendLine(CultureInfo.InvariantCulture, $"| {i + 1} | {run.Count} | {run.Count(r => r.Won)} | {run.Sum(r => (long)r.GoldEarned)} | {run.Sum(r => r.Bought.Count)} | {BalanceTargets.FirstMaximum(run, data.Config)?.ToString(CultureInfo.InvariantCulture) ?? "none"} | {last.SpeedLevel}/{last.BrakeLevel}/{last.GoldLevel} |");
+            for (var i = 0; i < runs.Count; i++)
+            {
+                var run = runs[i];
+                var last = run[^1];
+                var toTen = BalanceTargets.MinutesToWin(run, BalanceTargets.StageTen - 1);
+                md.AppendLine(CultureInfo.InvariantCulture, $"| {bot} {i + 1} | {run.Count} | {run.Count(r => r.Won)} | {BalanceTargets.LongestLosses(run)} | {run.Sum(r => r.PlaySeconds) / 60f:0.0} | {(toTen is { } m ? m.ToString("0.0", CultureInfo.InvariantCulture) : "not reached")} | {run.Sum(r => (long)r.GoldEarned)} | {run.Sum(r => r.Bought.Count)} | {BalanceTargets.FirstMaximum(run, data.Config)?.ToString(CultureInfo.InvariantCulture) ?? "none"} | {last.SpeedLevel}/{last.BrakeLevel}/{last.GoldLevel} |");
+            }
         }
 
         md.AppendLine();

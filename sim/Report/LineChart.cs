@@ -127,6 +127,11 @@ public sealed class LineChart(string title, string xLabel, string yLabel)
             }
 
             using var path = builder.Detach();
+            if (series.Intervals is { } intervals)
+            {
+                DrawWhiskers(canvas, series, intervals, Map);
+            }
+
             canvas.DrawPath(path, line);
             if (series.Dots)
             {
@@ -140,6 +145,20 @@ public sealed class LineChart(string title, string xLabel, string yLabel)
 
         canvas.Restore();
         DrawLegend(canvas, plot, font, ink);
+    }
+
+    /// <summary>A thin vertical line with short caps from each point's low to its high, in the series' colour, faded.</summary>
+    private static void DrawWhiskers(SKCanvas canvas, ChartSeries series, IReadOnlyList<(float Low, float High)> intervals, Func<float, float, SKPoint> map)
+    {
+        using var whisker = new SKPaint { Color = series.Color.WithAlpha(130), StrokeWidth = 1.5f, IsAntialias = true, Style = SKPaintStyle.Stroke };
+        for (var i = 0; i < Math.Min(series.Points.Count, intervals.Count); i++)
+        {
+            var low = map(series.Points[i].X, intervals[i].Low);
+            var high = map(series.Points[i].X, intervals[i].High);
+            canvas.DrawLine(low, high, whisker);
+            canvas.DrawLine(low.X - 3f, low.Y, low.X + 3f, low.Y, whisker);
+            canvas.DrawLine(high.X - 3f, high.Y, high.X + 3f, high.Y, whisker);
+        }
     }
 
     private void DrawLegend(SKCanvas canvas, SKRect plot, SKFont font, SKPaint ink)

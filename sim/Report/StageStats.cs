@@ -3,15 +3,20 @@ using Sim.Running;
 
 namespace Sim.Report;
 
-/// <summary>What the races of one bot on one stage came to.</summary>
-public sealed record StageStats(int Stage, BotKind Bot, int Races, float WinRate, float ComputerWinRate, float MeanSeconds, float MinSeconds, float MaxSeconds, int Opponents, int TimedOut)
+/// <summary>What the races of one bot on one stage at one pair of upgrade levels (speed, brakes) came to.</summary>
+public sealed record StageStats(int Stage, BotKind Bot, int SpeedLevel, int BrakeLevel, WinInterval Wins, WinInterval ComputerWins, float MeanSeconds, float MinSeconds, float MaxSeconds, int Opponents, int TimedOut)
 {
-    public static StageStats Of(int stage, BotKind bot, IReadOnlyList<RaceResult> races) => new(
-        stage,
-        bot,
-        races.Count,
-        races.Count(r => r.Won) / (float)races.Count,
-        races.Count(r => r.ComputerWon) / (float)races.Count,
+    public int Races => Wins.Races;
+
+    public float WinRate => Wins.Rate;
+
+    public static StageStats Of(RaceSetup setup, IReadOnlyList<RaceResult> races) => new(
+        setup.Stage,
+        setup.Bot,
+        setup.SpeedLevel,
+        setup.BrakeLevel,
+        new WinInterval(races.Count(r => r.Won), races.Count),
+        new WinInterval(races.Count(r => r.ComputerWon), races.Count),
         races.Average(r => r.Seconds),
         races.Min(r => r.Seconds),
         races.Max(r => r.Seconds),

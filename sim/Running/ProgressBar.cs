@@ -34,6 +34,16 @@ public sealed class ProgressBar
         }
     }
 
+    /// <summary>Wipes the bar's line, so a line written to the same terminal starts clean; the next report draws it again.</summary>
+    public void Clear()
+    {
+        lock (m_Lock)
+        {
+            m_Error.Write($"\r{new string(' ', Width + m_Label.Length + 16)}\r");
+            m_Shown = -1;
+        }
+    }
+
     public void Finish()
     {
         lock (m_Lock)
