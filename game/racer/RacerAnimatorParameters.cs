@@ -25,6 +25,10 @@ public static class RacerAnimatorParameters
 
     public const string Ragdoll = "Ragdoll";
 
-    /// <summary>Integer: which skeleton falls, 0 the horse, 1 the jockey.</summary>
+    /// <summary>Integer: which skeleton falls, <see cref="HorseFalls"/> or <see cref="JockeyFalls"/>.</summary>
     public const string RagdollIdx = "RagdollIdx";
+
+    public const int HorseFalls = 0;
+
+    public const int JockeyFalls = 1;
 }
