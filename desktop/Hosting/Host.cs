@@ -20,7 +20,7 @@ namespace Desktop.Hosting;
 /// </summary>
 internal sealed partial class Host : IDisposable
 {
-    public const string WindowTitle = "Haldo Derby";
+    public const string WindowTitle = GameVersion.Name;
 
     /// <summary>The frame rate the host caps at when the game asks for none.</summary>
     public const int DefaultFrameRate = 60;
@@ -52,6 +52,7 @@ internal sealed partial class Host : IDisposable
                 DataDirectory = options.Replay is null ? options.DataDirectory : null,
                 Seed = options.Replay?.Seed ?? options.Seed,
                 IsDevelopmentBuild = options.TestMode,
+                LogStartLine = GameVersion.NameAndVersion,
             });
         }
         catch
