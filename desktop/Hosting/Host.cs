@@ -148,6 +148,7 @@ internal sealed partial class Host : IDisposable
         }
 
         m_WindowOpen = true;
+        WindowIcon.Apply();
         // Escape is the game's "back", not a way out; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.MinimumSide * 3, WindowSize.MinimumSide * 4);
