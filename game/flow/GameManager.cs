@@ -302,7 +302,15 @@ public sealed class GameManager : Behaviour
         yield return Wait.Until(() => !Avatars.Any(avatar => RaceFinish.IsAheadAndRunning(avatar, player)));
         m_Finish.Rank();
         CurrentStage?.HideFinishArea();
-        CurrentStage?.CheerCrowd();
+        if (player?.WinRecord.win == true)
+        {
+            CurrentStage?.CheerCrowd();
+        }
+        else
+        {
+            CurrentStage?.GroanCrowd();
+        }
+
         UIControl?.PlayResultPage();
     }
 

@@ -242,7 +242,7 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
         m_JumpBoxCollider_In = null;
     }
 
-    /// <summary>Records the result, stops the player's sounds and reports the finish; once.</summary>
+    /// <summary>Records the result, stops the racer's sounds and reports the finish; once.</summary>
     public void SetFinish()
     {
         if (m_IsFinish)
@@ -263,6 +263,11 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
             Runtime.Haptics.Stop();
             StopSoundRun();
             m_AudioBrake?.Stop();
+        }
+        else
+        {
+            // A computer racer's frames end with its finish, so its gallop is stopped here.
+            StopSoundRun();
         }
 
         OnFinishAction?.Invoke(this);
@@ -292,6 +297,10 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
         {
             m_MoveControl?.PlayerInputUpdate();
             m_Sound.Update();
+        }
+        else
+        {
+            m_Sound.UpdateComputer(GameManager.instance?.player);
         }
 
         if (m_GuideEnable_Move)

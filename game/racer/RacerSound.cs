@@ -5,7 +5,8 @@ namespace Haldo.Avatar;
 
 /// <summary>
 /// The racer's sounds: the gallop loop, whose tempo follows the horse and which stops when the horse stands, the
-/// brake, and the neighs at random pauses before the race.
+/// brake, and the neighs at long random pauses before the race. A computer racer's gallop is heard from the player's
+/// place: quieter, fading with distance and panned to the side it runs on.
 /// </summary>
 internal sealed class RacerSound(AvatarScript racer)
 {
@@ -13,9 +14,26 @@ internal sealed class RacerSound(AvatarScript racer)
     private const float GallopRateSlow = 0.7f;
     private const float GallopRateFast = 1.35f;
 
-    /// <summary>The pause before each neigh is drawn between these, in seconds.</summary>
-    private const float NeighPauseLeast = 3f;
-    private const float NeighPauseMost = 6f;
+    /// <summary>
+    /// The pause before each neigh is drawn between these, in seconds: a neigh every few seconds on the start page
+    /// is what makes a waiting player reach for the mute switch.
+    /// </summary>
+    private const float NeighPauseLeast = 15f;
+    private const float NeighPauseMost = 30f;
+
+    /// <summary>A computer racer's gallop beside the player, against the player's own: about 6 dB under it.</summary>
+    private const float ComputerGallopShare = 0.5f;
+
+    /// <summary>World units at which a computer racer's gallop has fallen to half; it goes on falling with distance.</summary>
+    private const float HalfLevelDistance = 12f;
+
+    /// <summary>World units to the side at which a computer racer is heard from one speaker only.</summary>
+    private const float FullPanOffset = 10f;
+
+    /// <summary>Below this speed a computer racer is standing, and its gallop stops.</summary>
+    private const float StandingSpeed = 0.5f;
+
+    private float m_RunVolume = -1f;
 
     private Routine? m_Neigh;
 
@@ -67,6 +85,39 @@ internal sealed class RacerSound(AvatarScript racer)
         if (!brakingAfterLine && !move.InHoldAccel && racer._speed_f <= 0f && run.IsPlaying)
         {
             StopRun();
+        }
+    }
+
+    /// <summary>Each frame of a computer racer's race: its gallop while it runs, placed by where it is from the player.</summary>
+    public void UpdateComputer(AvatarScript? player)
+    {
+        if (racer.m_AudioRun is not { } run || racer.m_MoveControl is not { } move || player is null)
+        {
+            return;
+        }
+
+        if (m_RunVolume < 0f)
+        {
+            m_RunVolume = run.Volume;
+        }
+
+        if (racer._speed_f < StandingSpeed || racer.IsFinish)
+        {
+            if (run.IsPlaying)
+            {
+                StopRun();
+            }
+
+            return;
+        }
+
+        var offset = racer.Transform.Position - player.Transform.Position;
+        run.Volume = m_RunVolume * ComputerGallopShare / (1f + (offset.Length() / HalfLevelDistance));
+        run.StereoPan = Math.Clamp(System.Numerics.Vector3.Dot(offset, player.Transform.Right) / FullPanOffset, -1f, 1f);
+        run.Pitch = GallopRateSlow + ((GallopRateFast - GallopRateSlow) * move._speed_f_Norm);
+        if (!run.IsPlaying)
+        {
+            run.Play();
         }
     }
 

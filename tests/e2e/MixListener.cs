@@ -16,6 +16,9 @@ internal sealed class MixListener : RuntimeSystem
 
     public float Peak { get; private set; }
 
+    /// <summary>The largest difference between the left and right sample of one frame: 0 for a mix heard in the middle.</summary>
+    public float WidestSides { get; private set; }
+
     /// <summary>Seconds of sound listened to so far.</summary>
     public double Seconds { get; private set; }
 
@@ -43,9 +46,10 @@ internal sealed class MixListener : RuntimeSystem
         {
             var block = m_Block.AsSpan(0, 2 * Math.Min(frames, m_Block.Length / 2));
             m_Mix.Render(block);
-            foreach (var sample in block)
+            for (var i = 0; i + 1 < block.Length; i += 2)
             {
-                Peak = MathF.Max(Peak, MathF.Abs(sample));
+                Peak = MathF.Max(Peak, MathF.Max(MathF.Abs(block[i]), MathF.Abs(block[i + 1])));
+                WidestSides = MathF.Max(WidestSides, MathF.Abs(block[i] - block[i + 1]));
             }
 
             frames -= block.Length / 2;

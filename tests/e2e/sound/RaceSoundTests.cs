@@ -104,6 +104,39 @@ public sealed class RaceSoundTests
     }
 
     [Fact]
+    public void The_computer_racers_gallop_quieter_than_the_player_fading_with_distance_and_placed_to_their_side()
+    {
+        MixListener? listener = null;
+        using var game = new GameSession(3, runtime =>
+        {
+            new UserProfileData { currentLevel = 9, maxLevel = 9 }.Save();
+            listener = MixListener.On(runtime);
+        });
+        var player = new PagePlayer(game);
+        player.Boot();
+        player.StartRace();
+        player.Hold();
+        game.Step(150);
+
+        var own = player.Racer.m_AudioRun!;
+        var rivals = player.Manager.Avatars.Where(a => !a.IsPlayer && a.SceneObject.ActiveInHierarchy).ToList();
+        Assert.True(rivals.Count >= 2, "a stage with computer racers");
+        Assert.True(own.IsPlaying, "the player's horse gallops");
+        foreach (var rival in rivals)
+        {
+            var run = rival.m_AudioRun!;
+            Assert.True(run.IsPlaying, $"{rival.Name} gallops while it runs");
+            Assert.True(run.Volume < own.Volume * 0.6f, $"{rival.Name} at {run.Volume} is no quieter than the player's {own.Volume}");
+            var side = System.Numerics.Vector3.Dot(rival.Transform.Position - player.Racer.Transform.Position, player.Racer.Transform.Right);
+            Assert.True(MathF.Abs(side) < 0.5f || MathF.Sign(run.StereoPan) == MathF.Sign(side), $"{rival.Name} runs {side:0.0} to the side but is heard at pan {run.StereoPan:0.00}");
+        }
+
+        var byDistance = rivals.OrderBy(r => System.Numerics.Vector3.Distance(r.Transform.Position, player.Racer.Transform.Position)).ToList();
+        Assert.True(byDistance[0].m_AudioRun!.Volume >= byDistance[^1].m_AudioRun!.Volume, "the nearer rival is heard louder than the farther one");
+        Assert.True(listener!.WidestSides > 0.001f, "placed to their sides, the rivals make the mix stereo");
+    }
+
+    [Fact]
     public void The_unlock_fanfare_plays_on_after_OK_closes_its_popup()
     {
         using var game = new GameSession(2, _ => new UserProfileData { currentLevel = 4, maxLevel = 4 }.Save());
