@@ -14,7 +14,6 @@ public sealed class GameMainControl
     private static readonly Platform.Core.RuntimeLocal<GameMainControl?> s_This = new(() => null);
     private static readonly Platform.Core.RuntimeLocal<bool> s_HasInited = new(() => false);
     private static readonly Platform.Core.RuntimeLocal<bool> s_NorvInitialized = new(() => false);
-    private static readonly Platform.Core.RuntimeLocal<int?> s_StageOverride = new(() => null);
 
     private GameMainControl()
     {
@@ -30,16 +29,6 @@ public sealed class GameMainControl
     }
 
     public static bool HasInited => s_HasInited.Value;
-
-    /// <summary>
-    /// A tester's stage for this run (the host's <c>--stage</c> in test mode): every game scene opens it instead
-    /// of the profile's, and the stored profile is not changed by it.
-    /// </summary>
-    public static int? StageOverride
-    {
-        get => s_StageOverride.Value;
-        set => s_StageOverride.Value = value is null or >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Stage numbers start at 1.");
-    }
 
     public UserProfileData? ProfileData { get; private set; }
 

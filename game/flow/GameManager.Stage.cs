@@ -1,4 +1,3 @@
-using Haldo;
 using Haldo.Stage;
 
 public sealed partial class GameManager
@@ -49,7 +48,7 @@ public sealed partial class GameManager
             return;
         }
 
-        if (GameMainControl.StageOverride is { } testStage)
+        if (Haldo.Content.LaunchOptions.Current.Stage is { } testStage)
         {
             SelectStage(StageConfig.GetStageItemData(testStage), testStage, keepInProfile: false);
             return;

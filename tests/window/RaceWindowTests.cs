@@ -1,5 +1,4 @@
 using System.Numerics;
-using Haldo.Test;
 
 namespace Tests.Window;
 

@@ -33,7 +33,7 @@ public sealed class PagePlayer(GameSession game)
     public GameUIControl UI => Manager.UIControl ?? throw new Xunit.Sdk.XunitException("The game scene has no UI controller.");
 
     /// <summary>A point on the open track, away from every button.</summary>
-    public Vector2 Track => new(game.Runtime.Screen.Width * 0.5f, game.Runtime.Screen.Height * 0.6f);
+    public Vector2 Track => game.Track;
 
     /// <summary>Boots from scene 0 on the session's fresh data folder, answering the consent screen when it opens.</summary>
     public void Boot()
@@ -65,11 +65,7 @@ public sealed class PagePlayer(GameSession game)
         TapAt(Centre(target));
     }
 
-    public void TapAt(Vector2 point)
-    {
-        game.Runtime.MakeCurrent();
-        game.Run.Tap(point);
-    }
+    public void TapAt(Vector2 point) => game.TapAt(point);
 
     /// <summary>Holds the open track, as a finger would.</summary>
     public void Hold() => m_Race.Hold();

@@ -13,7 +13,7 @@ if (claim is null)
 }
 
 using var run = new HeadlessRunner(seed: 1, dataDirectory: args[0]);
-GameInstaller.Install(run.Runtime);
+GameInstaller.Install(run.Runtime, LaunchOptions.Player);
 if (run.LogCapture.Entries.Where(e => e.Level == Platform.Services.LogLevel.Error).Select(e => e.Message).FirstOrDefault() is { } startError)
 {
     Console.Error.WriteLine($"The game started with an error: {startError}");
