@@ -30,7 +30,8 @@ public sealed class GameMainControl
 
     public static bool HasInited => s_HasInited.Value;
 
-    public UserProfileData? ProfileData { get; private set; }
+    /// <summary>The runtime's one profile (<see cref="ProfileService"/>), read once the start-up has run.</summary>
+    public UserProfileData? ProfileData => s_HasInited.Value ? ProfileService.Current.Profile : null;
 
     /// <summary>The stage list; null when it could not be loaded (the race controller then says why).</summary>
     public StageConfigFile? StageConfig { get; private set; }
@@ -47,7 +48,7 @@ public sealed class GameMainControl
 
         s_HasInited.Value = true;
         var instance = Instance;
-        instance.ProfileData = UserProfileData.Load();
+        _ = ProfileService.Current;
         instance.StageConfig = LoadLogged(StageConfigFile.Load, StageConfigFile.AssetPath);
         instance.ConfigData = LoadLogged(GameConfigData.Load, GameConfigData.AssetPath);
         GameSettingPopup.Init();

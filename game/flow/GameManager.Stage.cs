@@ -19,10 +19,9 @@ public sealed partial class GameManager
         }
 
         StageFault = null;
-        if (keepInProfile && index != ProfileData.currentLevel)
+        if (keepInProfile)
         {
-            ProfileData.currentLevel = index;
-            ProfileData.Save();
+            Haldo.UserProfile.ProfileService.Current.SelectStage(index);
         }
 
         IsNewStage = index >= ProfileData.maxLevel;

@@ -54,7 +54,8 @@ public sealed partial class GameManager : Behaviour
 
     public StageConfigFile? StageConfig { get; private set; }
 
-    public UserProfileData ProfileData { get; private set; } = new();
+    /// <summary>The runtime's one profile (<see cref="ProfileService"/>).</summary>
+    public UserProfileData ProfileData => ProfileService.Current.Profile;
 
     /// <summary>Why the selected stage could not be built; null while it could.</summary>
     public string? StageFault { get; private set; }
@@ -64,7 +65,7 @@ public sealed partial class GameManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        ProfileData = UserProfileData.Load();
+        ProfileService.Current.ReadOutsideChanges();
         StageConfig = LoadStageConfig();
         InitUI();
         SetUpRacers();

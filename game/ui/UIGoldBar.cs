@@ -131,13 +131,12 @@ public sealed class UIGoldBar : Behaviour
 
         m_TestButton.OnClick.AddListener(() =>
         {
-            if (m_GoldData is null || GameManager.instance is not { } manager)
+            if (m_GoldData is null || GameManager.instance is null)
             {
                 return;
             }
 
-            m_GoldData.AddGold(TestGold);
-            manager.ProfileData.Save();
+            ProfileService.Current.Pay(TestGold);
         });
     }
 
