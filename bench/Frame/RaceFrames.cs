@@ -29,7 +29,7 @@ internal sealed class RaceFrames
     {
         var runtime = m_Host.Runtime;
         runtime.Input.Source = m_Input;
-        StoredStage.Set(m_Stage);
+        Haldo.UserProfile.ProfileService.Current.SelectStage(m_Stage);
         runtime.Scenes.Boot(Haldo.Content.Flow.GameScene.Index);
         for (var i = 0; i < 120 && GameManager.instance is not { isStart: true }; i++)
         {
