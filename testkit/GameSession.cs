@@ -50,6 +50,9 @@ public sealed class GameSession : IDisposable
 
     public string DataDirectory => m_Folder ?? throw new InvalidOperationException("This session keeps its stored settings in memory.");
 
+    /// <summary>Where the game stands, added to the message of a wait that failed.</summary>
+    public Func<string>? Describe { get; set; }
+
     /// <summary>Runs one frame; a recorder or a replay steps the runtime itself in place of the fixed frame time.</summary>
     public Action<Runtime>? FrameStepper { get; set; }
 
@@ -123,7 +126,7 @@ public sealed class GameSession : IDisposable
     {
         if (!StepUntil(condition, seconds))
         {
-            throw new TimeoutException($"Not reached within {seconds} s of frames: {what}.");
+            throw new TimeoutException($"Not reached within {seconds} s of frames: {what}{(Describe is { } describe ? $" ({describe()})" : "")}.");
         }
     }
 

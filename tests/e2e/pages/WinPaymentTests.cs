@@ -21,7 +21,7 @@ public sealed class WinPaymentTests
                 player.Boot();
                 player.StartRace();
                 player.RaceToTheArea();
-                var record = player.Racer.WinRecord;
+                var record = game.Result!;
                 Assert.True(record.win, "the race is won");
                 Assert.False(player.UI.ResultPage!.Paid, "no choice is made on the result page");
                 expectedGold = 40 + record.gold + GameManager.ConfigData.GetMissionReward(record.winIndex, 1);
