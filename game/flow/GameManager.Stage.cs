@@ -24,7 +24,7 @@ public sealed partial class GameManager
             Haldo.UserProfile.ProfileService.Current.SelectStage(index);
         }
 
-        IsNewStage = index >= ProfileData.maxLevel;
+        IsNewStage = index >= Haldo.UserProfile.ProfileService.Current.MaxStage;
         if (CurrentStage is not null)
         {
             Platform.Objects.SceneObject.DestroyImmediate(CurrentStage.SceneObject);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Haldo.Ads;
 using Haldo.Avatar;
+using Haldo.UserProfile;
 using Platform.Audio;
 using Platform.Objects;
 using Platform.Tweens;
@@ -76,7 +77,7 @@ public sealed partial class GameResultPage : UIPageBase
             return;
         }
 
-        gldGold = BaseRewardOf(rank, manager?.ProfileData.goldLevel ?? 1);
+        gldGold = BaseRewardOf(rank, manager is null ? 1 : ProfileService.Current.LevelOf(UserProfileType.Income));
         if (m_ThanksText is not null)
         {
             m_ThanksText.Text = gldGold.ToString(CultureInfo.InvariantCulture);

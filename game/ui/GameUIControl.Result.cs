@@ -35,7 +35,7 @@ public sealed partial class GameUIControl
         }
 
         GoldBeforeWin = profiles.Gold;
-        WinPaid = record.gold + GameResultPage.BaseRewardOf(record.winIndex, manager.ProfileData.goldLevel);
+        WinPaid = record.gold + GameResultPage.BaseRewardOf(record.winIndex, profiles.LevelOf(UserProfileType.Income));
         profiles.PayWin(WinPaid);
     }
 

@@ -82,9 +82,9 @@ public sealed class UIGoldBar : Behaviour
         }
 
         SetTestButton();
-        if (GameManager.instance is { } manager)
+        if (GameManager.instance is not null)
         {
-            SetProfileData(manager.ProfileData.goldData);
+            SetProfileData(ProfileService.Current.GoldData);
         }
     }
 
