@@ -19,7 +19,9 @@ public sealed class ProfileServiceTests
     {
         var previous = game.Manager;
         previous.JumpScene();
-        game.Require(() => GameManager.instance is { CurrentStage: not null } next && next != previous, 30f, "the next game scene");
+        game.Require(() => GameManager.instance != previous, 5f, "the game scene closes");
+        // The next one prepares on a worker thread: its wait is on the wall clock.
+        game.StepUntilGameScene();
     }
 
     [Fact]
