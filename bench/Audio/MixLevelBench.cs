@@ -2,6 +2,7 @@ using System.Globalization;
 using Platform.Audio;
 using Sim.Bots;
 using Sim.Running;
+using Testkit;
 
 namespace Bench.Audio;
 
@@ -38,7 +39,7 @@ internal static class MixLevelBench
     private static MixTap Record(MixStem stem)
     {
         MixTap? tap = null;
-        using var game = SimGame.Live(Seed, runtime =>
+        using var game = SimGame.Live(Seed, GameSession.ReturningPlayer, runtime =>
         {
             new RaceSetup(4, BotKind.Perfect, Seed).Profile().Save();
             TutorialKeys.MarkSeenBefore(runtime, 4);
