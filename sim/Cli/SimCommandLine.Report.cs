@@ -17,17 +17,18 @@ public static partial class SimCommandLine
         var progressions = Count("--progressions", "Skilled progressions from a fresh profile.", defaults.Progressions);
         var novices = Count("--novice-progressions", "Novice progressions from a fresh profile.", defaults.NoviceProgressions);
         var noviceLast = Count("--novice-last-stage", "The stage a novice progression plays to.", defaults.NoviceLastStage);
+        var step = Count("--stage-step", "Race every so many stages from stage 2 (1: every stage); stage 1 and the stages the curve's targets read always.", defaults.StageStep);
         var seed = SeedOption();
         var folder = new Option<string>("--out") { Description = "Where the report goes.", HelpName = "DIR", DefaultValueFactory = _ => "docs/balance" };
         var command = new Command("report", "Measure the balance on the shipped stages and write the report with its charts.")
         {
-            stages, races, perfect, upgrade, progressions, novices, noviceLast, seed, folder,
+            stages, races, perfect, upgrade, progressions, novices, noviceLast, step, seed, folder,
         };
         command.SetAction(r =>
         {
             var range = r.GetValue(stages)!;
             var options = new MeasureOptions(range.First, range.Last, Math.Max(1, r.GetValue(races)), Math.Max(1, r.GetValue(perfect)), Math.Max(0, r.GetValue(upgrade)),
-                Math.Max(0, r.GetValue(progressions)), Math.Max(0, r.GetValue(novices)), Math.Max(1, r.GetValue(noviceLast)), r.GetValue(seed));
+                Math.Max(0, r.GetValue(progressions)), Math.Max(0, r.GetValue(novices)), Math.Max(1, r.GetValue(noviceLast)), r.GetValue(seed), Math.Max(1, r.GetValue(step)));
             var data = BalanceData.Measure(options);
             var checks = BalanceReport.Write(data, r.GetValue(folder)!);
             foreach (var check in checks)

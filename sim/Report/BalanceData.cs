@@ -51,7 +51,7 @@ public sealed class BalanceData
         foreach (var bot in Bots)
         {
             var races = bot == BotKind.Perfect ? Math.Min(options.Races, options.PerfectRaces) : options.Races;
-            for (var stage = options.FirstStage; stage <= options.LastStage; stage++)
+            foreach (var stage in options.SweptStages())
             {
                 var levels = LevelsAt(skilled[0], stage);
                 for (var i = 0; i < races; i++)
@@ -66,7 +66,7 @@ public sealed class BalanceData
         {
             foreach (var (speed, brake) in LevelPairs)
             {
-                for (var stage = options.FirstStage; stage <= options.LastStage; stage++)
+                foreach (var stage in options.SweptStages())
                 {
                     for (var i = 0; i < options.UpgradeRaces; i++)
                     {
