@@ -17,6 +17,8 @@ public sealed class ConfigLoadingChecksTests : IDisposable
         { "levels[3] = null", "record 4 is null" },
         { "levels[2].stageType = 7", "record 3 (stage_3): stageType 7 is not a track layout" },
         { "levels[4].finishTF = 0.01", "record 5 (stage_5): finishTF 0.01 does not lie after startTF" },
+        { "levels[2].areaScale = 0.1", "record 3 (stage_3): areaScale 0.1 is outside 0.4 to 2" },
+        { "levels[2].areaScale = 0", "record 3 (stage_3): areaScale 0 is outside 0.4 to 2" },
         { "levels[5].environment = ", "record 6 (stage_6): environment is empty" },
         { "levels[0].spline = ", "record 1 (stage_1): spline is empty and StageA gives no spline" },
         { "levels[1].startTf = 0.2", "levels[1] has a member \"startTf\" that is no field of StageItemConfigData" },

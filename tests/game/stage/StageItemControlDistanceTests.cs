@@ -89,25 +89,28 @@ public sealed class StageItemControlDistanceTests : IDisposable
         Assert.True(Math.Abs(stage.startDistance - spline.DistanceAt(0.9f)) < 0.01f, "the start lies at 0.9 of the first lap");
     }
 
-    public static TheoryData<string, Action<StageItemConfigData>, float, float, float, float> Bands => new()
+    public static TheoryData<string, Action<StageItemConfigData>, float, float, float, float, float> Bands => new()
     {
-        // brake line, band of centres (near, far) and a fixed centre (NaN: moving), all from the finish line, h = 5
-        { "plain", _ => { }, -45f, -26f, -10f, float.NaN },
-        { "brake shifted", r => r.offsetBrake = -5f, -50f, -26f, -10f, float.NaN },
-        { "area offsets", r => { r.offsetAreaStart = 4f; r.offsetAreaEnd = -3f; }, -45f, -22f, -13f, float.NaN },
-        { "close to wall", r => r.closeToWall = true, -45f, -26f, -5f, -5f },
-        { "close to finish line wins over the wall", r => { r.closeToFinishLine = true; r.closeToWall = true; }, -45f, -30f, -10f, -30f },
+        // brake line, band of centres (near, far), a fixed centre (NaN: moving) and the area's half length, all from the finish line
+        { "plain", _ => { }, -45f, -26f, -10f, float.NaN, 5f },
+        { "brake shifted", r => r.offsetBrake = -5f, -50f, -26f, -10f, float.NaN, 5f },
+        { "area offsets", r => { r.offsetAreaStart = 4f; r.offsetAreaEnd = -3f; }, -45f, -22f, -13f, float.NaN, 5f },
+        { "close to wall", r => r.closeToWall = true, -45f, -26f, -5f, -5f, 5f },
+        { "close to finish line wins over the wall", r => { r.closeToFinishLine = true; r.closeToWall = true; }, -45f, -30f, -10f, -30f, 5f },
+        { "close to finish line, moved on by the near offset", r => { r.closeToFinishLine = true; r.offsetAreaStart = 15f; }, -45f, -15f, -10f, -15f, 5f },
+        { "a longer area narrows the band", r => r.areaScale = 1.6f, -45f, -23f, -13f, float.NaN, 8f },
+        { "a shorter area widens it", r => r.areaScale = 0.8f, -45f, -27f, -9f, float.NaN, 4f },
     };
 
     [Theory]
     [MemberData(nameof(Bands))]
-    public void Record_places_the_brake_line_and_the_band(string name, Action<StageItemConfigData> change, float brake, float near, float far, float fixedAt)
+    public void Record_places_the_brake_line_and_the_band(string name, Action<StageItemConfigData> change, float brake, float near, float far, float fixedAt, float half)
     {
         var stage = m_Stage.Build(StageFixture.Record(StageType.StageA, false, 0.1f, 0.5f, change));
         var length = stage.FinishLineDistance;
 
         Assert.True(Math.Abs(stage.BreakLineDistance - (length + brake)) < 1e-3f, $"{name}: brake line at {stage.BreakLineDistance - length} from the finish");
-        Assert.True(stage.FinishAreaSize == 5f, $"{name}: an area of scale 1 is 10 long, half {stage.FinishAreaSize}");
+        Assert.True(Math.Abs(stage.FinishAreaSize - half) < 1e-4f, $"{name}: the area's half length should be {half}, found {stage.FinishAreaSize}");
         var centre = stage.finishAreaDistance - length;
         Assert.True(centre >= near - 1e-3f && centre <= far + 1e-3f, $"{name}: area centre {centre} outside [{near}, {far}]");
         if (float.IsNaN(fixedAt))
