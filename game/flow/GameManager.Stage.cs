@@ -6,6 +6,9 @@ public sealed partial class GameManager
     /// <summary>Selects and builds a stage; an absent record keeps the stage there is.</summary>
     public void OnStageSelect(StageItemConfigData? stageItemData, int index) => SelectStage(stageItemData, index, keepInProfile: true);
 
+    /// <summary>A tester's stage from the test list, for this race only: the profile's own stage is left as it is.</summary>
+    public void OnTestStageSelect(StageItemConfigData? stageItemData, int index) => SelectStage(stageItemData, index, keepInProfile: false);
+
     private void SelectStage(StageItemConfigData? stageItemData, int index, bool keepInProfile)
     {
         if (stageItemData is null)

@@ -12,6 +12,7 @@ public static class GuideOverlay
         var canvas = UiParts.Canvas("GameGuideUI", parent, sortOrder: 20);
         var guide = canvas.SceneObject.AddComponent<GameGuideUI>();
         var tip = UiParts.Rect("TipRoot", canvas.Transform, new Vector2(0f, 260f), new Vector2(860f, 200f)).SceneObject;
+        tip.AddComponent<Platform.UI.Layout.ScaleToFit>();
         var image = UiParts.Image("TipImage", tip.Transform, Vector2.Zero, new Vector2(860f, 200f), SpriteLibrary.Panel);
         image.RaycastTarget = false;
         var text = UiParts.Label("TipText", tip.Transform, Vector2.Zero, new Vector2(780f, 140f), "", 76f, 0f);

@@ -42,6 +42,7 @@ public static class UiParts
         label.Color = White;
         label.Alignment = TextAnchor.MiddleCenter;
         label.OutlineWidth = outline;
+        label.ShrinkToFit = true;
         return label;
     }
 

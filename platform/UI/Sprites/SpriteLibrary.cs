@@ -40,7 +40,7 @@ public static class SpriteLibrary
     {
         [White] = id => SpriteShapes.White(id),
         [Panel] = id => SpriteShapes.RoundedPanel(id, 96, 96, 28f, new SKColor(0xFF, 0xFF, 0xFF), new SKColor(0xE4, 0xE9, 0xF2), s_Ink, 5f),
-        [PanelDark] = id => SpriteShapes.RoundedPanel(id, 96, 96, 28f, new SKColor(0x30, 0x34, 0x4A, 0xE6), new SKColor(0x1C, 0x1F, 0x2E, 0xE6), new SKColor(0, 0, 0, 0xB0), 4f),
+        [PanelDark] = id => SpriteShapes.RoundedPanel(id, 96, 96, 28f, new SKColor(0x30, 0x34, 0x4A), new SKColor(0x1C, 0x1F, 0x2E), new SKColor(0, 0, 0, 0xB0), 4f),
         [ButtonPrimary] = id => Pill(id, new SKColor(0xFF, 0xB3, 0x3B), new SKColor(0xF2, 0x6B, 0x1D)),
         [ButtonSecondary] = id => Pill(id, new SKColor(0x5C, 0xC8, 0xFF), new SKColor(0x1F, 0x7F, 0xE0)),
         [ButtonGreen] = id => Pill(id, new SKColor(0x8B, 0xE0, 0x5A), new SKColor(0x3A, 0xA8, 0x2E)),
