@@ -1,6 +1,9 @@
 using Desktop.CommandLine;
 using Desktop.Hosting;
 using Desktop.Rendering;
+using Platform.Objects;
+using Platform.Testing;
+using Platform.UI;
 
 namespace Tests.Desktop;
 
@@ -80,5 +83,28 @@ public class HostPiecesTests
         new MeshSplitter().Split(quad, 4, 65535, (used, _) => sizes.Add(used.Count));
 
         Assert.Equal([4], sizes);
+    }
+    [Fact]
+    public void A_window_in_the_background_shows_the_game_dimmed_with_Paused_over_every_canvas()
+    {
+        using var run = new HeadlessRunner();
+        run.Runtime.Screen.SetSize(540, 960);
+        var canvas = new SceneObject("Page").AddComponent<Canvas>();
+        UIRect.Of(canvas.SceneObject).Stretch();
+        run.Step();
+
+        PausedVeil.Show(run.Runtime);
+        var ui = run.Runtime.GetSystem<UISystem>();
+        var list = ui.BuildDrawList();
+
+        Assert.Equal(PausedVeil.Text, ui.Overlay.GetText(0));
+        var veil = list.Commands.Single(c => c.Kind == UIDrawKind.Image);
+        Assert.True(veil.Color.W is > 0.3f and < 1f, $"a see-through dim, alpha {veil.Color.W}");
+        Assert.Equal(540f * 960f, list.Quads[veil.FirstQuad].Area, 1f);
+        var text = list.Commands.Single(c => c.Kind == UIDrawKind.Overlay);
+        Assert.True(text.FirstQuad > veil.FirstQuad, "the word is drawn over the dim");
+
+        run.Step();
+        Assert.Equal(0, ui.Overlay.Count);
     }
 }

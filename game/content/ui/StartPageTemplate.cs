@@ -54,10 +54,12 @@ internal static class StartPageTemplate
         var guideAccel = Guide("GuideAccel", buttons[0].Transform);
         var guideBreak = Guide("GuideBreak", buttons[1].Transform);
 
-        // On the right under the stage number, above the start button.
-        var test = UiFactory.Anchored("TestRoot", t, new Vector2(1f, 1f), new Vector2(-30f, -370f), new Vector2(300f, 290f));
-        var stageTest = UiFactory.Pill("ButtonStageTest", test.Transform, new Vector2(0f, 80f), new Vector2(290f, 130f), UiSprites.ButtonGrey, "Test", 52f);
-        var stepRow = UiFactory.Element("StageStep", test.Transform, new Vector2(0f, -75f), new Vector2(300f, 140f));
+        // On the right under the stage number, above the start button: the test list in test mode, and under it the
+        // step buttons while the debug menu's switch shows the testers' root.
+        var stageTest = UiFactory.Pill("ButtonStageTest", UiFactory.Anchored("StageTestRoot", t, new Vector2(1f, 1f), new Vector2(-35f, -370f),
+            new Vector2(290f, 130f)).Transform, Vector2.Zero, new Vector2(290f, 130f), UiSprites.ButtonGrey, "Test", 52f);
+        var test = UiFactory.Anchored("TestRoot", t, new Vector2(1f, 1f), new Vector2(-30f, -520f), new Vector2(300f, 140f));
+        var stepRow = UiFactory.Element("StageStep", test.Transform, Vector2.Zero, new Vector2(300f, 140f));
         var previous = UiFactory.Pill("ButtonStagePre", stepRow.Transform, new Vector2(-75f, 0f), new Vector2(140f, 140f), UiSprites.ButtonGrey, "<", 72f);
         var next = UiFactory.Pill("ButtonStageNext", stepRow.Transform, new Vector2(75f, 0f), new Vector2(140f, 140f), UiSprites.ButtonGrey, ">", 72f);
 
