@@ -19,7 +19,7 @@ public class PagesWindowTests
     public void The_start_page_of_stage_three_shows_play_and_the_upgrade_cards_clear_of_the_banner() => ChildProcess.Run(StartPageOfStageThree);
 
     [WindowFact]
-    public void The_first_tip_is_a_bubble_the_height_of_its_line_below_the_progress_bar() => ChildProcess.Run(FirstTip);
+    public void The_first_tip_is_a_bubble_the_height_of_its_line_low_above_the_banner() => ChildProcess.Run(FirstTip);
 
     private static void StartPageOfStageThree(string[] args)
     {
@@ -49,11 +49,12 @@ public class PagesWindowTests
         window.Step(() => false, 10);
         using var image = Shot(window, "tip");
 
-        // The bubble: 860 x 228 units round canvas height 260 above the middle, so 430 x 114 pixels round y 350.
-        var bubble = image.Count(80, 305, 460, 395, IsPanel);
+        // The bubble: 860 x 228 units round 320 units above the bottom (clear of the track ahead of the horse), so
+        // 430 x 114 pixels round y 800; its hand points up from above its right end.
+        var bubble = image.Count(80, 755, 460, 845, IsPanel);
         Assert.True(bubble > 25000, $"the light bubble holds the tip, {bubble} light pixels");
-        var above = image.Count(60, 200, 480, 285, IsPanel);
-        var below = image.Count(200, 412, 370, 460, IsPanel);
+        var above = image.Count(60, 650, 380, 735, IsPanel);
+        var below = image.Count(200, 864, 370, BannerTop - 2, IsPanel);
         Assert.True(above < 1500 && below < 1500, $"the bubble ends round its one line: {above} light pixels above it, {below} below");
     }
 

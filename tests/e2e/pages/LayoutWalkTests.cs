@@ -171,6 +171,58 @@ public sealed class LayoutWalkTests
         walk.AssertClean();
     }
 
+    [Fact]
+    public void A_win_that_completes_a_group_the_advert_after_it_and_the_next_race_screen_fit_every_window()
+    {
+        using var game = new GameSession(7, _ => new UserProfileData { currentLevel = 4, maxLevel = 4 }.Save());
+        var player = new PagePlayer(game);
+        var walk = new Walk(game);
+        player.Boot();
+        // A player long enough in the game for the advert between races.
+        global::Norv.NorvInterstitials.Policy = global::Norv.NorvInterstitialPolicy.Uncapped;
+        player.StartRace();
+        player.Race.RaceToTheArea();
+        player.Require(() => game.Run.FindComponent<StageUnlockPopup>() is not null, 8f, "the unlock popup");
+        game.Step(20);
+        walk.Check("the unlock popup counting up");
+        var popup = game.Run.FindComponent<StageUnlockPopup>()!;
+        player.Require(() => popup.m_ButtonOK!.SceneObject.ActiveSelf, 4f, "the celebration");
+        game.Step(20);
+        walk.Check("the unlock popup celebrating a completed group");
+        player.TapButton("ButtonOK");
+        player.AwaitResultPage();
+        player.TapButton("ButtonNoThanks", 4f);
+        player.Require(() => game.Run.Find("Norv Interstitial") is not null, 6f, "the advert between races");
+        game.Step(20);
+        walk.Check("the advert between races");
+        player.TapButton("Norv Interstitial Close", 8f);
+        player.Require(() => game.Runtime.Scenes.ActiveSceneName == GameManager.LoadingSceneName, 12f, "the next race screen");
+        walk.Check("the next race screen");
+        walk.AssertClean();
+    }
+
+    [Fact]
+    public void The_first_jump_stage_its_tips_and_its_gold_counter_fit_every_window()
+    {
+        using var game = new GameSession(8, _ => GameMainControl.StageOverride = 6);
+        var player = new PagePlayer(game);
+        var walk = new Walk(game);
+        player.Boot();
+        player.Visible("TipText", 2f);
+        game.Step(20);
+        walk.Check("the tip \"Jump Training\"");
+        player.StartRace();
+        player.Hold();
+        player.Require(() => GameGuideUI.Instance?.CurrentTip == GameGuideUI.TextJumpUp, 30f, "\"Release Your Finger to Jump\"");
+        game.Step(20);
+        walk.Check("the tip \"Release Your Finger to Jump\" over the jump gold counter");
+        player.Release();
+        player.Require(() => GameGuideUI.Instance?.CurrentTip == GameGuideUI.TextJumpAccel, 10f, "\"Hold Again to Accelerate\"");
+        game.Step(20);
+        walk.Check("the tip \"Hold Again to Accelerate\"");
+        walk.AssertClean();
+    }
+
     private const string NonPersonalised = "Norv Consent NPA";
 
     private static bool UIPageIsUp(PagePlayer player) =>
