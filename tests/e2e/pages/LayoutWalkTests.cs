@@ -204,7 +204,7 @@ public sealed class LayoutWalkTests
     [Fact]
     public void The_first_jump_stage_its_tips_and_its_gold_counter_fit_every_window()
     {
-        using var game = new GameSession(8, _ => GameMainControl.StageOverride = 6);
+        using var game = new GameSession(8, launch: GameSession.ReturningPlayer with { Stage = 6 });
         var player = new PagePlayer(game);
         var walk = new Walk(game);
         player.Boot();
