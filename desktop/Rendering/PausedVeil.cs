@@ -14,19 +14,25 @@ internal static class PausedVeil
 {
     public const string Text = "Paused";
 
-    private static readonly OverlayStyle s_Style = new()
+    private static readonly OverlayStyle s_Dim = new() { Backdrop = new Vector4(0.02f, 0.03f, 0.08f, 0.55f) };
+
+    // A darker band behind the word, so it reads over a light popup as well as over the race.
+    private static readonly OverlayStyle s_Word = new()
     {
         Color = Vector4.One,
         Alignment = TextAnchor.MiddleCenter,
         Wrap = false,
-        Backdrop = new Vector4(0.02f, 0.03f, 0.08f, 0.6f),
+        Backdrop = new Vector4(0.02f, 0.03f, 0.08f, 0.75f),
     };
 
     /// <summary>Adds the veil to this frame's overlay, drawn over every canvas.</summary>
     public static void Show(Runtime runtime)
     {
         var screen = runtime.Screen;
-        s_Style.FontSize = MathF.Max(24f, MathF.Min(screen.Width, screen.Height) * 0.12f);
-        runtime.GetSystem<UISystem>().Overlay.AddLabel(new RectangleF(0f, 0f, screen.Width, screen.Height), Text, s_Style);
+        var overlay = runtime.GetSystem<UISystem>().Overlay;
+        overlay.AddLabel(new RectangleF(0f, 0f, screen.Width, screen.Height), "", s_Dim);
+        s_Word.FontSize = MathF.Max(24f, MathF.Min(screen.Width, screen.Height) * 0.12f);
+        var band = s_Word.FontSize * 1.8f;
+        overlay.AddLabel(new RectangleF(0f, (screen.Height - band) / 2f, screen.Width, band), Text, s_Word);
     }
 }

@@ -97,12 +97,12 @@ public class HostPiecesTests
         var ui = run.Runtime.GetSystem<UISystem>();
         var list = ui.BuildDrawList();
 
-        Assert.Equal(PausedVeil.Text, ui.Overlay.GetText(0));
-        var veil = list.Commands.Single(c => c.Kind == UIDrawKind.Image);
-        Assert.True(veil.Color.W is > 0.3f and < 1f, $"a see-through dim, alpha {veil.Color.W}");
-        Assert.Equal(540f * 960f, list.Quads[veil.FirstQuad].Area, 1f);
+        Assert.Equal(PausedVeil.Text, ui.Overlay.GetText(1));
+        var dims = list.Commands.Where(c => c.Kind == UIDrawKind.Image).ToList();
+        Assert.True(dims[0].Color.W is > 0.3f and < 1f, $"a see-through dim, alpha {dims[0].Color.W}");
+        Assert.Equal(540f * 960f, list.Quads[dims[0].FirstQuad].Area, 1f);
         var text = list.Commands.Single(c => c.Kind == UIDrawKind.Overlay);
-        Assert.True(text.FirstQuad > veil.FirstQuad, "the word is drawn over the dim");
+        Assert.True(text.FirstQuad > dims[^1].FirstQuad, "the word is drawn over the dim and its band");
 
         run.Step();
         Assert.Equal(0, ui.Overlay.Count);
