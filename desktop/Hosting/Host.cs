@@ -22,6 +22,9 @@ internal sealed partial class Host : IDisposable
 {
     public const string WindowTitle = "Haldo Derby";
 
+    /// <summary>The data folder's name under the user's data root.</summary>
+    public const string ApplicationName = "HaldoDerby";
+
     /// <summary>The frame rate the host caps at when the game asks for none.</summary>
     public const int DefaultFrameRate = 60;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Haldo.Content.UI;
 using Norv;
 using Platform.Core;
 using Platform.Rendering;
-using Platform.UI.Sprites;
 
 namespace Desktop.Sandbox;
 
@@ -48,7 +48,7 @@ internal static class AdsScene
 
         var canvas = UiKit.AddCanvas().Transform;
         UiKit.Label("Title", canvas, new Vector2(0f, 820f), new Vector2(1000f, 130f), "House adverts", 84f, Vector4.One, outline: 7f);
-        var status = UiKit.Image("Status", canvas, new Vector2(0f, 530f), new Vector2(920f, 360f), SpriteLibrary.PanelDark, Platform.UI.ImageType.Sliced);
+        var status = UiKit.Image("Status", canvas, new Vector2(0f, 530f), new Vector2(920f, 360f), GameSprites.PanelDark, Platform.UI.ImageType.Sliced);
         var lines = UiKit.Label("Status lines", status.Transform, Vector2.Zero, new Vector2(840f, 320f), "", 40f, Vector4.One,
             Platform.UI.Text.TextAnchor.MiddleLeft, outline: 3f);
         var panel = canvas.SceneObject.AddComponent<AdsPanel>();
@@ -57,7 +57,7 @@ internal static class AdsScene
         {
             var action = Actions[i];
             var button = UiKit.Button($"Open {action.Name}", canvas, new Vector2(0f, 220f - (i * 155f)), new Vector2(820f, 130f),
-                i % 2 == 0 ? SpriteLibrary.ButtonPrimary : SpriteLibrary.ButtonSecondary, $"{i + 1}   {action.Caption}", 50f);
+                i % 2 == 0 ? GameSprites.ButtonPrimary : GameSprites.ButtonSecondary, $"{i + 1}   {action.Caption}", 50f);
             button.OnClick.AddListener(action.Open);
         }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Haldo.Content.UI;
 using Platform.Core;
 using Platform.Rendering;
-using Platform.UI.Sprites;
 
 namespace Desktop.Sandbox;
 
@@ -32,7 +32,7 @@ internal static class ChooserScene
             var index = i;
             var y = 520f - (i * (rowHeight + 20f));
             var button = UiKit.Button($"Open {scenes[i].Name}", canvas, new Vector2(0f, y), new Vector2(900f, rowHeight),
-                i % 2 == 0 ? SpriteLibrary.ButtonPrimary : SpriteLibrary.ButtonSecondary, $"{i + 1}   {scenes[i].Title}", MathF.Min(46f, rowHeight * 0.5f));
+                i % 2 == 0 ? GameSprites.ButtonPrimary : GameSprites.ButtonSecondary, $"{i + 1}   {scenes[i].Title}", MathF.Min(46f, rowHeight * 0.5f));
             button.OnClick.AddListener(() => chooser.Open(index));
         }
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Haldo;
 using Haldo.Content.Audio;
+using Haldo.Content.UI;
 using Platform.Core;
 using Platform.Rendering;
-using Platform.UI.Sprites;
 
 namespace Desktop.Sandbox;
 
@@ -52,7 +52,7 @@ internal static class SoundsScene
     {
         var column = index % 2 == 0 ? -250f : 250f;
         var button = UiKit.Button($"Play {caption}", canvas, new Vector2(column, 560f - (index / 2 * 170f)), new Vector2(460f, 140f),
-            index % 2 == 0 ? SpriteLibrary.ButtonPrimary : SpriteLibrary.ButtonSecondary, caption, 50f);
+            index % 2 == 0 ? GameSprites.ButtonPrimary : GameSprites.ButtonSecondary, caption, 50f);
         button.OnClick.AddListener(onTap);
     }
 

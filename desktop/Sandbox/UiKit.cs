@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haldo.Content.UI;
 using Platform.Objects;
 using Platform.UI;
 using Platform.UI.Sprites;
@@ -53,12 +54,6 @@ internal static class UiKit
         return button;
     }
 
-    /// <summary>The library sprites, registered once per runtime.</summary>
-    public static void RegisterSprites(Platform.Core.Runtime runtime)
-    {
-        if (!runtime.Assets.Exists(SpriteLibrary.Panel))
-        {
-            SpriteLibrary.Register(runtime.Assets);
-        }
-    }
+    /// <summary>The library's and the game's sprites, registered once per runtime.</summary>
+    public static void RegisterSprites(Platform.Core.Runtime runtime) => GameSprites.RegisterWithLibrary(runtime.Assets);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haldo.Content.UI;
 using Platform.Core;
 using Platform.Objects;
 using Platform.Rendering;
@@ -35,9 +36,9 @@ internal static class UiScene
         var title = UiKit.Label("Title", canvas, new Vector2(0f, 840f), new Vector2(1000f, 140f), "UI toolkit", 84f, Vector4.One, outline: 7f);
         title.ShadowOffset = new Vector2(4f, -4f);
 
-        var panel = UiKit.Image("Panel", canvas, new Vector2(0f, 60f), new Vector2(960f, 1280f), SpriteLibrary.Panel, ImageType.Sliced).Transform;
-        UiKit.Button("Play", panel, PlayButtonPosition - new Vector2(0f, 60f), PlayButtonSize, SpriteLibrary.ButtonPrimary, "PLAY", 66f);
-        var locked = UiKit.Button("Locked", panel, new Vector2(0f, 310f), new Vector2(560f, 130f), SpriteLibrary.ButtonGreen, "LOCKED", 54f);
+        var panel = UiKit.Image("Panel", canvas, new Vector2(0f, 60f), new Vector2(960f, 1280f), GameSprites.Panel, ImageType.Sliced).Transform;
+        UiKit.Button("Play", panel, PlayButtonPosition - new Vector2(0f, 60f), PlayButtonSize, GameSprites.ButtonPrimary, "PLAY", 66f);
+        var locked = UiKit.Button("Locked", panel, new Vector2(0f, 310f), new Vector2(560f, 130f), GameSprites.ButtonGreen, "LOCKED", 54f);
         locked.Interactable = false;
         locked.GetComponent<Image>()!.Grey = true;
 
@@ -50,12 +51,12 @@ internal static class UiScene
 
     private static void AddFills(Transform panel)
     {
-        UiKit.Image("Bar back", panel, new Vector2(0f, 170f), new Vector2(800f, 64f), SpriteLibrary.BarBack, ImageType.Sliced);
-        var bar = UiKit.Image("Bar fill", panel, new Vector2(0f, 170f), new Vector2(800f, 64f), SpriteLibrary.BarFill, ImageType.Filled);
+        UiKit.Image("Bar back", panel, new Vector2(0f, 170f), new Vector2(800f, 64f), GameSprites.BarBack, ImageType.Sliced);
+        var bar = UiKit.Image("Bar fill", panel, new Vector2(0f, 170f), new Vector2(800f, 64f), GameSprites.BarFill, ImageType.Filled);
         bar.FillMethod = ImageFillMethod.Horizontal;
 
-        UiKit.Image("Column back", panel, new Vector2(-380f, -150f), new Vector2(80f, 320f), SpriteLibrary.BarBack, ImageType.Sliced);
-        var column = UiKit.Image("Column fill", panel, new Vector2(-380f, -150f), new Vector2(80f, 320f), SpriteLibrary.BarFill, ImageType.Filled);
+        UiKit.Image("Column back", panel, new Vector2(-380f, -150f), new Vector2(80f, 320f), GameSprites.BarBack, ImageType.Sliced);
+        var column = UiKit.Image("Column fill", panel, new Vector2(-380f, -150f), new Vector2(80f, 320f), GameSprites.BarFill, ImageType.Filled);
         column.FillMethod = ImageFillMethod.Vertical;
 
         var ring = UiKit.Image("Radial back", panel, new Vector2(-200f, -150f), new Vector2(220f, 220f), SpriteLibrary.Circle);
@@ -85,7 +86,7 @@ internal static class UiScene
 
     private static void AddIcons(Transform panel)
     {
-        string[] icons = [SpriteLibrary.IconCoin, SpriteLibrary.IconGear, SpriteLibrary.IconHome, SpriteLibrary.IconSpeakerOn, SpriteLibrary.Star, SpriteLibrary.IconPointingHand];
+        string[] icons = [GameSprites.IconCoin, SpriteLibrary.IconGear, SpriteLibrary.IconHome, SpriteLibrary.IconSpeakerOn, SpriteLibrary.Star, SpriteLibrary.IconPointingHand];
         for (var i = 0; i < icons.Length; i++)
         {
             var image = UiKit.Image($"Icon {i}", panel, new Vector2(-375f + (i * 150f), -470f), new Vector2(120f, 120f), icons[i]);
@@ -95,7 +96,7 @@ internal static class UiScene
 
     private static void AddScrollList(Transform canvas)
     {
-        var viewport = UiKit.Image("Scroll list", canvas, new Vector2(0f, -780f), new Vector2(900f, 280f), SpriteLibrary.PanelDark, ImageType.Sliced);
+        var viewport = UiKit.Image("Scroll list", canvas, new Vector2(0f, -780f), new Vector2(900f, 280f), GameSprites.PanelDark, ImageType.Sliced);
         viewport.SceneObject.AddComponent<RectMask>();
         var scroll = viewport.SceneObject.AddComponent<ScrollView>();
         var content = UiKit.Element("Content", viewport.Transform, Vector2.Zero, new Vector2(860f, 0f));
@@ -107,7 +108,7 @@ internal static class UiScene
         layout.Spacing = 10f;
         for (var i = 1; i <= 15; i++)
         {
-            var row = UiKit.Image($"Row {i}", content.Transform, Vector2.Zero, new Vector2(860f, 80f), i % 2 == 0 ? SpriteLibrary.ButtonSecondary : SpriteLibrary.ButtonGreen, ImageType.Sliced);
+            var row = UiKit.Image($"Row {i}", content.Transform, Vector2.Zero, new Vector2(860f, 80f), i % 2 == 0 ? GameSprites.ButtonSecondary : GameSprites.ButtonGreen, ImageType.Sliced);
             UiKit.Label($"Row {i} label", row.Transform, Vector2.Zero, new Vector2(820f, 80f), $"Stage {i}", 44f, Vector4.One, outline: 4f);
         }
 
