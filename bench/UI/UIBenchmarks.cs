@@ -5,7 +5,6 @@ using Platform.Objects;
 using Platform.Testing;
 using Platform.UI;
 using Platform.UI.Layout;
-using Platform.UI.Sprites;
 
 namespace Bench.UI;
 
