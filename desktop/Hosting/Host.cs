@@ -19,7 +19,7 @@ namespace Desktop.Hosting;
 /// </summary>
 internal sealed partial class Host : IDisposable
 {
-    public const string WindowTitle = "Haldo Derby";
+    public const string WindowTitle = GameVersion.Name;
 
     /// <summary>The data folder's name under the user's data root.</summary>
     public const string ApplicationName = "HaldoDerby";
@@ -57,6 +57,7 @@ internal sealed partial class Host : IDisposable
                 DataDirectory = options.Replay is null ? options.DataDirectory : null,
                 Seed = options.Replay?.Seed ?? options.Seed,
                 IsDevelopmentBuild = options.TestMode,
+                LogStartLine = GameVersion.NameAndVersion,
             });
         }
         catch
@@ -151,6 +152,7 @@ internal sealed partial class Host : IDisposable
         }
 
         m_WindowOpen = true;
+        WindowIcon.Apply();
         // Escape is the game's "back", not a way out; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.MinimumSide * 3, WindowSize.MinimumSide * 4);

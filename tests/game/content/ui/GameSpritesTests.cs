@@ -36,7 +36,7 @@ public class GameSpritesTests
         Assert.Same(badge, run.Runtime.Assets.Load<Sprite>("Sprites/Badge_Rank2"));
         Assert.Empty(GameSprites.Paths.Intersect(SpriteLibrary.Paths));
         Assert.Contains(GameSprites.IconPadlock, GameSprites.Paths);
-        Assert.All(Enumerable.Range(1, GameSprites.RankBadgeCount), rank => Assert.Contains(GameSprites.RankBadge(rank), GameSprites.Paths));
+        Assert.All(GameSprites.Paths, path => Assert.Equal(path, run.Runtime.Assets.Load<Sprite>(path).Id));
     }
 
     [Fact]
