@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haldo.Content.UI;
 using Platform.Objects;
 using Platform.UI.Sprites;
 
@@ -21,7 +22,7 @@ public static class GuideOverlay
         tipRect.Anchor(new Vector2(0.5f, 0f), new Vector2(860f, 200f), new Vector2(0f, BubbleBottom));
         var tip = tipRect.SceneObject;
         tip.AddComponent<Platform.UI.Layout.ScaleToFit>();
-        var image = UiParts.Image("TipImage", tip.Transform, Vector2.Zero, new Vector2(860f, 200f), SpriteLibrary.Panel);
+        var image = UiParts.Image("TipImage", tip.Transform, Vector2.Zero, new Vector2(860f, 200f), GameSprites.Panel);
         image.RaycastTarget = false;
         var text = UiParts.Label("TipText", tip.Transform, Vector2.Zero, new Vector2(780f, 140f), "", 76f, 0f);
         text.Color = new Vector4(0.16f, 0.16f, 0.24f, 1f);
