@@ -13,7 +13,7 @@ public sealed partial class Label : Graphic
     private readonly TextLayout m_Layout = new();
     private string m_Text = "";
     private float m_FontSize = 40f;
-    private (string Text, TextSettings Settings, float Width, float Height, bool Shrink)? m_Built;
+    private (string Text, TextSettings Settings, float Width, float Height, bool Shrink, float MinScale)? m_Built;
     private float m_FittedSize = 40f;
 
     public string Text
@@ -85,7 +85,7 @@ public sealed partial class Label : Graphic
         {
             var size = Rect.Size;
             var settings = new TextSettings(m_FontSize, Alignment, Wrap, LineSpacing);
-            var key = (m_Text, settings, size.X, size.Y, ShrinkToFit);
+            var key = (m_Text, settings, size.X, size.Y, ShrinkToFit, MinFontScale);
             if (m_Built != key)
             {
                 m_FittedSize = ShrinkToFit ? FitSize(size) : m_FontSize;
@@ -98,7 +98,7 @@ public sealed partial class Label : Graphic
     }
 
     /// <summary>The largest size from <see cref="FontSize"/> down whose lines fit the box with no word broken.</summary>
-    private float FitSize(System.Numerics.Vector2 box)
+    private float FitSize(Vector2 box)
     {
         if (Fits(m_FontSize, box))
         {
@@ -123,7 +123,7 @@ public sealed partial class Label : Graphic
         return low;
     }
 
-    private bool Fits(float fontSize, System.Numerics.Vector2 box)
+    private bool Fits(float fontSize, Vector2 box)
     {
         if (TextLayout.PreferredHeight(m_Text, fontSize, box.X, Wrap, LineSpacing) > box.Y)
         {
