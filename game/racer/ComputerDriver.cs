@@ -10,9 +10,14 @@ internal sealed class ComputerDriver(AvatarMoveBase move)
     /// <summary>A winning stop is drawn across most of the finish area, 0.8 of its size either side of its middle.</summary>
     private const float StopSpreadInArea = 0.8f;
 
-    /// <summary>A losing stop lies between just past the brake line and just short of the finish line.</summary>
+    /// <summary>
+    /// A losing stop lies between just past the brake line and just short of the finish line, but never further short
+    /// of the finish than a layout's own brake line lets it: a stage list that moves a brake line back (to make a
+    /// careless tap stop short) would otherwise scatter the losers further back than the result's camera can frame.
+    /// </summary>
     private const float LossPastBrakeLine = 2f;
     private const float LossShortOfFinishLine = 1f;
+    private const float LossFurthestShortOfFinishLine = Stage.StageItemControl.BrakeLineBeforeFinish - LossPastBrakeLine;
 
     /// <summary>The speed at which the braking sum counts a racer as stopped.</summary>
     private const float StoppedSpeed = 0.1f;
@@ -26,7 +31,9 @@ internal sealed class ComputerDriver(AvatarMoveBase move)
             return;
         }
 
-        var (from, to) = winEnable ? AreaRange(stage) : (stage.BreakLineDistance + LossPastBrakeLine, stage.FinishLineDistance - LossShortOfFinishLine);
+        var (from, to) = winEnable
+            ? AreaRange(stage)
+            : (MathF.Max(stage.BreakLineDistance + LossPastBrakeLine, stage.FinishLineDistance - LossFurthestShortOfFinishLine), stage.FinishLineDistance - LossShortOfFinishLine);
         move.m_StopPos = stage.startDistance + move.Runtime.Random.Range(from, to);
         Mark("stop " + move.Name, move.m_StopPos);
         move.m_BreakingDistance = BreakDistance(move.moveSpeedLimit.Y);
