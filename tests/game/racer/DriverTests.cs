@@ -32,6 +32,26 @@ public sealed class DriverTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_racer_aiming_to_lose_on_a_stage_whose_brake_line_was_moved_back_stops_no_further_back_than_the_layouts_own_line_allows(int seed)
+    {
+        using var race = new RacerFixture(seed, r => r.offsetBrake = -25f);
+        var stage = race.Stage;
+        var loser = race.AddRacer(AvatarType.AI, speedLevel: 5, breakLevel: 5).MoveControl!;
+        loser.SetBreakingDistance(false);
+
+        var lose = loser.m_StopPos - stage.startDistance;
+        var nearest = stage.FinishLineDistance - Haldo.Stage.StageItemControl.BrakeLineBeforeFinish + 2f;
+        Assert.True(stage.BreakLineDistance < nearest - 20f, "the record moved the brake line back");
+        Assert.True(lose >= nearest - 1e-3f && lose <= stage.FinishLineDistance - 1f,
+            $"seed {seed}: the loser's stop {lose} lies from {nearest} to {stage.FinishLineDistance - 1f}");
+    }
+
+    [Theory]
     [InlineData(1, true)]
     [InlineData(2, true)]
     [InlineData(3, false)]

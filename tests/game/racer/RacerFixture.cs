@@ -20,7 +20,7 @@ public sealed class RacerFixture : IDisposable
 {
     public const string StraightSpline = "Test/Straight_Spline";
 
-    public RacerFixture(int seed = 1)
+    public RacerFixture(int seed = 1, Action<StageItemConfigData>? change = null)
     {
         Run = new HeadlessRunner(seed);
         var assets = Run.Runtime.Assets;
@@ -31,7 +31,7 @@ public sealed class RacerFixture : IDisposable
         Mouse = RacerContent.AddTouchInput(new SceneObject("Touch"), null);
         Race = new SceneObject("GameManager").AddComponent<GameManager>();
         Run.Step();
-        Race.OnStageSelect(Record(), 5);
+        Race.OnStageSelect(Record(change), 5);
         Stage = Race.CurrentStage ?? throw new InvalidOperationException("the test stage was not built");
         var ground = new SceneObject("Ground");
         var box = ground.AddComponent<BoxCollider>();
