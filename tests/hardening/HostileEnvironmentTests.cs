@@ -3,6 +3,7 @@ using Haldo.UserProfile;
 using Platform.Services;
 using Platform.Storage;
 using Tests.E2E;
+using Tests.Support;
 
 namespace Tests.Hardening;
 
@@ -148,40 +149,6 @@ public sealed class HostileEnvironmentTests
     {
         var store = new SettingsStore(Path.Combine(folder, SettingsStore.DefaultFileName), new Log(), new WallClock());
         return global::Platform.Assets.ConfigJson.Read<UserProfileData>(store.GetString(UserProfileData.SaveKey)).gold;
-    }
-
-    /// <summary>A folder no one may write into: mode bits for a user, the immutable flag for root (whom mode bits do not stop).</summary>
-    private sealed class ReadOnlyFolder : IDisposable
-    {
-        private readonly string m_Path;
-
-        private ReadOnlyFolder(string path) => m_Path = path;
-
-        public static ReadOnlyFolder Make(string path)
-        {
-            if (Environment.IsPrivilegedProcess)
-            {
-                Assert.True(Run("chattr", "+i", path), "expected chattr to make the folder immutable for root");
-            }
-            else if (!OperatingSystem.IsWindows())
-            {
-                File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-            }
-
-            return new ReadOnlyFolder(path);
-        }
-
-        public void Dispose()
-        {
-            if (Environment.IsPrivilegedProcess)
-            {
-                Run("chattr", "-i", m_Path);
-            }
-            else if (!OperatingSystem.IsWindows())
-            {
-                File.SetUnixFileMode(m_Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            }
-        }
     }
 
     /// <summary>A test that needs a disk of its own to fill: skipped where this process may not mount one.</summary>
