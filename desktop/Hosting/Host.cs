@@ -67,6 +67,7 @@ internal sealed partial class Host : IDisposable
 
         m_Runtime.Input.Source = options.TestMode && options.InputScript is { } script ? InputScript.Create(m_Runtime, script) : m_Input;
         m_Runtime.GetSystem<UINavigator>();
+        m_Runtime.GetSystem<Platform.UI.SaveProblemNotice>();
         LoadPlacement();
         m_Runtime.Haptics.Player = new GamepadHaptics(m_Runtime.Log, GamepadHaptics.BundledRaylibCanRumble);
         m_Runtime.GetSystem<AudioSystem>().SampleRate = AudioOutput.SampleRate;

@@ -91,11 +91,53 @@ public sealed class HostileEnvironmentTests
         store.SetString(UserProfileData.SaveKey, global::Platform.Assets.ConfigJson.Write(profile) + new string(' ', 8192));
         Assert.False(store.Flush(), "expected the save to fail on a full disk");
         Assert.True(game.Run.LogCapture.Contains(LogLevel.Error, "could not write"), "expected the failure to be named");
+        Assert.Equal("the disk is full", store.FlushProblem);
         Assert.Equal(0, StoredGold(disk.Path));
 
         disk.Free();
         Assert.True(store.Flush(), "expected the save to land once space returns");
+        Assert.Null(store.FlushProblem);
         Assert.Equal(500, StoredGold(disk.Path));
+    }
+
+    [SmallDiskFact]
+    public void The_data_folders_lock_taken_on_a_full_disk_is_let_go_without_a_fault()
+    {
+        using var disk = SmallDisk.TryMount() ?? throw new Xunit.Sdk.XunitException("a small disk could be mounted a moment ago and now cannot");
+        disk.Fill();
+
+        var held = DataFolderLock.TryAcquire(disk.Path);
+        Assert.NotNull(held);
+        held.Dispose();
+
+        using var again = DataFolderLock.TryAcquire(disk.Path);
+        Assert.True(again is not null, "expected the lock to be free again once let go");
+    }
+
+    [Fact]
+    public void A_save_that_fails_puts_a_notice_in_the_window_until_a_save_succeeds()
+    {
+        using var game = new GameSession();
+        game.BootToGameScene();
+        var notice = game.Runtime.GetSystem<global::Platform.UI.SaveProblemNotice>();
+        var overlay = game.Runtime.GetSystem<global::Platform.UI.UISystem>().Overlay;
+        var path = Path.Combine(game.DataDirectory, SettingsStore.DefaultFileName);
+        game.Step();
+        Assert.Null(notice.Text);
+
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        Assert.False(game.Manager.ProfileData.Save(), "expected the save to fail with a folder under the store's name");
+        game.Step();
+        Assert.StartsWith("Progress could not be saved: ", notice.Text);
+        Assert.Contains(notice.Text, Enumerable.Range(0, overlay.Count).Select(overlay.GetText));
+        Assert.True(GameManager.instance is { CurrentStage: not null }, "expected the game to run on");
+
+        Directory.Delete(path);
+        Assert.True(game.Manager.ProfileData.Save(), "expected the next save to land");
+        game.Step();
+        Assert.Null(notice.Text);
+        Assert.DoesNotContain(Enumerable.Range(0, overlay.Count).Select(overlay.GetText), t => t.StartsWith("Progress could not be saved", StringComparison.Ordinal));
     }
 
     [Theory]
