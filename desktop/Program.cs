@@ -16,7 +16,7 @@ public static class Program
         }
 
         var noDisplay = DisplayCheck.WhyNoDisplay(Environment.GetEnvironmentVariable);
-        using var claim = DataFolderClaim.Make(options.DataDirectory);
+        using var claim = options.Replay is null ? DataFolderClaim.Make(options.DataDirectory) : DataFolderClaim.None();
         if (claim.Refusal is { } refusal)
         {
             Console.Error.WriteLine(refusal);
