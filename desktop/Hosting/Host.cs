@@ -70,6 +70,12 @@ internal sealed partial class Host : IDisposable
         m_Runtime.GetSystem<Platform.UI.SaveProblemNotice>();
         LoadPlacement();
         m_Runtime.Haptics.Player = new GamepadHaptics(m_Runtime.Log, GamepadHaptics.BundledRaylibCanRumble);
+        if (options.Replay is null)
+        {
+            // A replay plays a run again; it must not open the pages the recorded player opened.
+            m_Runtime.Web.Opener = new Platform.Services.SystemBrowser(m_Runtime.Log).Open;
+        }
+
         m_Runtime.GetSystem<AudioSystem>().SampleRate = AudioOutput.SampleRate;
         SandboxCatalog.Register(m_Runtime);
     }
