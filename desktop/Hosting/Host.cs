@@ -154,6 +154,7 @@ internal sealed partial class Host : IDisposable
         }
 
         m_WindowOpen = true;
+        DisplayLoss.SaveFirst(SaveOnDisplayLoss);
         // Escape is the game's "back", not a way out; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.MinimumSide * 3, WindowSize.MinimumSide * 4);
@@ -178,6 +179,12 @@ internal sealed partial class Host : IDisposable
         }
 
         SyncScreen();
+    }
+
+    private void SaveOnDisplayLoss()
+    {
+        m_Runtime.Log.Error("The display went away: the settings are saved before the game ends.");
+        m_Runtime.Store.Flush();
     }
 
     private void SyncScreen()
