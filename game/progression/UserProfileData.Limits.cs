@@ -5,15 +5,12 @@ namespace Haldo.UserProfile;
 
 public sealed partial class UserProfileData
 {
-    /// <summary>The most gold a stored profile may hold: seven digits fit the gold bar, and its count-up is exact.</summary>
-    public const int MaximumStoredGold = 9_999_999;
-
     /// <summary>The highest stage a stored profile may name: "Level 9999" fits the start page.</summary>
     public const int MaximumStoredStage = 9_999;
 
     /// <summary>
-    /// Brings values a hand edited (or another tool wrote) into what the game can show and play: gold from 0 to
-    /// <see cref="MaximumStoredGold"/>, stages from 1 to <see cref="MaximumStoredStage"/>, upgrade levels from 1 to their maximum in <paramref name="config"/> (when it could be read).
+    /// Brings values a hand edited (or another tool wrote) into what the game can show and play: gold not below 0 (play
+    /// itself saturates it at the top of the 32-bit range, so no earned gold is ever cut), stages from 1 to <see cref="MaximumStoredStage"/>, upgrade levels from 1 to their maximum in <paramref name="config"/> (when it could be read).
     /// One warning names each key changed. True when anything changed.
     /// </summary>
     public bool KeepInRange(Log log, GameConfigData? config)
@@ -30,7 +27,7 @@ public sealed partial class UserProfileData
             }
         }
 
-        Clamp("gold", ref goldData.gold, 0, MaximumStoredGold);
+        Clamp("gold", ref goldData.gold, 0, int.MaxValue);
         Clamp("currentLevel", ref currentLevel, 1, MaximumStoredStage);
         Clamp("maxLevel", ref maxLevel, 1, MaximumStoredStage);
         Clamp("speedLevel", ref speedLevel, 1, LevelMaximum(config, UserProfileType.Accel));

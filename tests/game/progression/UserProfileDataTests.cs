@@ -114,7 +114,7 @@ public sealed class UserProfileDataTests : IDisposable
 
     [Theory]
     [InlineData("""{"goldData":{"gold":-50}}""", "gold", 0)]
-    [InlineData("""{"goldData":{"gold":2147483647}}""", "gold", UserProfileData.MaximumStoredGold)]
+    [InlineData("""{"goldData":{"gold":-2147483648}}""", "gold", 0)]
     [InlineData("""{"currentLevel":2147483647}""", "currentLevel", UserProfileData.MaximumStoredStage)]
     [InlineData("""{"maxLevel":-3}""", "maxLevel", 1)]
     [InlineData("""{"speedLevel":0}""", "speedLevel", 1)]
