@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Platform.Storage;
 using Tests.Platform.Storage;
+using Tests.Support;
 
 namespace Tests.Window;
 
@@ -10,7 +11,7 @@ public sealed class DisplayLossTests
     [Fact]
     public void When_the_display_goes_away_the_settings_are_saved_before_the_game_ends()
     {
-        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb"))
+        if (!PrivateDisplay.Available)
         {
             return;
         }
@@ -37,59 +38,5 @@ public sealed class DisplayLossTests
         var saved = File.GetLastWriteTimeUtc(Path.Combine(data, SettingsStore.DefaultFileName));
         Assert.True(saved >= lostAt.AddMilliseconds(-50), $"the settings were written as the display went ({saved:O}, lost at {lostAt:O})");
         Assert.DoesNotContain("   at ", result.Error);
-    }
-
-    /// <summary>An X server of this test's own, so taking it away touches no other test's window.</summary>
-    private sealed class PrivateDisplay : IDisposable
-    {
-        private readonly Process m_Server;
-        private bool m_Gone;
-
-        private PrivateDisplay(Process server, string name)
-        {
-            m_Server = server;
-            Name = name;
-        }
-
-        public string Name { get; }
-
-        public static PrivateDisplay Start()
-        {
-            var number = Enumerable.Range(300 + (Environment.ProcessId % 300), 300).First(n => !File.Exists($"/tmp/.X{n}-lock"));
-            var start = new ProcessStartInfo("/usr/bin/Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            var server = Process.Start(start)!;
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var waited = Stopwatch.StartNew();
-            while (!File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20) && !server.HasExited, "the private X server started");
-                Thread.Sleep(50);
-            }
-
-            return new PrivateDisplay(server, $":{number}");
-        }
-
-        public void Dispose()
-        {
-            if (m_Gone)
-            {
-                return;
-            }
-
-            m_Gone = true;
-            if (!m_Server.HasExited)
-            {
-                m_Server.Kill();
-                m_Server.WaitForExit();
-            }
-
-            m_Server.Dispose();
-        }
     }
 }
