@@ -32,6 +32,11 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
                 return null;
             }
 
+            if (Platform.Storage.DataFile.LinkOutside(path, dataDirectory) is { } target)
+            {
+                problem = $"The window placement {path} is a link out of the data folder (to {target}); it is read, and the next save puts a file in its place.";
+            }
+
             var stored = JsonSerializer.Deserialize<Stored>(Platform.Storage.DataFile.ReadAllBytes(path), s_Json);
             if (stored is null || stored.Width < WindowSize.MinimumSide || stored.Height < WindowSize.MinimumSide)
             {

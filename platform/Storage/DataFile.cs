@@ -27,7 +27,12 @@ public static partial class DataFile
     public static byte[] ReadAllBytes(string path, int maximumBytes = MaximumBytes)
     {
         using var stream = OpenRegular(path);
-        var bytes = new byte[Math.Min(stream.Length, maximumBytes) + 1];
+        if (stream.Length > maximumBytes)
+        {
+            throw TooLarge(path, maximumBytes);
+        }
+
+        var bytes = new byte[stream.Length + 1];
         var read = 0;
         int got;
         while ((got = stream.Read(bytes, read, bytes.Length - read)) > 0)
@@ -37,7 +42,7 @@ public static partial class DataFile
             {
                 if (read > maximumBytes)
                 {
-                    throw new IOException($"\"{path}\" holds more than {maximumBytes / (1024 * 1024)} MiB, more than the game ever writes there; it was not read.");
+                    throw TooLarge(path, maximumBytes);
                 }
 
                 Array.Resize(ref bytes, Math.Min(bytes.Length * 2, maximumBytes + 1));
@@ -56,9 +61,7 @@ public static partial class DataFile
         try
         {
             using var stream = OpenRegular(path);
-            return stream.Length > maximumBytes
-                ? $"\"{path}\" holds more than {maximumBytes / (1024 * 1024)} MiB, more than the game ever writes there"
-                : null;
+            return stream.Length > maximumBytes ? TooLarge(path, maximumBytes).Message.TrimEnd('.') : null;
         }
         catch (Exception e) when (e is FileNotFoundException || FileLocks.IsSharingViolation(e))
         {
@@ -93,6 +96,9 @@ public static partial class DataFile
             return null;
         }
     }
+
+    private static IOException TooLarge(string path, long maximumBytes) =>
+        new($"\"{path}\" holds more than {maximumBytes / (1024 * 1024)} MiB, more than the game ever writes there; it was not read.");
 
     private static FileStream OpenRegular(string path)
     {

@@ -88,4 +88,17 @@ public class WindowPlacementTests
         Assert.Null(new WindowPlacement(5, 6, 700, 800, false).Save(folder.Path));
         Assert.Equal(new WindowPlacement(5, 6, 700, 800, false), WindowPlacement.Load(folder.Path, out _));
     }
+
+    [Fact]
+    public void A_placement_linked_out_of_the_data_folder_is_read_and_named()
+    {
+        using var folder = new TempFolder();
+        using var elsewhere = new TempFolder();
+        new WindowPlacement(5, 6, 700, 800, false).Save(elsewhere.Path);
+        var outside = Path.Combine(elsewhere.Path, WindowPlacement.FileName);
+        File.CreateSymbolicLink(Path.Combine(folder.Path, WindowPlacement.FileName), outside);
+
+        Assert.Equal(new WindowPlacement(5, 6, 700, 800, false), WindowPlacement.Load(folder.Path, out var problem));
+        Assert.Contains(outside, problem);
+    }
 }

@@ -87,8 +87,9 @@ public sealed partial class HostFuzzTests(ITestOutputHelper output)
     private static string? StoreProblem(HostRunCase @case)
     {
         var path = Path.Combine(@case.DataFolder, SettingsStore.DefaultFileName);
-        if (DataFile.Problem(path) is not null || !File.Exists(path))
+        if (DataFile.Problem(path) is not null || !File.Exists(path) || File.ReadAllText(path) == @case.CutShortStore)
         {
+            // Not a store file, or the damaged one planted, which a refused or early-ended run never read.
             return null;
         }
 

@@ -47,6 +47,9 @@ internal sealed class HostRunCase
 
     public bool IsReplay { get; private set; }
 
+    /// <summary>The damaged store planted, which a run that never got to read it leaves as it is; null when none.</summary>
+    public string? CutShortStore { get; private set; }
+
     public string Description => string.Join("; ", m_Notes) + " | " + string.Join(' ', Args);
 
     /// <summary>Draws the whole run.</summary>
@@ -95,7 +98,8 @@ internal sealed class HostRunCase
                 return null;
             case 4:
                 PlantStore(store, null);
-                File.WriteAllText(store, File.ReadAllText(store)[..20]);
+                CutShortStore = File.ReadAllText(store)[..20];
+                File.WriteAllText(store, CutShortStore);
                 m_Notes.Add("a store cut short");
                 return null;
             case 5:

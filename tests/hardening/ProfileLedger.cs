@@ -12,8 +12,8 @@ namespace Tests.Hardening;
 /// <summary>
 /// Follows the profile in play frame by frame against what the screen showed: gold taken must be a price a label
 /// showed, gold given outside the result page a number a label showed, and a round's winnings the sum of a reward and
-/// the race's jump gold as shown; the highest stage moves only by one and only in a round that paid; at the end of a
-/// round the profile a fresh read of the file gives is the one in memory.
+/// the race's jump gold as shown; the highest stage moves only by one and only in a round that paid, the stage only to
+/// the next or to one reached; at the end of a round the profile a fresh read of the file gives is the one in memory.
 /// </summary>
 internal sealed class ProfileLedger(Runtime runtime)
 {
@@ -81,6 +81,11 @@ internal sealed class ProfileLedger(Runtime runtime)
             {
                 return $"{paid} gold was given outside the result page, a number no label showed (shown: {Shown(m_ShownLastFrame)})";
             }
+        }
+
+        if (now.Stage != last.Stage && now.Stage != last.Stage + 1 && now.Stage > now.MaxStage)
+        {
+            return $"the stage went from {last.Stage} to {now.Stage}, neither the next one nor one reached (highest {now.MaxStage})";
         }
 
         if (now.MaxStage != last.MaxStage)
@@ -195,10 +200,10 @@ internal sealed class ProfileLedger(Runtime runtime)
 
     private static string Shown(HashSet<long> numbers) => string.Join(",", numbers.Order().Take(40));
 
-    private sealed record Snapshot(int Gold, int MaxStage)
+    private sealed record Snapshot(int Gold, int Stage, int MaxStage)
     {
         public Snapshot(UserProfileData profile)
-            : this(profile.gold, profile.maxLevel)
+            : this(profile.gold, profile.currentLevel, profile.maxLevel)
         {
         }
     }
