@@ -12,8 +12,9 @@ namespace Tests.Hardening;
 /// <summary>
 /// Follows the profile in play frame by frame against what the screen showed: gold taken must be a price a label
 /// showed, gold given outside the result page a number a label showed, and a round's winnings the sum of a reward and
-/// the race's jump gold as shown; the highest stage moves only by one and only in a round that paid, the stage only to
-/// the next or to one reached; at the end of a round the profile a fresh read of the file gives is the one in memory.
+/// the race's jump gold as shown; the stage moves on by one at most once a round and only in a round that paid (or
+/// anywhere by a choice in the stage list), and the highest stage only with it; at the end of a round the profile a
+/// fresh read of the file gives is the one in memory.
 /// </summary>
 internal sealed class ProfileLedger(Runtime runtime)
 {
@@ -28,6 +29,7 @@ internal sealed class ProfileLedger(Runtime runtime)
     private long m_RoundWinnings;
     private int m_StagesGained;
     private int m_Frame;
+    private bool m_StageListWasOpen;
 
     public int GoldChanges { get; private set; }
 
@@ -40,6 +42,7 @@ internal sealed class ProfileLedger(Runtime runtime)
         m_ShownThisRound.Clear();
         m_RoundWinnings = 0;
         m_StagesGained = 0;
+        m_StageListWasOpen = false;
     }
 
     /// <summary>After a frame: the first rule this frame broke, or null.</summary>
@@ -83,19 +86,24 @@ internal sealed class ProfileLedger(Runtime runtime)
             }
         }
 
-        if (now.Stage != last.Stage && now.Stage != last.Stage + 1 && now.Stage > now.MaxStage)
+        // The stage list offers every stage of the list; a choice there moves the stage anywhere and the highest nowhere.
+        var chose = m_StageListWasOpen || StageListOpen;
+        m_StageListWasOpen = StageListOpen;
+        if (now.Stage != last.Stage)
         {
-            return $"the stage went from {last.Stage} to {now.Stage}, neither the next one nor one reached (highest {now.MaxStage})";
+            if (now.Stage == last.Stage + 1 && !chose)
+            {
+                m_StagesGained++;
+            }
+            else if (!chose)
+            {
+                return $"the stage went from {last.Stage} to {now.Stage} with no win and no choice in the stage list";
+            }
         }
 
-        if (now.MaxStage != last.MaxStage)
+        if (now.MaxStage != last.MaxStage && (now.Stage != last.Stage + 1 || chose || now.MaxStage != Math.Max(last.MaxStage, now.Stage)))
         {
-            if (now.MaxStage != last.MaxStage + 1)
-            {
-                return $"the highest stage went from {last.MaxStage} to {now.MaxStage}";
-            }
-
-            m_StagesGained++;
+            return $"the highest stage went from {last.MaxStage} to {now.MaxStage} as the stage went from {last.Stage} to {now.Stage}";
         }
 
         return null;
@@ -107,12 +115,12 @@ internal sealed class ProfileLedger(Runtime runtime)
         RoundsChecked++;
         if (m_StagesGained > 1)
         {
-            return $"the highest stage rose {m_StagesGained} times in one round";
+            return $"the stage moved on {m_StagesGained} times in one round";
         }
 
         if (m_StagesGained == 1 && m_RoundWinnings <= 0)
         {
-            return "the highest stage rose in a round that paid nothing";
+            return "the stage moved on in a round that paid nothing";
         }
 
         if (m_RoundWinnings > 0 && !IsShownSum(m_RoundWinnings))
@@ -124,6 +132,9 @@ internal sealed class ProfileLedger(Runtime runtime)
         Rebase();
         return disk;
     }
+
+    private static bool StageListOpen =>
+        GameManager.instance?.UIControl is { } control && control.SceneObject.GetComponentInChildren<StageSelectPopup>() is not null;
 
     private static bool ResultPageUp =>
         GameManager.instance?.UIControl is { } control && control.SceneObject.GetComponentInChildren<GameResultPage>() is { } page && page.SceneObject.ActiveInHierarchy;
