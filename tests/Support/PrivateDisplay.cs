@@ -1,10 +1,13 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Tests.Support;
 
 /// <summary>An X server of a test's own, so taking it away or flooding it touches no other test's window.</summary>
-internal sealed class PrivateDisplay : IDisposable
+internal sealed partial class PrivateDisplay : IDisposable
 {
+    private const int Terminate = 15;
+
     private readonly Process m_Server;
     private bool m_Gone;
 
@@ -49,7 +52,9 @@ internal sealed class PrivateDisplay : IDisposable
         }
 
         m_Gone = true;
-        if (!m_Server.HasExited)
+
+        // SIGTERM lets the server remove its lock and socket from /tmp; a kill would leave them behind.
+        if (!m_Server.HasExited && (Kill(m_Server.Id, Terminate) != 0 || !m_Server.WaitForExit(TimeSpan.FromSeconds(10))))
         {
             m_Server.Kill();
             m_Server.WaitForExit();
@@ -57,4 +62,7 @@ internal sealed class PrivateDisplay : IDisposable
 
         m_Server.Dispose();
     }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int processId, int signal);
 }
