@@ -20,7 +20,8 @@ public sealed partial class HostFuzzTests(ITestOutputHelper output)
 {
     private const int ParallelRuns = 3;
 
-    private static readonly TimeSpan s_RunLimit = TimeSpan.FromSeconds(90);
+    // A run draws at most 240 frames; on a machine loaded several times over, software drawing can take a minute for them.
+    private static readonly TimeSpan s_RunLimit = TimeSpan.FromSeconds(180);
 
     [Fact]
     public void Fuzzed_host_runs_end_as_the_README_says_with_no_trace_and_whole_stores()
@@ -40,7 +41,18 @@ public sealed partial class HostFuzzTests(ITestOutputHelper output)
         {
             using var temp = new TempFolder();
             var @case = new HostRunCase((seed * 100_003) + run, temp.Path).Draw();
-            var (code, fault) = RunOne(@case, display.Name);
+            int code;
+            string? fault;
+            try
+            {
+                (code, fault) = RunOne(@case, display.Name);
+            }
+            catch (Xunit.Sdk.XunitException e)
+            {
+                // A run that hangs is a fault of its own; the other runs go on, so a full run reports every one.
+                (code, fault) = (-1, e.Message);
+            }
+
             codes.AddOrUpdate(code, 1, (_, n) => n + 1);
             Interlocked.Add(ref signals, @case.Signal is null ? 0 : 1);
             if (fault is not null)
