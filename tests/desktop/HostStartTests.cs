@@ -17,7 +17,7 @@ public class HostStartTests
         { ["--seed", "abc"], "--seed must be a whole number" },
         { ["--frames", "0"], "--frames must be a whole number of at least 1" },
         { ["--windowed", "10x10"], "each side must be 64 to 16384 pixels" },
-        { ["--scene", "race"], "There is no sandbox scene 'race'." },
+        { ["--scene", "mesh"], "There is no option '--scene'." },
         { ["--mute", "yes"], "'yes'" },
         { ["--data-dir", "/proc/haldo-test/data"], "--data-dir '/proc/haldo-test/data' cannot be used" },
         { ["--data-dir", "/tmp/" + new string('d', 5000)], "the path is too long for the file system" },
@@ -57,7 +57,7 @@ public class HostStartTests
     public void A_replay_takes_no_lock_on_the_players_data_folder_and_a_hostile_one_is_refused_with_2_and_no_trace()
     {
         using var temp = new TempFolder();
-        var folder = Path.Combine(temp.Path, "data", DataFolder.ApplicationName);
+        var folder = Path.Combine(temp.Path, "data", global::Desktop.Hosting.Host.ApplicationName);
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "settings.json"), """{"version": 1, "ints": {"coins": 7}, "strings": {}}""");
         var before = Snapshot(folder);
