@@ -18,13 +18,14 @@ internal sealed class LogWatch : ILogSink
 
     public IReadOnlyList<string> Unexpected => m_Unexpected;
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, ReadOnlySpan<char> text)
     {
         if (level != LogLevel.Error)
         {
             return;
         }
 
+        var message = text.ToString();
         ErrorsSeen++;
         if (!Expected.Contains(message))
         {
