@@ -46,7 +46,8 @@ internal static partial class FrameBenchmark
         Console.WriteLine($"Window 540 x 960, {(multisample ? "4x multisampling (--msaa)" : "no multisampling, as shipped")}; "
             + $"{Rounds} rounds through every case, each {Warmup} frames to warm up and {perRound} timed.");
         List<Case> cases;
-        using (var host = new Host(new HostOptions { Windowed = new WindowSize(540, 960), Mute = true, Multisample = multisample, DataDirectory = Path.Combine(Path.GetTempPath(), "haldo-bench") }))
+        using var data = new FreshDataFolder();
+        using (var host = new Host(new HostOptions { Windowed = new WindowSize(540, 960), Mute = true, Multisample = multisample, DataDirectory = data.Path }))
         {
             host.FrameRateOverride = 0;
             host.Open();
@@ -78,7 +79,7 @@ internal static partial class FrameBenchmark
         }
 
         Print(cases);
-        PrintStartup();
+        PrintStartup(data.Path);
         return 0;
     }
 
@@ -195,7 +196,7 @@ internal static partial class FrameBenchmark
         }
     }
 
-    private static void PrintStartup()
+    private static void PrintStartup(string dataDirectory)
     {
         var host = Path.Combine(AppContext.BaseDirectory, "HaldoDerby.dll");
         var firstFrame = new List<double>();
@@ -203,7 +204,7 @@ internal static partial class FrameBenchmark
         for (var i = 0; i < StartupRuns; i++)
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var a in new[] { host, "--scene", "mesh", "--frames", "1", "--windowed", "540x960", "--mute", "--data-dir", Path.Combine(Path.GetTempPath(), "haldo-bench") })
+            foreach (var a in new[] { host, "--scene", "mesh", "--frames", "1", "--windowed", "540x960", "--mute", "--data-dir", dataDirectory })
             {
                 start.ArgumentList.Add(a);
             }
