@@ -1,6 +1,6 @@
 using System.Numerics;
 using Desktop.Hosting;
-using Haldo.Test;
+using Testkit;
 using Norv;
 using Platform.Input;
 using Sim.Running;
@@ -33,7 +33,7 @@ internal sealed class RaceFrames
     {
         var runtime = m_Host.Runtime;
         runtime.Input.Source = m_Input;
-        Haldo.GameMainControl.StageOverride = m_Stage;
+        Haldo.UserProfile.ProfileService.Current.SelectStage(m_Stage);
         runtime.Scenes.Boot(Haldo.Content.Flow.GameScene.Index);
         // The count-down runs on game time, so the wait for the start does too (uncapped frames are short).
         var limit = runtime.Time.UnscaledTime + StartLimitSeconds;
