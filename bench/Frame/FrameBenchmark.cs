@@ -4,9 +4,9 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Desktop.CommandLine;
 using Desktop.Hosting;
-using Desktop.Sandbox;
 using Haldo.Content.Scenery;
 using Raylib_cs;
+using Sandbox;
 
 namespace Bench.Frame;
 
@@ -16,7 +16,7 @@ namespace Bench.Frame;
 /// frame of 2,000 DrawCube calls, with the managed bytes the frame allocated. Then the time from process
 /// start to the first drawn frame, from fresh host processes.
 /// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places] [--race-places] [--pages]; or frame --profile SCENE|race[:STAGE] [WxH] [FRAMES] [--groups];
-/// or frame --startup [HOST] for the start-up alone (HOST: another build of the host, its .dll or its executable).
+/// or frame --startup [GAME] for the start-up alone (GAME: another build of the game, its .dll or its executable).
 /// (--race-places: only the race, on one stage of each place; --pages: only the race and the pages over it)
 /// </summary>
 internal static partial class FrameBenchmark
@@ -57,6 +57,7 @@ internal static partial class FrameBenchmark
         using var data = new FreshDataFolder();
         using (var host = new Host(new HostOptions { Windowed = new WindowSize(540, 960), Mute = true, Multisample = multisample, DataDirectory = data.Path }))
         {
+            SandboxCatalog.Register(host.Runtime);
             host.FrameRateOverride = 0;
             host.Open();
             Raylib.SetTargetFPS(0);
@@ -207,16 +208,17 @@ internal static partial class FrameBenchmark
     /// <summary>
     /// Process start to the first drawn frame, from fresh host processes on an empty data folder each: the game (whose
     /// first frame is its loading bar) and the mesh sandbox. <paramref name="hostPath"/> picks another build of the
-    /// host, such as a ReadyToRun publish.
+    /// game, such as a ReadyToRun publish.
     /// </summary>
     private static void PrintStartup(string? hostPath = null)
     {
-        var host = hostPath ?? Path.Combine(AppContext.BaseDirectory, "HaldoDerby.dll");
+        var game = hostPath ?? Path.Combine(AppContext.BaseDirectory, "HaldoDerby.dll");
+        var sandbox = Path.Combine(AppContext.BaseDirectory, "HaldoSandbox.dll");
         Console.WriteLine();
-        Console.WriteLine($"Start-up of {host}, {StartupRuns} cold starts each:");
+        Console.WriteLine($"Start-up of {game} and {sandbox}, {StartupRuns} cold starts each:");
         Console.WriteLine("| what | first frame median ms | range ms | whole run median ms |");
         Console.WriteLine("|---|---|---|---|");
-        foreach (var (name, scene) in new (string, string[])[] { ("the game's loading bar", []), ("mesh sandbox", ["--scene", "mesh"]) })
+        foreach (var (name, host, scene) in new (string, string, string[])[] { ("the game's loading bar", game, []), ("mesh sandbox", sandbox, ["--scene", "mesh"]) })
         {
             var firstFrame = new List<double>();
             var wall = new List<double>();
