@@ -29,7 +29,7 @@ internal sealed class LogWatch : ILogSink
 
     public IReadOnlyList<string> Unexpected => m_Unexpected;
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, ReadOnlySpan<char> text)
     {
         if (level == LogLevel.Warning)
         {
@@ -51,6 +51,7 @@ internal sealed class LogWatch : ILogSink
             return;
         }
 
+        var message = text.ToString();
         ErrorsSeen++;
         if (!Expected.Contains(message))
         {
