@@ -24,16 +24,6 @@ public sealed class SceneManager
 
     public IReadOnlyCollection<SceneDefinition> Registered => m_ByIndex.Values;
 
-    /// <summary>A background load is still preparing its assets on a worker; a run that must repeat itself waits for it.</summary>
-    public bool IsPreparing => m_Background is { IsPrepared: false };
-
-    /// <summary>
-    /// Prepares a background load's assets on the calling thread before <see cref="LoadSceneAsync(int, bool)"/>
-    /// returns, so the load's progress reads the same on every run. Recorded and replayed runs set it: on a worker
-    /// thread, how far the load has come when the game first looks depends on the machine's load at that moment.
-    /// </summary>
-    public bool PrepareInForeground { get; set; }
-
     /// <summary>Raised after a scene has been built and its behaviours woken.</summary>
     public event Action<SceneDefinition>? SceneLoaded;
 
@@ -79,6 +69,11 @@ public sealed class SceneManager
 
     public void CollectGarbage() => GC.Collect();
 
+    /// <summary>Blocks until the background load's worker, if any, has prepared everything: a run that must repeat itself waits for it.</summary>
+    internal void WaitForPreparation() => m_Background?.WaitPrepared();
+
+    internal void BeginFrame() => m_Background?.SeePreparation();
+
     internal void RunEndOfFrame()
     {
         if (m_Background is { } background && background.IsPrepared && background.AllowSceneActivation)
@@ -111,7 +106,9 @@ public sealed class SceneManager
         {
             var assets = m_Runtime.Assets;
             var log = m_Runtime.Log;
-            void Prepare()
+            // A thread of its own, not the pool's: a caller that blocks pool threads (parallel races, each waiting for
+            // its preparation between frames) would otherwise starve the very work it waits for.
+            var worker = new Thread(() =>
             {
                 foreach (var path in scene.Preload)
                 {
@@ -127,16 +124,12 @@ public sealed class SceneManager
 
                     operation.NotePrepared();
                 }
-            }
-
-            if (PrepareInForeground)
+            })
             {
-                Prepare();
-            }
-            else
-            {
-                ThreadPool.QueueUserWorkItem(_ => Prepare());
-            }
+                IsBackground = true,
+                Name = $"Preparing scene \"{scene.Name}\"",
+            };
+            worker.Start();
         }
 
         return operation;

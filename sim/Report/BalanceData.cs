@@ -108,7 +108,7 @@ public sealed class BalanceData
         var runs = new List<ProgressionRace>[count];
         var bar = ProgressBar.ForTerminal(label);
         var reached = new int[count];
-        Parallel.For(0, count, i => runs[i] = ProgressionRun.Play(bot, lastStage, seed + (i * 100003), played: race =>
+        Parallel.For(0, count, Batch.Cores, i => runs[i] = ProgressionRun.Play(bot, lastStage, seed + (i * 100003), played: race =>
         {
             reached[i] = race.Won ? race.Stage : race.Stage - 1;
             bar?.Report(reached.Sum(), lastStage * count);

@@ -47,7 +47,7 @@ public sealed class InputRecorderTests
     }
 
     [Fact]
-    public void In_a_recorded_run_a_scene_loaded_in_the_background_shows_its_whole_progress_in_the_frame_that_asks()
+    public void In_a_recorded_run_a_scene_loaded_in_the_background_shows_its_progress_on_the_same_frames_however_slow_its_worker()
     {
         using var live = new Runtime(new RuntimeOptions { Seed = 3, LogToStandardError = false });
         live.Input.Source = new ScriptedInput();
@@ -67,8 +67,10 @@ public sealed class InputRecorderTests
         var load = live.Scenes.LoadSceneAsync(1, allowSceneActivation: false);
         progress.Add(load.Progress);
         recorder.Step(live, 1f / 60f);
+        progress.Add(load.Progress);
 
-        Assert.Equal([0.9f], progress);
+        // Nothing is seen in the frame that asks, and everything by the next, however slow the worker.
+        Assert.Equal([0f, 0.9f], progress);
     }
 
     private static string Describe(Runtime runtime)
