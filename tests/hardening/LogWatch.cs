@@ -31,6 +31,12 @@ internal sealed class LogWatch : ILogSink
 
     public void Write(LogLevel level, ReadOnlySpan<char> text)
     {
+        if (level is not (LogLevel.Warning or LogLevel.Error))
+        {
+            return;
+        }
+
+        var message = text.ToString();
         if (level == LogLevel.Warning)
         {
             WarningsSeen++;
@@ -46,12 +52,6 @@ internal sealed class LogWatch : ILogSink
             return;
         }
 
-        if (level != LogLevel.Error)
-        {
-            return;
-        }
-
-        var message = text.ToString();
         ErrorsSeen++;
         if (!Expected.Contains(message))
         {
