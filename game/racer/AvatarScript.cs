@@ -337,7 +337,12 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
 
     private void UpdateWinDistance()
     {
-        var area = CurrentStage?.stagePoint?.finishArea?.SceneObject.GetComponentInChildren<BoxCollider>();
+        var stage = CurrentStage;
+        var area = stage?.stagePoint?.finishArea?.SceneObject.GetComponentInChildren<BoxCollider>();
+        WinRecord.stopOffset = !isDie && stage is not null && area is { SceneObject.ActiveInHierarchy: true } && m_MoveControl is { } move
+            ? move.MoveDistance - stage.finishAreaDistance
+            : float.NaN;
+        WinRecord.areaHalfLength = stage?.FinishAreaSize ?? 0f;
         if (area is not null && animation is not null && animation.IsInFinishArea(area))
         {
             WinRecord.isInArea = true;

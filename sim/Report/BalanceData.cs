@@ -19,6 +19,9 @@ public sealed class BalanceData
 
     public required List<List<ProgressionRace>> Progressions { get; init; }
 
+    /// <summary>Each bot's stop distances over all its stage races.</summary>
+    public required List<StopDistribution> Stops { get; init; }
+
     public required GameConfigData Config { get; init; }
 
     /// <summary>
@@ -59,6 +62,7 @@ public sealed class BalanceData
             LastStage = lastStage,
             RacesPerStage = racesPerStage,
             Stages = stages,
+            Stops = [.. results.GroupBy(r => r.Bot ?? BotKind.Random).Select(g => StopDistribution.Of(g.Key, [.. g])).OrderBy(s => s.Bot)],
             Progressions = progressions == 0 ? [] : [.. runs],
             Config = config,
         };

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Haldo.Records;
 using Haldo.UserProfile;
 using SkiaSharp;
 using Sim.Bots;
@@ -134,6 +135,7 @@ public static class BalanceReport
         }
 
         AppendStageTable(md, data);
+        AppendStopTable(md, data);
         AppendProgressionTable(md, data);
         AppendConfig(md, data.Config);
         return md.ToString();
@@ -150,6 +152,23 @@ public static class BalanceReport
             var row = BalanceData.Bots.ToDictionary(b => b, b => data.Stages.FirstOrDefault(s => s.Bot == b && s.Stage == stage));
             var skilled = row[BotKind.Skilled];
             md.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | {skilled?.Opponents} | {skilled?.MeanSeconds:0.0} ({skilled?.MinSeconds:0.0}-{skilled?.MaxSeconds:0.0}) | {row[BotKind.Perfect]?.WinRate:P0} | {skilled?.WinRate:P0} | {row[BotKind.Novice]?.WinRate:P0} | {row[BotKind.Random]?.WinRate:P0} | {skilled?.ComputerWinRate:P0} |");
+        }
+
+        md.AppendLine();
+    }
+
+    private static void AppendStopTable(StringBuilder md, BalanceData data)
+    {
+        md.AppendLine("## Stop distances");
+        md.AppendLine();
+        md.AppendLine(CultureInfo.InvariantCulture, $"How far from the finish area's centre the player's racer came to rest, in metres, over every stage race with a finish area (falls and jump stages have no stop). A win within {StopCloseness.PerfectBand:0.00} m is a \"{StopCloseness.PerfectWords}\"; the band is set so that the skilled bot earns one about once in ten races.");
+        md.AppendLine();
+        md.AppendLine("| bot | races | stops | " + string.Join(" | ", StopDistribution.Percentiles.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p * 100:0}th percentile"))) + " | perfect stops | band for one race in ten |");
+        md.AppendLine("|---|---|---|" + string.Concat(StopDistribution.Percentiles.Select(_ => "---|")) + "---|---|");
+        foreach (var stops in data.Stops)
+        {
+            var percentiles = string.Join(" | ", StopDistribution.Percentiles.Select(p => stops.Percentile(p).ToString("0.00", CultureInfo.InvariantCulture)));
+            md.AppendLine(CultureInfo.InvariantCulture, $"| {stops.Bot} | {stops.Races} | {stops.Distances.Count} | {percentiles} | {stops.PerfectRate:P0} | {stops.BandForOneInTen:0.00} |");
         }
 
         md.AppendLine();

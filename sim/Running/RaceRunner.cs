@@ -94,7 +94,8 @@ public static class RaceRunner
             a.WinRecord.winIndex,
             a.MoveControl?.m_MoveDistance ?? 0f,
             a.WinRecord.time,
-            a.isDie)).ToList();
+            a.isDie,
+            a.WinRecord.stopOffset)).ToList();
         return new RaceResult(manager.CurrentStage?.StageIndex ?? 0, seed, bot, (game.Frame - tapFrame) * SimGame.FrameTime, false, racers);
     }
 }
