@@ -2,6 +2,7 @@ using System.Numerics;
 using Haldo.Avatar;
 using Haldo.Content.Audio;
 using Haldo.Content.Racer;
+using Haldo.Records;
 using Platform.Core;
 using Platform.Objects;
 using Platform.Rendering;
@@ -60,6 +61,7 @@ public static class GameScene
         manager.avatarConfig = sceneConfig;
         manager.player = player;
         manager.bots = bots;
+        new SceneObject("RaceGhosts").AddComponent<RaceGhosts>();
 
         runtime.Assets.Instantiate(AudioContent.GameSoundManagerTemplate);
         Haldo.Content.UI.UiContent.InstantiateGameUI(runtime);
