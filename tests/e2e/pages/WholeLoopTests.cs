@@ -95,7 +95,8 @@ public sealed class WholeLoopTests
         player.TapButton("RvButton");
         var multiplier = wheel.GetMultipliter();
         player.Visible("Norv Video", 1f);
-        player.Require(() => player.Profile.currentLevel == 3, 8f, "the video ends and pays");
+        player.Require(() => player.UI.ResultPage is { Paid: true }, 8f, "the video ends and pays");
+        Assert.Equal(3, player.Profile.currentLevel);
         Assert.Equal(reward + (baseReward * multiplier), player.Profile.gold);
         Assert.True(player.UI.MultiplierReward, "a multiplied reward skips the interstitial");
         player.AwaitNextRace(second);
