@@ -1,4 +1,5 @@
 using System.Globalization;
+using Haldo.Records;
 using Platform.Assets;
 using Platform.Core;
 
@@ -32,6 +33,8 @@ public sealed partial class UserProfileData
             // An explicit null reads as the member's default, like a missing member.
             profile.unlockList ??= [];
             profile.goldData ??= new UserGoldData();
+            profile.records ??= new RaceRecords();
+            profile.records.Mend();
             return profile;
         }
         catch (Exception error)

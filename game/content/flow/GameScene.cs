@@ -61,7 +61,9 @@ public static class GameScene
         manager.avatarConfig = sceneConfig;
         manager.player = player;
         manager.bots = bots;
-        new SceneObject("RaceGhosts").AddComponent<RaceGhosts>();
+        var records = new SceneObject(RaceRecordKeeper.ObjectName);
+        records.AddComponent<RaceGhosts>();
+        records.AddComponent<RaceRecordKeeper>();
 
         runtime.Assets.Instantiate(AudioContent.GameSoundManagerTemplate);
         Haldo.Content.UI.UiContent.InstantiateGameUI(runtime);
