@@ -7,7 +7,7 @@ namespace Haldo.Records;
 /// <summary>
 /// A translucent racer that runs a recorded best run: after each physics step of the race it takes the pose the
 /// recording holds for that step, and stands at the run's last place once the run is over. It has no collider and no
-/// body, and reads nothing of the race but whether it has started, so it cannot change how the race goes.
+/// body, and reads nothing of the race but its <see cref="RaceClock"/>, so it cannot change how the race goes.
 /// </summary>
 public sealed class GhostRacer : Behaviour
 {
@@ -18,7 +18,7 @@ public sealed class GhostRacer : Behaviour
 
     public GhostRun? Run => m_Run;
 
-    /// <summary>Physics steps of the race run so far; the pose shown is the recording's for this step.</summary>
+    /// <summary>Steps of the <see cref="RaceClock"/> so far; the pose shown is the recording's for this step.</summary>
     public int Steps => m_Steps;
 
     // After every racer's step, so the ghost's step k and the player's step k are shown together.
@@ -34,7 +34,7 @@ public sealed class GhostRacer : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (m_Run is null || GameManager.instance is not { isStart: true })
+        if (m_Run is null || !RaceClock.Running(GameManager.instance))
         {
             return;
         }

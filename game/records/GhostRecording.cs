@@ -3,7 +3,7 @@ using Haldo.Avatar;
 
 namespace Haldo.Records;
 
-/// <summary>The player's racer, one sample after each physics step of the race, up to a ghost's longest run.</summary>
+/// <summary>The player's racer, one sample after each step of the <see cref="RaceClock"/>, up to a ghost's longest run.</summary>
 public sealed class GhostRecording
 {
     private readonly List<GhostSample> m_Samples = [];

@@ -1,7 +1,7 @@
 namespace Haldo.Records;
 
 /// <summary>
-/// The player's best race on one stage as the positions its racer took, one sample after each physics step from the
+/// The player's best race on one stage as the positions its racer took, one sample after each step of the <see cref="RaceClock"/> from the
 /// start; how close that race's stop came is kept beside it, so a ghost is only replaced by a closer run.
 /// </summary>
 public sealed class GhostRun

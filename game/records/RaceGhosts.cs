@@ -39,7 +39,7 @@ public sealed class RaceGhosts : Behaviour
             StartGhost();
         }
 
-        if (m_RecordedFinish)
+        if (m_RecordedFinish || !RaceClock.Running(manager))
         {
             return;
         }
