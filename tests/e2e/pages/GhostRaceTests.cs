@@ -127,4 +127,24 @@ public sealed class GhostRaceTests : IDisposable
         Assert.True(withGhost.SequenceEqual(recorded) && ghostOff.SequenceEqual(recorded),
             $"the same seed and inputs end alike with a ghost and without:\nrecorded {string.Join("; ", recorded)}\nghost    {string.Join("; ", withGhost)}\noff      {string.Join("; ", ghostOff)}");
     }
+
+    [Fact]
+    public void The_settings_switch_turns_ghosts_off_and_back_on_and_is_kept()
+    {
+        using var game = Open(Folder(null), ghostsOn: true);
+        var player = new PagePlayer(game);
+        player.Boot();
+        var states = new List<bool>();
+        for (var i = 0; i < 2; i++)
+        {
+            player.TapButton("ButtonSetting");
+            player.TapButton("ButtonGhosts");
+            states.Add(GhostSetting.Enabled);
+            player.TapButton("ButtonClose");
+            player.Require(() => game.Run.FindComponent<Haldo.GameSettingPopup>() is null, 3f, "the settings close");
+        }
+
+        Assert.True(states.SequenceEqual([false, true]), $"each tap flips the switch: {string.Join(", ", states)}");
+        Assert.True(game.Runtime.Store.HasKey(GhostSetting.Key), "the switch is stored with the settings");
+    }
 }

@@ -96,7 +96,8 @@ public sealed class RaceRecordsTests : IDisposable
         Assert.True(stops[2].Praise.Length == 0, $"a farther stop is no best: \"{stops[2].Praise}\"");
 
         using var reopened = Open(5);
-        new PagePlayer(reopened).Boot();
+        var again = new PagePlayer(reopened);
+        again.Boot();
         var records = ProfileService.Current.Records;
         Assert.True(records is { races: 4, wins: 3, streak: 0, bestStreak: 3 }, $"four races, three won in a row, then a loss: {records.races} races, {records.wins} wins, streak {records.streak}, best {records.bestStreak}");
         Assert.True(records.BestOn(Stage) == MathF.Abs(stops[1].Offset), $"the best kept is the closest win, {MathF.Abs(stops[1].Offset):0.00}, not {records.BestOn(Stage)}");
@@ -105,5 +106,25 @@ public sealed class RaceRecordsTests : IDisposable
         Assert.True(records.secondsPlayed > 4 * 8, $"four races of some seconds each are counted as time played, not {records.secondsPlayed:0.0} s");
         Assert.True(records.perfectStops == stops.Count(s => s.Won && MathF.Abs(s.Offset) <= StopCloseness.PerfectBand), "perfect stops are the wins within the band");
         Assert.True(File.Exists(GhostFile.PathOf(m_Folder, Stage)), "the best run's ghost is kept in the data folder");
+
+        again.TapButton("ButtonRecords");
+        again.Require(() => again.Game.Run.FindComponent<Haldo.RecordsPage>() is { } page && PagePlayer.PageTakesTouches(page), 3f, "the records page opens");
+        var perfect = stops.Count(s => s.Won && MathF.Abs(s.Offset) <= StopCloseness.PerfectBand);
+        string[] expected = ["4", "3", "75 %", "3", perfect.ToString(System.Globalization.CultureInfo.InvariantCulture), paid.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)];
+        var shown = Enumerable.Range(0, expected.Length).Select(i => Text(again, $"Figure{i}")).ToArray();
+        Assert.True(shown.SequenceEqual(expected), $"the records page shows {string.Join(", ", expected)}, not {string.Join(", ", shown)}");
+        Assert.True(Text(again, "Figure6").EndsWith(" s", StringComparison.Ordinal) || Text(again, "Figure6").EndsWith(" min", StringComparison.Ordinal), $"time played is shown: \"{Text(again, "Figure6")}\"");
+        var bars = again.Game.Run.FindComponent<Haldo.StopChart>()!.Bars;
+        Assert.True(bars.Count == 4, $"the chart draws one bar per stop, {bars.Count}");
+        var heights = bars.Select(b => UIRect.Of(b.SceneObject).SizeDelta.Y).ToArray();
+        Assert.True(heights[3] > heights[2] && heights[2] > heights[0] && heights[0] > heights[1], $"each bar's height follows its stop's distance: {string.Join(", ", heights)}");
+        again.TapButton("ButtonClose");
+        again.Require(() => again.UI.StartPage is { } page && PagePlayer.PageTakesTouches(page), 3f, "the start page comes back");
+
+        again.TapButton("ButtonStage");
+        again.Require(() => again.Game.Run.FindComponents<StageSelectItemButton>().Any(b => b.stageIndex == Stage), 3f, "the stage list shows the stage");
+        var button = again.Game.Run.FindComponents<StageSelectItemButton>().Single(b => b.stageIndex == Stage);
+        Assert.True(button.m_Best?.Text == $"{StopCloseness.Metres(MathF.Abs(stops[1].Offset))} m", $"the stage list shows the stage's best beside it: \"{button.m_Best?.Text}\"");
+        Assert.True(again.Game.Run.FindComponents<StageSelectItemButton>().Where(b => b.stageIndex != Stage).All(b => b.m_Best?.Text == ""), "stages without a best show none");
     }
 }
