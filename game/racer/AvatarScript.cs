@@ -339,7 +339,8 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
     {
         var stage = CurrentStage;
         var area = stage?.stagePoint?.finishArea?.SceneObject.GetComponentInChildren<BoxCollider>();
-        WinRecord.stopOffset = !isDie && stage is not null && area is { SceneObject.ActiveInHierarchy: true } && m_MoveControl is { } move
+        // A fall is measured too: a horse that ran past the area into the wall missed it by that much.
+        WinRecord.stopOffset = stage is not null && area is { SceneObject.ActiveInHierarchy: true } && m_MoveControl is { } move
             ? move.MoveDistance - stage.finishAreaDistance
             : float.NaN;
         WinRecord.areaHalfLength = stage?.FinishAreaSize ?? 0f;

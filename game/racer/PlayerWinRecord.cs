@@ -22,7 +22,7 @@ public sealed class PlayerWinRecord
 
     /// <summary>
     /// Where the racer came to rest against the finish area's centre along the track, in world units: negative short
-    /// of it, positive past it. NaN when there was no stop to measure (a fall, a stage without a finish area).
+    /// of it, positive past it; for a fall, where the racer went down. NaN on a stage without a finish area.
     /// </summary>
     public float stopOffset = float.NaN;
 

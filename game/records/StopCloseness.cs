@@ -39,7 +39,7 @@ public readonly record struct StopCloseness(float Offset, float HalfLength, bool
         }
     }
 
-    /// <summary>The player's stop in this race, or none when the race had no stop to measure (a fall, a jump stage).</summary>
+    /// <summary>The player's stop in this race, or none when the race had no stop to measure (a jump stage).</summary>
     public static StopCloseness? Of(PlayerWinRecord record)
     {
         ArgumentNullException.ThrowIfNull(record);

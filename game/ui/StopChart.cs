@@ -7,11 +7,15 @@ namespace Haldo;
 
 /// <summary>
 /// A bar chart of the latest stops: one bar per stop, oldest on the left, its height the metres from the finish area's
-/// centre up to <see cref="TopMetres"/> (a farther stop reaches the top). Perfect stops are gold.
+/// centre up to <see cref="TopMetres"/>, about half a finish area (a farther stop, a miss, reaches the top). Perfect stops
+/// are gold.
 /// </summary>
 public sealed class StopChart : Behaviour
 {
-    public const float TopMetres = 10f;
+    public const float TopMetres = 5f;
+
+    /// <summary>A stop on the very centre still shows as a sliver.</summary>
+    public const float LeastBarHeight = 8f;
 
     public static readonly Vector4 BarColour = new(0.42f, 0.78f, 1f, 1f);
     public static readonly Vector4 PerfectColour = new(1f, 0.84f, 0.25f, 1f);
@@ -33,7 +37,7 @@ public sealed class StopChart : Behaviour
         var slot = area.X / RaceRecords.RecentStopsKept;
         for (var i = 0; i < distances.Count; i++)
         {
-            var height = MathF.Max(4f, area.Y * MathF.Min(distances[i], TopMetres) / TopMetres);
+            var height = MathF.Max(LeastBarHeight, area.Y * MathF.Min(distances[i], TopMetres) / TopMetres);
             var rect = new SceneObject($"Bar{i}", Transform).AddComponent<UIRect>();
             rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
             rect.Pivot = Vector2.Zero;

@@ -161,7 +161,7 @@ public static class BalanceReport
     {
         md.AppendLine("## Stop distances");
         md.AppendLine();
-        md.AppendLine(CultureInfo.InvariantCulture, $"How far from the finish area's centre the player's racer came to rest, in metres, over every stage race with a finish area (falls and jump stages have no stop). A win within {StopCloseness.PerfectBand:0.00} m is a \"{StopCloseness.PerfectWords}\"; the band is set so that the skilled bot earns one about once in ten races.");
+        md.AppendLine(CultureInfo.InvariantCulture, $"How far from the finish area's centre the player's racer came to rest, in metres, over every stage race with a finish area (a fall counts where the racer went down; jump stages have no stop). A win within {StopCloseness.PerfectBand:0.00} m is a \"{StopCloseness.PerfectWords}\"; the band is set so that the skilled bot earns one about once in ten races.");
         md.AppendLine();
         md.AppendLine("| bot | races | stops | " + string.Join(" | ", StopDistribution.Percentiles.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p * 100:0}th percentile"))) + " | perfect stops | band for one race in ten |");
         md.AppendLine("|---|---|---|" + string.Concat(StopDistribution.Percentiles.Select(_ => "---|")) + "---|---|");

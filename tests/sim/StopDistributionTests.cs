@@ -12,7 +12,7 @@ public sealed class StopDistributionTests
     [Fact]
     public void The_band_for_one_race_in_ten_counts_every_race_and_only_wins_earn_it()
     {
-        // Twenty races: two falls (no stop), a loss that stopped 0.1 m off (no perfect stop for a loss), wins further out.
+        // Twenty races: two on jump stages (no stop), a loss that stopped 0.1 m off (no perfect stop for a loss), wins further out.
         var races = new List<RaceResult> { Race(false, float.NaN), Race(false, float.NaN), Race(false, -0.1f) };
         races.AddRange(Enumerable.Range(1, 17).Select(i => Race(true, (i % 2 == 0 ? 1 : -1) * i * 0.25f)));
 

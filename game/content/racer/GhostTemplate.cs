@@ -20,7 +20,7 @@ internal static class GhostTemplate
     {
         assets.Register(Material, () => new Material(Material)
         {
-            Color = new Color(0.82f, 0.92f, 1f, 0.42f),
+            Color = new Color(0.72f, 0.9f, 1f, 0.55f),
             RenderQueue = RenderQueue.Transparent,
         });
         assets.RegisterTemplate(RaceGhosts.GhostTemplate, Build);

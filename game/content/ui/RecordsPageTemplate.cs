@@ -14,7 +14,10 @@ namespace Haldo.Content.UI;
 internal static class RecordsPageTemplate
 {
     private const float RowHeight = 88f;
-    private static readonly Vector2 ChartSize = new(760f, 300f);
+    private static readonly Vector2 ChartSize = new(700f, 300f);
+
+    // The chart stands a little right of the middle, its scale on the left.
+    private static readonly Vector2 ChartCentre = new(30f, -450f);
 
     public static void Build(SceneObject root)
     {
@@ -39,14 +42,14 @@ internal static class RecordsPageTemplate
 
         UiFactory.Text("ChartTitle", t, new Vector2(0f, -230f), new Vector2(800f, 60f),
             $"Last {RaceRecords.RecentStopsKept} stops: metres from the centre", UiStyle.SmallSize);
-        var frame = UiFactory.Image("ChartBack", t, new Vector2(0f, -450f), ChartSize + new Vector2(24f, 24f), null);
+        var frame = UiFactory.Image("ChartBack", t, ChartCentre, ChartSize + new Vector2(24f, 24f), null);
         frame.Color = new Vector4(0f, 0f, 0f, 0.3f);
         frame.RaycastTarget = false;
-        var chartRect = UiFactory.Element("StopChart", t, new Vector2(0f, -450f), ChartSize);
+        var chartRect = UiFactory.Element("StopChart", t, ChartCentre, ChartSize);
         var chart = chartRect.SceneObject.AddComponent<StopChart>();
         chart.m_Empty = UiFactory.Text("ChartEmpty", chartRect.Transform, Vector2.Zero, ChartSize, "No stops yet", UiStyle.SmallSize);
-        Scale(t, "ChartTop", -450f + (ChartSize.Y / 2f), $"{StopChart.TopMetres:0} m");
-        Scale(t, "ChartBottom", -450f - (ChartSize.Y / 2f), "0 m");
+        Scale(t, "ChartTop", ChartCentre.Y + (ChartSize.Y / 2f), $"{StopChart.TopMetres:0} m");
+        Scale(t, "ChartBottom", ChartCentre.Y - (ChartSize.Y / 2f), "0 m");
 
         var page = root.AddComponent<RecordsPage>();
         page.canvas = group;
@@ -56,5 +59,5 @@ internal static class RecordsPageTemplate
     }
 
     private static void Scale(Transform panel, string name, float y, string text) =>
-        UiFactory.Text(name, panel, new Vector2(-(ChartSize.X / 2f) - 10f, y), new Vector2(90f, 40f), text, 26f, TextAnchor.MiddleRight);
+        UiFactory.Text(name, panel, new Vector2(ChartCentre.X - (ChartSize.X / 2f) - 60f, y), new Vector2(90f, 40f), text, 26f, TextAnchor.MiddleRight);
 }

@@ -26,10 +26,10 @@ public sealed class StopClosenessTests
     [Fact]
     public void A_race_without_a_stop_to_measure_has_no_closeness()
     {
-        var fell = new PlayerWinRecord { win = false, areaHalfLength = 5f };
+        var jumpStage = new PlayerWinRecord { win = true, areaHalfLength = 0f };
         var stopped = new PlayerWinRecord { win = true, stopOffset = -1.2f, areaHalfLength = 5f };
 
-        Assert.True(StopCloseness.Of(fell) is null, "a fall or a jump stage leaves the offset unset, and there is nothing to tell");
+        Assert.True(StopCloseness.Of(jumpStage) is null, "a stage without a finish area leaves the offset unset, and there is nothing to tell");
         Assert.True(StopCloseness.Of(stopped) == new StopCloseness(-1.2f, 5f, true), "a measured stop carries its offset, the area's half length and the result");
     }
 }
