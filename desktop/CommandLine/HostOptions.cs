@@ -18,9 +18,6 @@ internal sealed record HostOptions
     /// <summary>Write the last frame drawn to this PNG file.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Open this sandbox scene (or the chooser) instead of the game.</summary>
-    public string? Scene { get; init; }
-
     /// <summary>Open this stage number for one run, without touching the stored profile; test mode only.</summary>
     public int? Stage { get; init; }
 

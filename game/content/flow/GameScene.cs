@@ -2,11 +2,11 @@ using System.Numerics;
 using Haldo.Avatar;
 using Haldo.Content.Audio;
 using Haldo.Content.Racer;
+using Haldo.Content.UI;
 using Haldo.Records;
 using Platform.Core;
 using Platform.Objects;
 using Platform.Rendering;
-using Platform.UI.Sprites;
 
 namespace Haldo.Content.Flow;
 
@@ -38,6 +38,7 @@ public static class GameScene
         follow.lookAt = lookAt;
         follow.pos1 = Station(rig.Transform, "Pos1", CameraStation, lookAt.LocalPosition);
         follow.pos2 = Station(rig.Transform, "Pos2", new Vector3(4.5f, 3.2f, -6f), lookAt.LocalPosition);
+        rig.AddComponent<FinishFraming>().m_Camera = camera;
 
         // The touch input comes first: every racer's movement model takes it when it is created.
         var input = new SceneObject("MouseScript");
@@ -86,7 +87,7 @@ public static class GameScene
     {
         var canvas = UiParts.Canvas("StageFault", sortOrder: 30);
         var notice = canvas.SceneObject.AddComponent<StageFaultNotice>();
-        var panel = UiParts.Image("Panel", canvas.Transform, Vector2.Zero, new Vector2(940f, 520f), SpriteLibrary.PanelDark);
+        var panel = UiParts.Image("Panel", canvas.Transform, Vector2.Zero, new Vector2(940f, 520f), GameSprites.PanelDark);
         UiParts.Label("Title", panel.Transform, new Vector2(0f, 170f), new Vector2(860f, 100f), "This race cannot start", 64f, 5f);
         notice.message = UiParts.Label("Message", panel.Transform, new Vector2(0f, -40f), new Vector2(840f, 300f), "", 40f, 3f);
         notice.root = panel.SceneObject;
