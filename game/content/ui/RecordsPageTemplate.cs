@@ -23,8 +23,8 @@ internal static class RecordsPageTemplate
     {
         UIRect.Of(root).Stretch();
         var group = root.AddComponent<CanvasGroup>();
-        UiFactory.Image(UiFactory.Fill("Dim", root.Transform), null).Color = UiStyle.Dim;
-        var panel = UiFactory.Panel("RecordsPanel", root.Transform, new Vector2(0f, 40f), new Vector2(900f, 1420f), dark: true);
+        UiFactory.Backdrop(root.Transform);
+        var panel = UiFactory.FittedPanel("RecordsPanel", root.Transform, new Vector2(0f, 0f), new Vector2(900f, 1420f));
         var t = panel.Transform;
         UiFactory.Text("Title", t, new Vector2(0f, 600f), new Vector2(700f, 120f), "Records", UiStyle.TitleSize);
         var close = UiFactory.Icon("ButtonClose", t, new Vector2(0.5f, 0.5f), new Vector2(380f, 640f), 130f, UiSprites.ButtonPrimary, SpriteLibrary.IconCross);

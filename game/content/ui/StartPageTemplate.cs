@@ -40,7 +40,7 @@ internal static class StartPageTemplate
         var setting = UiFactory.Icon("ButtonSetting", t, new Vector2(0f, 1f), new Vector2(36f, -40f), UiStyle.MinTouch, UiSprites.ButtonSecondary, UiSprites.Gear);
         var stage = UiFactory.Icon("ButtonStage", t, new Vector2(0f, 1f), new Vector2(36f, -210f), UiStyle.MinTouch, UiSprites.ButtonSecondary, UiSprites.List);
 
-        var records = UiFactory.Icon("ButtonRecords", t, new Vector2(1f, 1f), new Vector2(-36f, -210f), UiStyle.MinTouch, UiSprites.ButtonSecondary, UiSprites.Trophy);
+        var records = UiFactory.Icon("ButtonRecords", t, new Vector2(0f, 1f), new Vector2(36f, -550f), UiStyle.MinTouch, UiSprites.ButtonSecondary, UiSprites.Trophy);
 
         var profile = UiFactory.Icon("ButtonProfile", t, new Vector2(0f, 1f), new Vector2(36f, -380f), UiStyle.MinTouch, UiSprites.ButtonGreen, UiSprites.Star);
 
