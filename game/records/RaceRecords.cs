@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Haldo.Records;
 
 /// <summary>
@@ -24,6 +26,7 @@ public sealed class RaceRecords
     /// <summary>Metres from the centre of the latest stops, oldest first.</summary>
     public List<float> recentStops = [];
 
+    [JsonIgnore]
     public float WinRate => races == 0 ? 0f : wins / (float)races;
 
     public float? BestOn(int stage) => stageBests.TryGetValue(stage, out var best) ? best : null;
