@@ -15,7 +15,8 @@ public sealed partial class UserProfileData
 
     /// <summary>
     /// The stored profile, or a fresh one when none is stored or the stored text cannot be read. An unreadable
-    /// text is first copied aside into the data folder, so no progress is lost when the next save replaces it.
+    /// text is first copied aside into the data folder, so no progress is lost when the next save replaces it; values
+    /// out of range are brought into it (<see cref="KeepInRange"/>).
     /// </summary>
     public static UserProfileData Load()
     {
@@ -35,6 +36,12 @@ public sealed partial class UserProfileData
             profile.goldData ??= new UserGoldData();
             profile.records ??= new RaceRecords();
             profile.records.Mend();
+            if (profile.KeepInRange(runtime.Log, TryConfig()))
+            {
+                // The store holds the values the game plays with, so the warning comes once, not at every scene.
+                store.SetString(SaveKey, ConfigJson.Write(profile));
+            }
+
             return profile;
         }
         catch (Exception error)

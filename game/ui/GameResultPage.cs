@@ -37,6 +37,7 @@ public sealed partial class GameResultPage : UIPageBase
     public Label? m_StopPraise;
     public Label? m_MissLine;
 
+    private readonly Dictionary<int, string> m_RewardTexts = [];
     private CommonRvButton? m_CommonRvButton;
     private MultiplierWheel? m_MultiplierWheel;
     private int m_Multiplier = 1;
@@ -81,6 +82,7 @@ public sealed partial class GameResultPage : UIPageBase
         }
 
         gldGold = BaseRewardOf(rank, manager is null ? 1 : ProfileService.Current.LevelOf(UserProfileType.Income));
+        m_RewardTexts.Clear();
         if (m_ThanksText is not null)
         {
             m_ThanksText.Text = gldGold.ToString(CultureInfo.InvariantCulture);
@@ -155,7 +157,13 @@ public sealed partial class GameResultPage : UIPageBase
 
     private void ShowMultiplierCoin(int value)
     {
-        var text = (value * gldGold).ToString(CultureInfo.InvariantCulture);
+        // The needle sweeps to and fro over the same few sectors: each reward's text is made once.
+        if (!m_RewardTexts.TryGetValue(value, out var text))
+        {
+            text = (value * gldGold).ToString(CultureInfo.InvariantCulture);
+            m_RewardTexts.Add(value, text);
+        }
+
         if (m_RVText is not null)
         {
             m_RVText.Text = text;
