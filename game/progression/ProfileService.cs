@@ -1,4 +1,5 @@
 using Haldo.Content;
+using Haldo.Records;
 using Platform.Core;
 
 namespace Haldo.UserProfile;
@@ -72,7 +73,26 @@ public sealed class ProfileService
     {
         Profile.AddCurrentLevel();
         Profile.goldData.AddGold(gold);
+        Profile.records.goldEarned += gold;
         Save();
+    }
+
+    /// <summary>What the player's races came to: counts, streaks, bests per stage and the latest stops.</summary>
+    public RaceRecords Records => Profile.records;
+
+    /// <summary>Counts a finished race in the records and saves; true when its stop is the stage's new best.</summary>
+    public bool RecordRace(int stage, bool won, StopCloseness? stop, double seconds)
+    {
+        var best = Profile.records.Add(stage, won, stop, seconds);
+        Save();
+        return best;
+    }
+
+    /// <summary>The wheel's surplus on a won race: paid like <see cref="Pay"/>, and counted as gold the races earned.</summary>
+    public void PayRaceBonus(int gold)
+    {
+        Profile.records.goldEarned += gold;
+        Pay(gold);
     }
 
     /// <summary>Adds (or, negative, takes) gold and saves.</summary>

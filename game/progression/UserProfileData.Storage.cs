@@ -1,4 +1,5 @@
 using System.Globalization;
+using Haldo.Records;
 using Platform.Assets;
 using Platform.Core;
 
@@ -33,6 +34,8 @@ public sealed partial class UserProfileData
             // An explicit null reads as the member's default, like a missing member.
             profile.unlockList ??= [];
             profile.goldData ??= new UserGoldData();
+            profile.records ??= new RaceRecords();
+            profile.records.Mend();
             if (profile.KeepInRange(runtime.Log, TryConfig()))
             {
                 // The store holds the values the game plays with, so the warning comes once, not at every scene.

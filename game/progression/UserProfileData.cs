@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Haldo.Records;
 
 namespace Haldo.UserProfile;
 
@@ -15,6 +16,7 @@ public sealed partial class UserProfileData
     public int maxLevel = 1;
     public List<string> unlockList = [];
     public UserGoldData goldData = new();
+    public RaceRecords records = new();
 
     [JsonIgnore]
     public int gold => goldData.gold;

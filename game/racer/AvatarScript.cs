@@ -346,7 +346,13 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
 
     private void UpdateWinDistance()
     {
-        var area = CurrentStage?.stagePoint?.finishArea?.SceneObject.GetComponentInChildren<BoxCollider>();
+        var stage = CurrentStage;
+        var area = stage?.stagePoint?.finishArea?.SceneObject.GetComponentInChildren<BoxCollider>();
+        // A fall is measured too: a horse that ran past the area into the wall missed it by that much.
+        WinRecord.stopOffset = stage is not null && area is { SceneObject.ActiveInHierarchy: true } && m_MoveControl is { } move
+            ? move.MoveDistance - stage.finishAreaDistance
+            : float.NaN;
+        WinRecord.areaHalfLength = stage?.FinishAreaSize ?? 0f;
         if (area is not null && animation is not null && animation.IsInFinishArea(area))
         {
             WinRecord.isInArea = true;

@@ -19,4 +19,13 @@ public sealed class PlayerWinRecord
 
     /// <summary>Gold collected by jumps during the race.</summary>
     public int gold;
+
+    /// <summary>
+    /// Where the racer came to rest against the finish area's centre along the track, in world units: negative short
+    /// of it, positive past it; for a fall, where the racer went down. NaN on a stage without a finish area.
+    /// </summary>
+    public float stopOffset = float.NaN;
+
+    /// <summary>Half the finish area's length when the racer came to rest.</summary>
+    public float areaHalfLength;
 }

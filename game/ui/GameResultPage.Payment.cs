@@ -51,7 +51,7 @@ public sealed partial class GameResultPage
         var surplus = WinGold - (owner?.WinPaid ?? 0);
         if (surplus != 0)
         {
-            Haldo.UserProfile.ProfileService.Current.Pay(surplus);
+            Haldo.UserProfile.ProfileService.Current.PayRaceBonus(surplus);
         }
 
         if (goldBar is not null)

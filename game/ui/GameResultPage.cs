@@ -36,6 +36,9 @@ public sealed partial class GameResultPage : UIPageBase
     public Button? m_noThanks;
     public Button? m_ButtonWinRetry;
     public Button? m_ButtonFailRetry;
+    public Label? m_StopLine;
+    public Label? m_StopPraise;
+    public Label? m_MissLine;
 
     private readonly Dictionary<int, string> m_RewardTexts = [];
     private CommonRvButton? m_CommonRvButton;
@@ -100,6 +103,30 @@ public sealed partial class GameResultPage : UIPageBase
         {
             var decline = m_noThanks.SceneObject;
             Tweening.DelayedCall(NoThanksDelay, () => decline.SetActive(true), SceneObject);
+        }
+    }
+
+    /// <summary>
+    /// How close the stop came: on the winning panel its distance from the centre with "Perfect stop!" and "New best!"
+    /// when earned, on the losing panel by how much the area was missed. Nothing for a race without a stop.
+    /// </summary>
+    public void ShowStop(Haldo.Records.RaceOutcome outcome)
+    {
+        ArgumentNullException.ThrowIfNull(outcome);
+        var line = outcome.Stop?.Line ?? "";
+        if (m_StopLine is not null)
+        {
+            m_StopLine.Text = line;
+        }
+
+        if (m_MissLine is not null)
+        {
+            m_MissLine.Text = line;
+        }
+
+        if (m_StopPraise is not null)
+        {
+            m_StopPraise.Text = outcome.Praise;
         }
     }
 

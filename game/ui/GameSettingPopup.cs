@@ -4,7 +4,7 @@ using Platform.UI;
 namespace Haldo;
 
 /// <summary>
-/// The settings popup: the sound and vibration switches, the rating prompt, how to play, and the privacy links.
+/// The settings popup: the sound, vibration and ghost switches, the rating prompt, how to play, and the privacy links.
 /// Each opening builds it afresh from its template, so it reads the switches as they are now.
 /// </summary>
 public partial class GameSettingPopup : UIPageBase
@@ -15,6 +15,9 @@ public partial class GameSettingPopup : UIPageBase
     public Button? m_ButtonRateUs;
     public GameSettingButton? m_ButtonSound;
     public GameSettingButton? m_ButtonVibration;
+
+    /// <summary>Shows or hides the best run's ghost in the races to come.</summary>
+    public GameSettingButton? m_ButtonGhosts;
 
     public static GameSettingPopup Load(Transform parent) => PageLoader.Load<GameSettingPopup>(AssetPath, parent);
 
@@ -32,6 +35,12 @@ public partial class GameSettingPopup : UIPageBase
         {
             m_ButtonVibration.SetSelect(VibrationEnable);
             m_ButtonVibration.OnSelectAction = VibrationHandler;
+        }
+
+        if (m_ButtonGhosts is not null)
+        {
+            m_ButtonGhosts.SetSelect(Records.GhostSetting.Enabled);
+            m_ButtonGhosts.OnSelectAction = Records.GhostSetting.Set;
         }
     }
 }

@@ -27,6 +27,9 @@ public sealed partial class GameStartPage : UIPageBase
 
     /// <summary>Opens the upgrade popup; shown with the upgrade buttons.</summary>
     public Button? m_ButtonProfile;
+
+    /// <summary>Opens the records page.</summary>
+    public Button? m_ButtonRecords;
     public SceneObject? m_TestRoot;
     public Button? m_ButtonStageNext;
     public Button? m_ButtonStagePre;
@@ -75,6 +78,7 @@ public sealed partial class GameStartPage : UIPageBase
         m_ButtonProfile?.OnClick.AddListener(OnProfileClick);
         m_ButtonStage?.OnClick.AddListener(OnStageClick);
         m_ButtonSetting?.OnClick.AddListener(OnSettingClick);
+        m_ButtonRecords?.OnClick.AddListener(OnRecordsClick);
         WireTestButtons();
         ShowTestLayer();
     }
@@ -94,6 +98,8 @@ public sealed partial class GameStartPage : UIPageBase
     private void OnProfileClick() => Controller?.ShowProfilePopup();
 
     private void OnStageClick() => Controller?.ShowStageSelectPopup();
+
+    private void OnRecordsClick() => Controller?.ShowRecordsPage();
 
     private void OnSettingClick()
     {

@@ -27,6 +27,20 @@ public sealed partial class GameUIControl
         }
     }
 
+    /// <summary>Opens the records page over a hidden start page, which comes back when the page closes.</summary>
+    public Haldo.RecordsPage? ShowRecordsPage()
+    {
+        if (m_PopupRoot is null)
+        {
+            return null;
+        }
+
+        StartPage?.SceneObject.SetActive(false);
+        var page = Haldo.RecordsPage.Load(m_PopupRoot);
+        page.OnCloseAction = () => StartPage?.SceneObject.SetActive(true);
+        return page;
+    }
+
     /// <summary>Opens the upgrade popup over a hidden start page, which comes back when the popup closes.</summary>
     public UserProfilePopup? ShowProfilePopup()
     {

@@ -10,6 +10,11 @@ public sealed partial class GameUIControl
     /// </summary>
     public void PlayResultPage()
     {
+        if (GameManager.instance is { } race)
+        {
+            Outcome = Haldo.Records.RaceRecordKeeper.Find()?.Record(race);
+        }
+
         if (GameManager.instance is { player.WinRecord: { win: true } record } manager)
         {
             PayWin(manager, record);
@@ -18,6 +23,9 @@ public sealed partial class GameUIControl
 
         ShowUnlockPopup();
     }
+
+    /// <summary>What the records made of this race's stop; none in a scene without records.</summary>
+    public Haldo.Records.RaceOutcome? Outcome { get; private set; }
 
     /// <summary>The gold shown before the won race was paid; the result page counts up from it.</summary>
     public int GoldBeforeWin { get; private set; }
@@ -103,6 +111,10 @@ public sealed partial class GameUIControl
 
         m_ResultPage = GameResultPage.Load(m_PageRoot);
         m_ResultPage.Play(manager.player.WinRecord);
+        if (Outcome is { } outcome)
+        {
+            m_ResultPage.ShowStop(outcome);
+        }
         m_ResultPage.OnCloseAction = manager.OnReset;
     }
 

@@ -8,6 +8,9 @@ public sealed class StageSelectItemButton : Behaviour
     public Button? m_Button;
     public Label? m_Text;
     public Label? m_Text2;
+
+    /// <summary>The closest stop kept for the stage, empty until one is won.</summary>
+    public Label? m_Best;
     public Action<StageSelectItemButton>? OnClickAction;
     public StageItemConfigData? stageData;
     public int stageIndex;
@@ -28,6 +31,12 @@ public sealed class StageSelectItemButton : Behaviour
         if (m_Text2 is not null)
         {
             m_Text2.Text = itemData.name.Replace("stage_", "", StringComparison.Ordinal);
+        }
+
+        if (m_Best is not null)
+        {
+            var best = Haldo.UserProfile.ProfileService.Current.Records.BestOn(index);
+            m_Best.Text = best is { } metres ? $"{Haldo.Records.StopCloseness.Metres(metres)} m" : "";
         }
     }
 

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using Platform.Input;
 using Sim.Bots;
+using Sim.Report;
 using Sim.Running;
 
 namespace Sim.Cli;
@@ -76,6 +77,7 @@ public static partial class SimCommandLine
 
             var wins = results.Count(x => x.Won);
             output.WriteLine($"{wins} of {results.Count} won ({100.0 * wins / results.Count:0.#} %), mean {results.Average(x => x.Seconds):0.00} s a race");
+            output.WriteLine(StopDistribution.Of(r.GetValue(bot), results).Describe());
             return 0;
         });
         return command;

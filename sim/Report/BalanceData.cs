@@ -30,6 +30,9 @@ public sealed class BalanceData
 
     public required List<List<ProgressionRace>> NoviceProgressions { get; init; }
 
+    /// <summary>Each bot's stop distances over all its stage races.</summary>
+    public required List<StopDistribution> Stops { get; init; }
+
     public required GameConfigData Config { get; init; }
 
     public int FirstStage => Options.FirstStage;
@@ -84,6 +87,7 @@ public sealed class BalanceData
             Upgrades = Group(upgrades, results.Skip(sweep.Count)),
             Progressions = options.Progressions == 0 ? [] : skilled,
             NoviceProgressions = novice,
+            Stops = [.. results.Take(sweep.Count).GroupBy(r => r.Bot ?? BotKind.Random).Select(g => StopDistribution.Of(g.Key, [.. g])).OrderBy(s => s.Bot)],
             Config = config,
         };
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Haldo.Records;
 using Haldo.UserProfile;
 using SkiaSharp;
 using Sim.Bots;
@@ -165,6 +166,7 @@ public static class BalanceReport
         }
 
         AppendStageTable(md, data);
+        AppendStopTable(md, data);
         AppendProgressionTable(md, data);
         AppendConfig(md, data.Config);
         return md.ToString();
@@ -186,6 +188,23 @@ public static class BalanceReport
             var computer = WinInterval.Pool(data.Stages.Where(s => s.Stage == stage).Select(s => s.ComputerWins));
             string At(BotKind bot, (int Speed, int Brake) levels) => data.UpgradedOf(bot, levels).FirstOrDefault(s => s.Stage == stage)?.Wins.ToString() ?? "";
             md.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | {skilled?.Opponents} | {skilled?.SpeedLevel}/{skilled?.BrakeLevel} | {skilled?.MeanSeconds:0.0} ({skilled?.MinSeconds:0.0}-{skilled?.MaxSeconds:0.0}) | {row[BotKind.Perfect]?.Wins} | {skilled?.Wins} | {row[BotKind.Novice]?.Wins} | {row[BotKind.Random]?.Wins} | {(skilled?.Opponents > 0 ? computer.ToString() : "")} | {At(BotKind.Skilled, fresh)} | {At(BotKind.Skilled, bought)} | {At(BotKind.Novice, fresh)} | {At(BotKind.Novice, bought)} |");
+        }
+
+        md.AppendLine();
+    }
+
+    private static void AppendStopTable(StringBuilder md, BalanceData data)
+    {
+        md.AppendLine("## Stop distances");
+        md.AppendLine();
+        md.AppendLine(CultureInfo.InvariantCulture, $"How far from the finish area's centre the player's racer came to rest, in metres, over every stage race with a finish area (a fall counts where the racer went down; jump stages have no stop). A win within {StopCloseness.PerfectBand:0.00} m is a \"{StopCloseness.PerfectWords}\"; the band is set so that the skilled bot earns one about once in ten races.");
+        md.AppendLine();
+        md.AppendLine("| bot | races | stops | " + string.Join(" | ", StopDistribution.Percentiles.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p * 100:0}th percentile"))) + " | perfect stops | band for one race in ten |");
+        md.AppendLine("|---|---|---|" + string.Concat(StopDistribution.Percentiles.Select(_ => "---|")) + "---|---|");
+        foreach (var stops in data.Stops)
+        {
+            var percentiles = string.Join(" | ", StopDistribution.Percentiles.Select(p => stops.Percentile(p).ToString("0.00", CultureInfo.InvariantCulture)));
+            md.AppendLine(CultureInfo.InvariantCulture, $"| {stops.Bot} | {stops.Races} | {stops.Distances.Count} | {percentiles} | {stops.PerfectRate:P0} | {stops.BandForOneInTen:0.00} |");
         }
 
         md.AppendLine();

@@ -98,7 +98,8 @@ public static class RaceRunner
             a.WinRecord.winIndex,
             a.MoveControl?.m_MoveDistance ?? 0f,
             a.WinRecord.time,
-            a.isDie)).ToList();
+            a.isDie,
+            a.WinRecord.stopOffset)).ToList();
         var stage = manager.CurrentStage;
         return new RaceResult(stage?.StageIndex ?? 0, seed, bot, (game.Frame - tapFrame) * SimGame.FrameTime, false, racers, stage?.finishAreaDistance ?? 0f, stage?.FinishAreaSize ?? 0f);
     }

@@ -8,8 +8,8 @@ using Tests.Support;
 namespace Tests.Window;
 
 /// <summary>
-/// The host in this process, with a scripted finger, at a tester's stage, for a returning player who has answered
-/// the consent screen. Only ever one in a process, so it is made inside a test body run by <see cref="ChildProcess"/>.
+/// The host in this process, with a scripted finger, at a tester's stage (or, with none, the stored profile's, whose
+/// progress is then kept), for a returning player who has answered the consent screen. Only ever one in a process, so it is made inside a test body run by <see cref="ChildProcess"/>.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -18,7 +18,7 @@ internal sealed class GameWindow : IDisposable
 
     private readonly TempFolder m_Data = new();
 
-    public GameWindow(int stage, Action<global::Platform.Core.Runtime>? beforeOpen = null)
+    public GameWindow(int? stage, Action<global::Platform.Core.Runtime>? beforeOpen = null)
     {
         WindowEnvironment.RequireDisplay();
         Host = new Host(new HostOptions { Windowed = new WindowSize(Width, Height), Mute = true, TestMode = true, Stage = stage, DataDirectory = m_Data.Path, Seed = 7 });

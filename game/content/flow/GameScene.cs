@@ -3,6 +3,7 @@ using Haldo.Avatar;
 using Haldo.Content.Audio;
 using Haldo.Content.Racer;
 using Haldo.Content.UI;
+using Haldo.Records;
 using Platform.Core;
 using Platform.Objects;
 using Platform.Rendering;
@@ -61,6 +62,9 @@ public static class GameScene
         manager.avatarConfig = sceneConfig;
         manager.player = player;
         manager.bots = bots;
+        var records = new SceneObject(RaceRecordKeeper.ObjectName);
+        records.AddComponent<RaceGhosts>();
+        records.AddComponent<RaceRecordKeeper>();
 
         runtime.Assets.Instantiate(AudioContent.GameSoundManagerTemplate);
         Haldo.Content.UI.UiContent.InstantiateGameUI(runtime);

@@ -53,6 +53,7 @@ public static class RacerContent
         assets.Register(ArrowMaterial, () => new Material(ArrowMaterial) { Color = new Color(1f, 0.85f, 0.1f), Unlit = true });
         assets.RegisterTemplate(PlayerTemplate, root => RacerTemplate.Build(root, AvatarType.PLAYER));
         assets.RegisterTemplate(AITemplate, root => RacerTemplate.Build(root, AvatarType.AI));
+        GhostTemplate.Register(assets);
     }
 
     /// <summary>The touch input, which must exist before any racer is built (the movement model takes it at creation).</summary>

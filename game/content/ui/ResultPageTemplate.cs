@@ -55,6 +55,12 @@ internal static class ResultPageTemplate
         page.m_ImageRank = rank;
         page.m_SpriteRankArray = [.. Enumerable.Range(1, 4).Select(r => win.Runtime.Assets.Load<Sprite>(UiSprites.RankBadge(r)))];
 
+        // How close the stop came, between the badge and the wheel; its praise just under the wheel, over the sky of the
+        // band kept for the horse.
+        page.m_StopLine = UiFactory.Text("StopLine", t, new Vector2(0f, 348f), new Vector2(900f, 56f), "", UiStyle.SmallSize);
+        var praise = UiFactory.Text("StopPraise", t, new Vector2(0f, -100f), new Vector2(900f, 60f), "", UiStyle.SmallSize + 6f);
+        praise.Color = UiStyle.Gold;
+        page.m_StopPraise = praise;
         BuildWheel(t);
         var video = UiFactory.Element("RvButton", t, new Vector2(0f, -555f), new Vector2(620f, 190f));
         var rv = video.SceneObject.AddComponent<CommonRvButton>();
@@ -123,8 +129,11 @@ internal static class ResultPageTemplate
     {
         var lose = UiFactory.Fill("LosePanel", root);
         var panel = UiFactory.FittedPanel("LoseCard", lose.Transform, new Vector2(0f, 330f), new Vector2(860f, 700f));
-        UiFactory.Text("LoseTitle", panel.Transform, new Vector2(0f, 200f), new Vector2(800f, 150f), "So Close!", UiStyle.TitleSize);
-        UiFactory.Text("LoseHint", panel.Transform, new Vector2(0f, 50f), new Vector2(800f, 90f), "Stop inside the finish area", UiStyle.SmallSize + 4f);
+        UiFactory.Text("LoseTitle", panel.Transform, new Vector2(0f, 220f), new Vector2(800f, 150f), "So Close!", UiStyle.TitleSize);
+        var miss = UiFactory.Text("MissLine", panel.Transform, new Vector2(0f, 110f), new Vector2(800f, 80f), "", UiStyle.SmallSize + 10f);
+        miss.Color = UiStyle.Gold;
+        page.m_MissLine = miss;
+        UiFactory.Text("LoseHint", panel.Transform, new Vector2(0f, 30f), new Vector2(800f, 90f), "Stop inside the finish area", UiStyle.SmallSize + 4f);
         page.m_ButtonFailRetry = UiFactory.Pill("ButtonFailRetry", panel.Transform, new Vector2(0f, -170f), new Vector2(560f, 180f), UiSprites.ButtonPrimary,
             "Retry", 80f);
         page.m_Lose = lose.SceneObject;

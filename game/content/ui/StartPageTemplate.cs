@@ -40,6 +40,8 @@ internal static class StartPageTemplate
         var setting = UiFactory.Icon("ButtonSetting", t, new Vector2(0f, 1f), new Vector2(36f, -40f), UiStyle.MinTouch, UiSprites.ButtonSecondary, UiSprites.Gear);
         var stage = UiFactory.Icon("ButtonStage", t, new Vector2(0f, 1f), new Vector2(36f, -210f), UiStyle.MinTouch, UiSprites.ButtonSecondary, UiSprites.List);
 
+        var records = UiFactory.Icon("ButtonRecords", t, new Vector2(0f, 1f), new Vector2(36f, -550f), UiStyle.MinTouch, UiSprites.ButtonSecondary, UiSprites.Trophy);
+
         var profile = UiFactory.Icon("ButtonProfile", t, new Vector2(0f, 1f), new Vector2(36f, -380f), UiStyle.MinTouch, UiSprites.ButtonGreen, UiSprites.Star);
 
         // Halfway between the upgrade cards and the buttons above, whatever the height.
@@ -76,6 +78,7 @@ internal static class StartPageTemplate
         page.m_ButtonStageTest = stageTest;
         page.m_ButtonSetting = setting;
         page.m_ButtonProfile = profile;
+        page.m_ButtonRecords = records;
         page.m_TestRoot = test.SceneObject;
         page.m_ButtonStageNext = next;
         page.m_ButtonStagePre = previous;

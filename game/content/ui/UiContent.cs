@@ -28,6 +28,7 @@ public static class UiContent
         assets.RegisterTemplate(UserProfilePopup.AssetPath, UserProfilePopupTemplate.Build);
         assets.RegisterTemplate(GoldBarTemplate.BurstPath, GoldBarTemplate.BuildBurst);
         assets.RegisterTemplate(TipNewStage.AssetPath, TipNewStageTemplate.Build);
+        assets.RegisterTemplate(RecordsPage.AssetPath, RecordsPageTemplate.Build);
         Desktop.DesktopUiContent.Register(assets);
     }
 }

@@ -30,6 +30,9 @@ public static class UiSprites
     public const string Flag = "UI/Sprites/Flag";
     public const string List = "UI/Sprites/Icon_List";
     public const string WheelBack = "UI/Sprites/WheelBack";
+    public const string Trophy = "UI/Sprites/Icon_Trophy";
+    public const string GhostOn = "UI/Sprites/Icon_GhostOn";
+    public const string GhostOff = "UI/Sprites/Icon_GhostOff";
 
     /// <summary>The angles (degrees, 0 straight up, positive to the left) between the wheel's seven sectors.</summary>
     public static readonly float[] WheelEdges = [-40f, -23f, -15f, -8f, 8f, 15f, 23f, 40f];
@@ -51,6 +54,9 @@ public static class UiSprites
         assets.Register(Pointer, () => UiShapes.Pointer(Pointer));
         assets.Register(Flag, () => UiShapes.Flag(Flag));
         assets.Register(List, () => UiShapes.ListIcon(List));
+        assets.Register(Trophy, () => RecordIcons.Trophy(Trophy));
+        assets.Register(GhostOn, () => RecordIcons.Ghost(GhostOn, on: true));
+        assets.Register(GhostOff, () => RecordIcons.Ghost(GhostOff, on: false));
         assets.Register(WheelBack, () => UiShapes.WheelBack(WheelBack));
         for (var i = 0; i < WheelEdges.Length - 1; i++)
         {

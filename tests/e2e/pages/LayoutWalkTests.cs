@@ -80,7 +80,7 @@ public sealed class LayoutWalkTests
     }
 
     [Fact]
-    public void The_upgrades_and_the_testers_buttons_fit_every_window()
+    public void The_upgrades_the_records_and_the_testers_buttons_fit_every_window()
     {
         using var game = new GameSession(4, runtime =>
         {
@@ -103,6 +103,13 @@ public sealed class LayoutWalkTests
         walk.Check("the upgrade popup");
         player.TapButton("ButtonHome");
         player.Require(() => game.Run.FindComponent<UserProfilePopup>() is null && player.UI.StartPage!.SceneObject.ActiveSelf, 2f, "the upgrade popup closes");
+
+        player.TapButton("ButtonRecords");
+        player.Require(() => game.Run.FindComponent<Haldo.RecordsPage>() is not null, 2f, "the records page");
+        game.Step(60);
+        walk.Check("the records page");
+        player.TapButton("ButtonClose");
+        player.Require(() => game.Run.FindComponent<Haldo.RecordsPage>() is null && player.UI.StartPage!.SceneObject.ActiveSelf, 2f, "the records page closes");
 
         player.TapButton("ButtonStageTest");
         player.Require(() => game.Run.FindComponent<StageSelectPopup>() is not null, 2f, "the test stage list");

@@ -7,7 +7,7 @@ namespace Tests.Game.Progression;
 public sealed class UserProfileDataTests : IDisposable
 {
     private const string FreshJson =
-        """{"speedLevel":1,"breakLevel":1,"goldLevel":1,"currentLevel":1,"maxLevel":1,"unlockList":[],"goldData":{"gold":0}}""";
+        """{"speedLevel":1,"breakLevel":1,"goldLevel":1,"currentLevel":1,"maxLevel":1,"unlockList":[],"goldData":{"gold":0},"records":{"races":0,"wins":0,"streak":0,"bestStreak":0,"perfectStops":0,"goldEarned":0,"secondsPlayed":0,"stageBests":{},"recentStops":[]}}""";
 
     private readonly string m_Data = Directory.CreateTempSubdirectory("haldo-profile-").FullName;
     private HeadlessRunner m_Run;
@@ -89,7 +89,7 @@ public sealed class UserProfileDataTests : IDisposable
             "every level and the balance should come back");
         Assert.True(loaded.unlockList.SequenceEqual(["scenery_canyon", "scenery_snow"]), "unlocked groups come back in order");
         Assert.Equal(
-            """{"speedLevel":4,"breakLevel":3,"goldLevel":2,"currentLevel":9,"maxLevel":11,"unlockList":["scenery_canyon","scenery_snow"],"goldData":{"gold":1234}}""",
+            """{"speedLevel":4,"breakLevel":3,"goldLevel":2,"currentLevel":9,"maxLevel":11,"unlockList":["scenery_canyon","scenery_snow"],"goldData":{"gold":1234},"records":{"races":0,"wins":0,"streak":0,"bestStreak":0,"perfectStops":0,"goldEarned":0,"secondsPlayed":0,"stageBests":{},"recentStops":[]}}""",
             m_Run.Runtime.Store.GetString(UserProfileData.SaveKey));
     }
 

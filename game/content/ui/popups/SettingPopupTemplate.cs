@@ -6,12 +6,15 @@ using Platform.UI.Sprites;
 namespace Haldo.Content.UI.Popups;
 
 /// <summary>
-/// "UI/UI_SettingPopup": a panel with the sound and vibration switches, "Rate Us", "How to Play" (a pager of
+/// "UI/UI_SettingPopup": a panel with the sound, vibration and ghost switches, "Rate Us", "How to Play" (a pager of
 /// three tips over the panel), the privacy buttons and, in test mode, the debug menu's button.
 /// </summary>
 internal static class SettingPopupTemplate
 {
     public const float SwitchSize = 230f;
+
+    /// <summary>Three switches in a row, centre to centre.</summary>
+    public const float SwitchSpacing = 270f;
 
     // Small print under the panel's last button: there for a bug report, not to be read at a glance.
     private const float VersionSize = 30f;
@@ -26,9 +29,10 @@ internal static class SettingPopupTemplate
         var close = UiFactory.Icon("ButtonClose", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(370f, 590f), 130f,
             UiSprites.ButtonPrimary, SpriteLibrary.IconCross);
 
-        var sound = Switch("ButtonSound", panel.Transform, new Vector2(-190f, 330f), "Sound", SpriteLibrary.IconSpeakerOn, SpriteLibrary.IconSpeakerOff);
-        var vibration = Switch("ButtonVibration", panel.Transform, new Vector2(190f, 330f), "Vibration",
+        var sound = Switch("ButtonSound", panel.Transform, new Vector2(-SwitchSpacing, 330f), "Sound", SpriteLibrary.IconSpeakerOn, SpriteLibrary.IconSpeakerOff);
+        var vibration = Switch("ButtonVibration", panel.Transform, new Vector2(0f, 330f), "Vibration",
             SpriteLibrary.IconPhoneVibrating, SpriteLibrary.IconPhoneStill);
+        var ghosts = Switch("ButtonGhosts", panel.Transform, new Vector2(SwitchSpacing, 330f), "Ghosts", UiSprites.GhostOn, UiSprites.GhostOff);
 
         var rate = UiFactory.Pill("ButtonRateUs", panel.Transform, new Vector2(0f, 40f), new Vector2(640f, 150f), UiSprites.ButtonGreen, "Rate Us");
         UiFactory.Decor("RateStar", rate.Transform, new Vector2(-240f, 0f), new Vector2(90f, 90f), UiSprites.Star);
@@ -57,6 +61,7 @@ internal static class SettingPopupTemplate
         popup.m_ButtonRateUs = rate;
         popup.m_ButtonSound = sound;
         popup.m_ButtonVibration = vibration;
+        popup.m_ButtonGhosts = ghosts;
     }
 
     private static GameSettingButton Switch(string name, Transform parent, Vector2 position, string caption, string on, string off)
@@ -64,7 +69,7 @@ internal static class SettingPopupTemplate
         var button = UiFactory.Plain(name, parent, position, new Vector2(SwitchSize, SwitchSize), UiSprites.ButtonSecondary, ImageType.Sliced);
         button.SceneObject.AddComponent<UIButtonSound>();
         var icon = UiFactory.Decor(name + "Icon", button.Transform, Vector2.Zero, new Vector2(SwitchSize * 0.66f, SwitchSize * 0.66f), on);
-        UiFactory.Text(name + "Caption", parent, position - new Vector2(0f, (SwitchSize * 0.5f) + 40f), new Vector2(320f, 70f), caption, UiStyle.BodySize);
+        UiFactory.Text(name + "Caption", parent, position - new Vector2(0f, (SwitchSize * 0.5f) + 40f), new Vector2(SwitchSpacing - 10f, 70f), caption, UiStyle.BodySize);
         var toggle = button.SceneObject.AddComponent<GameSettingButton>();
         var assets = parent.SceneObject.Runtime.Assets;
         toggle.m_Button = button;

@@ -69,7 +69,10 @@ internal static class StageSelectPopupTemplate
         var number = UiFactory.Text("Number", button.Transform, new Vector2(0f, 16f), new Vector2(ButtonSize.X - 10f, 90f), "", UiStyle.HeadingSize);
         var name = UiFactory.Text("Name", button.Transform, new Vector2(0f, -52f), new Vector2(ButtonSize.X - 14f, 44f), "", 26f);
         name.Color = new Vector4(1f, 1f, 1f, 0.85f);
+        var best = UiFactory.Text("Best", button.Transform, new Vector2(0f, 62f), new Vector2(ButtonSize.X - 14f, 38f), "", 26f);
+        best.Color = UiStyle.Gold;
         var item = button.SceneObject.AddComponent<StageSelectItemButton>();
+        item.m_Best = best;
         item.m_Button = button;
         item.m_Text = number;
         item.m_Text2 = name;
