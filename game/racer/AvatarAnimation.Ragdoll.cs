@@ -165,7 +165,8 @@ public sealed partial class AvatarAnimation
             return FallSlideWithoutScenery;
         }
 
-        var depth = m_Avata?.col is { } body ? body.Bounds.Size.Z : 0f;
-        return hit.Distance - (0.75f * depth);
+        // The collider's depth along the heading; scenery closer than that stops the slide where it stands.
+        var depth = m_Avata?.col is { } body ? Vector3.Dot(Vector3.Abs(body.Bounds.Size), Vector3.Abs(heading)) : 0f;
+        return Math.Max(0f, hit.Distance - (0.75f * depth));
     }
 }

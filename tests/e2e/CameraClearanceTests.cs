@@ -1,6 +1,4 @@
-using System.Numerics;
 using Haldo;
-using Haldo.Avatar;
 using Platform.Rendering;
 
 namespace Tests.E2E;
@@ -34,11 +32,9 @@ public sealed class CameraClearanceTests
             }
 
             raced++;
-            GameMainControl.StageOverride = number;
-            game.Runtime.Scenes.Boot(Haldo.Content.Flow.GameScene.Index);
-            game.StepUntilGameScene();
+            RunawayRace.Open(game, number);
             probe.Reset();
-            HoldThrough(game, () =>
+            RunawayRace.HoldThrough(game, () =>
             {
                 if (game.Runtime.GetSystem<RenderSystem>().MainCamera is { } camera && probe.Check(game.Runtime, camera) is { } cut)
                 {
@@ -49,44 +45,5 @@ public sealed class CameraClearanceTests
 
         Assert.True(raced > 0, $"the shipped list has stages on layout {layout}");
         Assert.True(cuts.Count == 0, $"the near plane cut {cuts.Count} time(s):\n{string.Join("\n", cuts.Take(20))}");
-    }
-
-    /// <summary>Starts the race, holds, taps whenever a tip waits, and runs on 4 s past the player's finish.</summary>
-    private static void HoldThrough(GameSession game, Action everyFrame)
-    {
-        var race = game.Manager;
-        var input = game.Run.Input;
-        var point = new Vector2(game.Runtime.Screen.Width * 0.5f, game.Runtime.Screen.Height * 0.6f);
-        input.Release();
-        race.OnTapToPlay();
-        var after = 0f;
-        var tapping = false;
-        for (var frame = 0; frame < 60 * 120 && after < 4f; frame++)
-        {
-            var move = race.player!.MoveControl!;
-            if (tapping)
-            {
-                input.PressAt(point);
-                tapping = false;
-            }
-            else if (race.isStart && !race.player.IsFinish && game.Runtime.Time.TimeScale == 0f && GameGuideUI.Instance?.CurrentTip is not null)
-            {
-                input.Release();
-                tapping = true;
-            }
-            else if (race.isStart && move.horseMode != HorseMode.IDLE && !input.IsPressed)
-            {
-                input.PressAt(point);
-            }
-
-            game.Step();
-            everyFrame();
-            if (race.player.IsFinish)
-            {
-                after += game.Runtime.Time.UnscaledDeltaTime;
-            }
-        }
-
-        Assert.True(race.player!.IsFinish, $"the race on stage {race.CurrentStage!.StageIndex} ran to the player's finish");
     }
 }

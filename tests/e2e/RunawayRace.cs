@@ -1,0 +1,59 @@
+using System.Numerics;
+using Haldo;
+using Haldo.Avatar;
+
+namespace Tests.E2E;
+
+/// <summary>
+/// A player who never lets go: the finger holds from the start and only answers the guide's tips, so a normal stage
+/// runs on past the finish into the end wall and a jump stage crashes into its obstacles.
+/// </summary>
+internal static class RunawayRace
+{
+    /// <summary>Builds a fresh game scene on stage <paramref name="number"/>, as a reload does.</summary>
+    public static void Open(GameSession game, int number)
+    {
+        GameMainControl.StageOverride = number;
+        game.Runtime.Scenes.Boot(Haldo.Content.Flow.GameScene.Index);
+        game.StepUntilGameScene();
+    }
+
+    /// <summary>Starts the race, holds, taps whenever a tip waits, and runs on 4 s past the player's finish.</summary>
+    public static void HoldThrough(GameSession game, Action everyFrame)
+    {
+        var race = game.Manager;
+        var input = game.Run.Input;
+        var point = new Vector2(game.Runtime.Screen.Width * 0.5f, game.Runtime.Screen.Height * 0.6f);
+        input.Release();
+        race.OnTapToPlay();
+        var after = 0f;
+        var tapping = false;
+        for (var frame = 0; frame < 60 * 120 && after < 4f; frame++)
+        {
+            var move = race.player!.MoveControl!;
+            if (tapping)
+            {
+                input.PressAt(point);
+                tapping = false;
+            }
+            else if (race.isStart && !race.player.IsFinish && game.Runtime.Time.TimeScale == 0f && GameGuideUI.Instance?.CurrentTip is not null)
+            {
+                input.Release();
+                tapping = true;
+            }
+            else if (race.isStart && move.horseMode != HorseMode.IDLE && !input.IsPressed)
+            {
+                input.PressAt(point);
+            }
+
+            game.Step();
+            everyFrame();
+            if (race.player.IsFinish)
+            {
+                after += game.Runtime.Time.UnscaledDeltaTime;
+            }
+        }
+
+        Assert.True(race.player!.IsFinish, $"the race on stage {race.CurrentStage!.StageIndex} ran to the player's finish");
+    }
+}
