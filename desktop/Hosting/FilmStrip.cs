@@ -5,8 +5,8 @@ namespace Desktop.Hosting;
 
 /// <summary>
 /// A contact sheet of a run: every Nth window frame, shrunk, in rows with its frame number, written as one PNG when
-/// the run ends. Every frame's 3D view (before the UI is drawn on it) is also measured for how much of it is one
-/// flat colour, the mark of a camera inside a marker or a prop; the flattest is reported.
+/// the run ends. Every frame's 3D view (before the UI is drawn on it) is also measured for how much of it lies right
+/// at the eye (<see cref="ViewCover"/>), the mark of a camera inside a marker or a prop; the most covered is reported.
 /// </summary>
 internal sealed class FilmStrip : IDisposable
 {
@@ -20,8 +20,8 @@ internal sealed class FilmStrip : IDisposable
     private readonly int m_Every;
     private readonly int m_From;
     private readonly List<(int Frame, Image Thumb)> m_Thumbs = [];
-    private readonly int[] m_Histogram = new int[FlatColour.Bins];
-    private FlatColour m_Flattest;
+    private readonly ViewCoverProbe m_Probe = new();
+    private ViewCover m_MostCovered;
 
     public FilmStrip(string path, int every, int from)
     {
@@ -30,24 +30,17 @@ internal sealed class FilmStrip : IDisposable
         m_From = from;
     }
 
-    /// <summary>The 3D view's flattest frame so far, with its frame number.</summary>
-    public FlatColour Flattest => m_Flattest;
+    /// <summary>The frame whose 3D view was most covered so far.</summary>
+    public ViewCover MostCovered => m_MostCovered;
 
     /// <summary>Call after the 3D scene is drawn and before the UI: measures the view of this frame.</summary>
-    public void MeasureView(int frame)
+    public void MeasureView(int frame, int width, int height, float near, float far)
     {
-        var view = Read();
-        try
+        Rlgl.DrawRenderBatchActive();
+        var cover = m_Probe.Measure(frame, width, height, near, far);
+        if (cover.Share > m_MostCovered.Share || m_MostCovered.Frame == 0)
         {
-            var flat = FlatColour.Measure(view, m_Histogram, frame);
-            if (flat.Share > m_Flattest.Share)
-            {
-                m_Flattest = flat;
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(view);
+            m_MostCovered = cover;
         }
     }
 
@@ -106,8 +99,10 @@ internal sealed class FilmStrip : IDisposable
     }
 
     /// <summary>What the log says when the run ends.</summary>
-    public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"Film strip: {m_Thumbs.Count} frames, one in {m_Every} from frame {m_From}, in {m_Path}; the flattest 3D view was frame {m_Flattest.Frame}, {m_Flattest.Share * 100f:F1} % one colour ({m_Flattest.Hex}).");
+    public string Summary() => m_Probe.Problem is { } problem
+        ? $"Film strip: {m_Thumbs.Count} frames, one in {m_Every} from frame {m_From}, in {m_Path}; {problem}"
+        : string.Create(CultureInfo.InvariantCulture,
+            $"Film strip: {m_Thumbs.Count} frames, one in {m_Every} from frame {m_From}, in {m_Path}; the most covered 3D view was frame {m_MostCovered.Frame}, {m_MostCovered.Share * 100f:F1} % of it within {ViewCover.Reach} units of the eye (mostly {m_MostCovered.Hex}).");
 
     public void Dispose()
     {

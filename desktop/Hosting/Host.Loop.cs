@@ -110,9 +110,9 @@ internal sealed partial class Host
 
         Raylib.BeginDrawing();
         m_Scene!.Draw(m_Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (m_Film is not null && m_Scene.Stats.DrawCalls > 0)
+        if (m_Film is not null && m_Scene.Stats.DrawCalls > 0 && m_Runtime.GetSystem<Platform.Rendering.RenderSystem>().MainCamera is { } camera)
         {
-            m_Film.MeasureView(m_Frames + 1);
+            m_Film.MeasureView(m_Frames + 1, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), camera.NearClipPlane, camera.FarClipPlane);
         }
 
         m_Ui!.Draw(m_Runtime);

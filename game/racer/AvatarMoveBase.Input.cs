@@ -51,6 +51,12 @@ public sealed partial class AvatarMoveBase
 
     private bool Released => Status == KeyStatus.UP;
 
+    /// <summary>
+    /// A finger already down on the track, not on a button: one pressed during the count-down is a held finger
+    /// the moment the race starts, so the racer gallops at once instead of waiting for a press after a release.
+    /// </summary>
+    private bool HeldOnTrack => Status is KeyStatus.HOLD or KeyStatus.DRAG && mouse is { pressBeganOnUI: false };
+
     private void PlayerInputHandle_Normal()
     {
         if (horseMode == HorseMode.ACCEL || m_InHoldAccel)
@@ -59,7 +65,7 @@ public sealed partial class AvatarMoveBase
             {
                 m_InHoldAccel = false;
             }
-            else if (Pressed && !InputExtension.IsTouchUI() && !m_InHoldAccel)
+            else if (((Pressed && !InputExtension.IsTouchUI()) || HeldOnTrack) && !m_InHoldAccel)
             {
                 StartHold();
             }

@@ -65,6 +65,7 @@ public static class GameScene
         Haldo.Content.UI.UiContent.InstantiateGameUI(runtime);
         GuideOverlay.Build();
         BuildFaultNotice();
+        LoadingScreen.BuildCover();
     }
 
     /// <summary>Behind and above the racer, a little towards the inside lanes, so a field of four fits the narrow view.</summary>
