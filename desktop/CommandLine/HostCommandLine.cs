@@ -173,11 +173,17 @@ internal static class HostCommandLine
         });
 
         var result = root.Parse(args);
-        var invocation = new InvocationConfiguration { Output = output, Error = error };
         if (result.Action is HelpAction)
         {
-            exitCode = result.Invoke(invocation);
+            using var help = new StringWriter();
+            exitCode = result.Invoke(new InvocationConfiguration { Output = help, Error = error });
+            output.Write(WithoutExtraArguments(help.ToString()));
             return null;
+        }
+
+        if (result.GetResult(root.Options.OfType<VersionOption>().Single()) is not null)
+        {
+            return PrintVersion(args, output, error, out exitCode);
         }
 
         var problems = result.Errors.Select(e => e.Message).Concat(result.UnmatchedTokens.Select(NotAnOption)).ToList();
@@ -249,6 +255,29 @@ internal static class HostCommandLine
     }
 
     /// <summary>An option that is on when given and takes no value, so "--mute yes" is an unknown word, not a type error.</summary>
+    // Stray words are read (to be refused in the game's own words), which the stock help would advertise as arguments.
+    private static string WithoutExtraArguments(string help)
+    {
+        var usage = help.Replace(" [[--] <additional arguments>...]]", string.Empty, StringComparison.Ordinal);
+        var extra = usage.IndexOf("Additional Arguments:", StringComparison.Ordinal);
+        return extra < 0 ? usage : usage[..extra].TrimEnd() + Environment.NewLine;
+    }
+
+    // The version is an answer, not a run: it opens no window and touches no data folder.
+    private static HostOptions? PrintVersion(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        if (args.Count != 1)
+        {
+            error.WriteLine("--version prints the game's version and goes with no other option.");
+            exitCode = UsageError;
+            return null;
+        }
+
+        output.WriteLine(Haldo.Content.GameVersion.NameAndVersion);
+        exitCode = 0;
+        return null;
+    }
+
     private static Option<bool> Switch(string name, string description) =>
         new(name) { Description = description, Arity = ArgumentArity.Zero };
 

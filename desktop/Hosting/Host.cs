@@ -20,7 +20,7 @@ namespace Desktop.Hosting;
 /// </summary>
 internal sealed partial class Host : IDisposable
 {
-    public const string WindowTitle = "Haldo Derby";
+    public const string WindowTitle = GameVersion.Name;
 
     /// <summary>The frame rate the host caps at when the game asks for none.</summary>
     public const int DefaultFrameRate = 60;
@@ -53,6 +53,7 @@ internal sealed partial class Host : IDisposable
                 DataDirectory = options.Replay is null ? options.DataDirectory : null,
                 Seed = options.Replay?.Seed ?? options.Seed,
                 IsDevelopmentBuild = options.TestMode,
+                LogStartLine = GameVersion.NameAndVersion,
             });
         }
         catch
@@ -150,6 +151,7 @@ internal sealed partial class Host : IDisposable
         }
 
         m_WindowOpen = true;
+        WindowIcon.Apply();
         // Escape is the game's "back", not a way out; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.MinimumSide * 3, WindowSize.MinimumSide * 4);

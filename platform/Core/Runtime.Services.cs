@@ -88,6 +88,7 @@ public sealed partial class Runtime
         {
             m_FileLog = new FileLogSink(full, Clock);
             Log.AddSink(m_FileLog);
+            LogStartLine();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -95,5 +96,14 @@ public sealed partial class Runtime
         }
 
         return full;
+    }
+
+    // The log file's first line says which game and version wrote it.
+    private void LogStartLine()
+    {
+        if (Options.LogStartLine is { } line)
+        {
+            Log.Info(line);
+        }
     }
 }

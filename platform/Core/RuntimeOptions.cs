@@ -18,6 +18,9 @@ public sealed class RuntimeOptions
 
     public bool IsDevelopmentBuild { get; init; }
 
+    /// <summary>The line the log starts with, before anything else is logged (the host names the game and its version).</summary>
+    public string? LogStartLine { get; init; }
+
     /// <summary>Sinks attached to the log before anything else starts, so they see start-up errors (a corrupt store).</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 

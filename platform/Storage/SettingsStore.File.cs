@@ -86,6 +86,18 @@ public sealed partial class SettingsStore
             return;
         }
 
+        // A backup exists only once a store was written: a store missing a moment ago may have been made since by
+        // another writer's first flushes, between the two reads. Read it once more before calling it lost.
+        if (content is null && ReadIfPresent(path) is { } arrived)
+        {
+            content = arrived;
+            problem = TryParse(arrived, path);
+            if (problem is null)
+            {
+                return;
+            }
+        }
+
         var backupProblem = backupContent is null ? null : TryParse(backupContent, backup);
         var storeNote = problem is null ? $"\"{path}\" is missing" : $"\"{path}\" cannot be read ({problem}); {SetAside(path)}";
         if (backupContent is not null && backupProblem is null)

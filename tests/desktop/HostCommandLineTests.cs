@@ -169,9 +169,37 @@ public class HostCommandLineTests
 
         Assert.Null(options);
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--test-mode", "--mute", "--msaa", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--test-mode", "--mute", "--msaa", "--help", "--version" })
         {
             Assert.Contains(option, output);
         }
+
+        Assert.Matches(@"Usage:\s+\S+ \[options\]\r?\n", output);
+        Assert.DoesNotContain("additional arguments", output, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Version_prints_the_stamped_version_and_runs_nothing()
+    {
+        var (options, code, output, error) = Parse("--version");
+
+        Assert.Null(options);
+        Assert.Equal(0, code);
+        Assert.Equal($"Haldo Derby {Haldo.Content.GameVersion.Text}", output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Haldo.Content.GameVersion.Text);
+        Assert.Empty(error);
+    }
+
+    [Theory]
+    [InlineData("--version", "--stage", "3")]
+    [InlineData("--version", "--test-mode")]
+    [InlineData("--data-dir", "x", "--version")]
+    public void Version_with_other_options_is_a_usage_error_that_starts_nothing(params string[] args)
+    {
+        var (options, code, _, error) = Parse(args);
+
+        Assert.Null(options);
+        Assert.Equal(HostCommandLine.UsageError, code);
+        Assert.Contains("--version prints the game's version and goes with no other option.", error);
     }
 }

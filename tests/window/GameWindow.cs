@@ -3,28 +3,31 @@ using Desktop.Hosting;
 using Haldo.Test;
 using Norv;
 using Platform.Input;
+using Tests.Platform.Storage;
+using Tests.Support;
 
 namespace Tests.Window;
 
-/// <summary>The host in this process, with a scripted finger, at a tester's stage, for a returning player who has answered the consent screen.</summary>
+/// <summary>
+/// The host in this process, with a scripted finger, at a tester's stage, for a returning player who has answered
+/// the consent screen. Only ever one in a process, so it is made inside a test body run by <see cref="ChildProcess"/>.
+/// </summary>
 internal sealed class GameWindow : IDisposable
 {
     public const int Width = 540;
     public const int Height = 960;
 
+    private readonly TempFolder m_Data = new();
+
     public GameWindow(int stage, Action<global::Platform.Core.Runtime>? beforeOpen = null)
     {
         WindowEnvironment.RequireDisplay();
-        Directory.CreateDirectory(Docs);
-        var data = Directory.CreateTempSubdirectory("haldo-window-race-").FullName;
-        Host = new Host(new HostOptions { Windowed = new WindowSize(Width, Height), Mute = true, TestMode = true, Stage = stage, DataDirectory = data, Seed = 7 });
+        Host = new Host(new HostOptions { Windowed = new WindowSize(Width, Height), Mute = true, TestMode = true, Stage = stage, DataDirectory = m_Data.Path, Seed = 7 });
         Host.Runtime.Store.SetInt(NorvPrivacySettings.SaveKey, (int)NorvPrivacySettings.ConsentType.NE);
         beforeOpen?.Invoke(Host.Runtime);
         Host.Runtime.Input.Source = Input;
         Host.Open();
     }
-
-    public static string Docs => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../docs/screenshots"));
 
     public Host Host { get; }
 
@@ -46,5 +49,9 @@ internal sealed class GameWindow : IDisposable
         return until();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        m_Data.Dispose();
+    }
 }

@@ -21,13 +21,21 @@ internal static class HostProcess
     {
         var host = Path.Combine(AppContext.BaseDirectory, "HaldoDerby.dll");
         Assert.True(File.Exists(host), $"the built host is at {host}");
-        var start = new ProcessStartInfo("dotnet")
+        // A test run started in the background of a shell inherits SIGINT ignored, and so would the game: the
+        // signal tests need it to meet the signals as a player's terminal sends them.
+        var start = new ProcessStartInfo(OperatingSystem.IsLinux() ? "/usr/bin/env" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (OperatingSystem.IsLinux())
+        {
+            start.ArgumentList.Add("--default-signal");
+            start.ArgumentList.Add("dotnet");
+        }
+
         start.ArgumentList.Add(host);
         foreach (var a in args)
         {

@@ -1,10 +1,14 @@
 using Haldo.UserProfile;
 using Platform.Assets;
 using Platform.UI;
+using Tests.Support;
 
 namespace Tests.Window;
 
-/// <summary>The pages in the real window, found by their colours where the layout puts them (540 x 960, half a pixel a canvas unit).</summary>
+/// <summary>
+/// The pages in the real window, found by their colours where the layout puts them (540 x 960, half a pixel a
+/// canvas unit). Each window opens in a child process of its own.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public class PagesWindowTests
 {
@@ -12,7 +16,12 @@ public class PagesWindowTests
     private const int BannerTop = GameWindow.Height - 75;
 
     [WindowFact]
-    public void The_start_page_of_stage_three_shows_play_and_the_upgrade_cards_clear_of_the_banner()
+    public void The_start_page_of_stage_three_shows_play_and_the_upgrade_cards_clear_of_the_banner() => ChildProcess.Run(StartPageOfStageThree);
+
+    [WindowFact]
+    public void The_first_tip_is_a_bubble_the_height_of_its_line_below_the_progress_bar() => ChildProcess.Run(FirstTip);
+
+    private static void StartPageOfStageThree(string[] args)
     {
         using var window = new GameWindow(3, runtime =>
             runtime.Store.SetString(UserProfileData.SaveKey, ConfigJson.Write(new UserProfileData { currentLevel = 3, maxLevel = 3 })));
@@ -28,8 +37,7 @@ public class PagesWindowTests
         Assert.True(gap < 200, $"a strip of track shows between the cards' rim and the banner, {gap} dark pixels in it");
     }
 
-    [WindowFact]
-    public void The_first_tip_is_a_bubble_the_height_of_its_line_below_the_progress_bar()
+    private static void FirstTip(string[] args)
     {
         using var window = new GameWindow(1);
         StartPageShown(window);

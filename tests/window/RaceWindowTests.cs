@@ -1,11 +1,13 @@
 using System.Numerics;
 using Haldo.Test;
+using Tests.Support;
 
 namespace Tests.Window;
 
 /// <summary>
 /// The game itself in the real window: the loading bar, and a race on each of the five layouts at its start
-/// line and near its brake line, played by the scripted finger. The screenshots go to docs/screenshots/.
+/// line and near its brake line, played by the scripted finger. The screenshots go to <see cref="TestArtifacts"/>
+/// (docs/make-screenshots.sh makes the README's from them). Each window opens in a child process of its own.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class RaceWindowTests
@@ -16,15 +18,20 @@ public class RaceWindowTests
     /// <summary>A four-racer stage of each layout, each in another place.</summary>
     public static TheoryData<char, int> Layouts => new() { { 'A', 26 }, { 'B', 33 }, { 'C', 34 }, { 'D', 13 }, { 'E', 9 } };
 
-    private static string Docs => GameWindow.Docs;
-
     [WindowFact]
-    public void Bootstrap_shows_its_loading_bar_filling()
+    public void Bootstrap_shows_its_loading_bar_filling() => ChildProcess.Run(LoadingBar);
+
+    [WindowTheory]
+    [MemberData(nameof(Layouts))]
+    public void Race_on_each_layout_at_the_start_line_and_near_the_brake_line(char layout, int stage) =>
+        ChildProcess.Run(RaceOnLayout, layout.ToString(), stage.ToString());
+
+    private static void LoadingBar(string[] args)
     {
         using var session = new GameWindow(1);
         var bar = session.Step(() => session.Host.Runtime.Find("Loading Bar fill") is not null, 120);
         session.Step(() => false, 40);
-        var path = Path.Combine(Docs, "loading.png");
+        var path = TestArtifacts.Screenshot("loading.png");
         session.Host.RunFrame(path);
 
         using var image = ScreenshotImage.Load(path);
@@ -32,14 +39,13 @@ public class RaceWindowTests
         Assert.True(image.Count(90, 660, 450, 720, c => c.Red > 200 && c.Green > 130 && c.Blue < 120) > 200, "part of the bar is filled with the warm fill colour");
     }
 
-    [WindowTheory]
-    [MemberData(nameof(Layouts))]
-    public void Race_on_each_layout_at_the_start_line_and_near_the_brake_line(char layout, int stage)
+    private static void RaceOnLayout(string[] args)
     {
-        using var session = new GameWindow(stage);
+        var layout = args[0];
+        using var session = new GameWindow(int.Parse(args[1]));
         Assert.True(session.Step(() => GameManager.instance?.CurrentStage is not null, 900), "the game scene comes up");
         session.Step(() => false, 20);
-        var start = Path.Combine(Docs, $"race_{layout}_start.png");
+        var start = TestArtifacts.Screenshot($"race_{layout}_start.png");
         session.Host.RunFrame(start);
 
         var manager = GameManager.instance!;
@@ -48,7 +54,7 @@ public class RaceWindowTests
         var near = manager.CurrentStage!.BreakLineDistance + 6f;
         var pilot = new RacePilot(session.Input, new Vector2(Width * 0.5f, Height * 0.6f));
         Assert.True(session.Step(() => move.m_MoveDistance >= near, 3000, pilot), $"the player nears the brake line, at {move.m_MoveDistance} of {near}");
-        var brake = Path.Combine(Docs, $"race_{layout}_brake.png");
+        var brake = TestArtifacts.Screenshot($"race_{layout}_brake.png");
         session.Host.RunFrame(brake);
 
         using var first = ScreenshotImage.Load(start);

@@ -2,19 +2,23 @@ using System.Numerics;
 using Desktop.CommandLine;
 using Desktop.Hosting;
 using Platform.Rendering;
+using Tests.Platform.Storage;
+using Tests.Support;
 
 namespace Tests.Window;
 
-/// <summary>The scene renderer in the real window: what it uploads, and when.</summary>
+/// <summary>The scene renderer in the real window (in a child process of its own): what it uploads, and when.</summary>
 [Collection(WindowCollection.Name)]
 public class SceneRendererWindowTests
 {
     [WindowFact]
-    public void Meshes_out_of_view_are_uploaded_before_they_come_into_view()
+    public void Meshes_out_of_view_are_uploaded_before_they_come_into_view() => ChildProcess.Run(UploadsAhead);
+
+    private static void UploadsAhead(string[] args)
     {
         WindowEnvironment.RequireDisplay();
-        var data = Directory.CreateTempSubdirectory("haldo-window-render-").FullName;
-        using var host = new Host(new HostOptions { Windowed = new WindowSize(270, 480), Mute = true, Scene = "place-meadow", DataDirectory = data });
+        using var data = new TempFolder();
+        using var host = new Host(new HostOptions { Windowed = new WindowSize(270, 480), Mute = true, Scene = "place-meadow", DataDirectory = data.Path });
         host.Open();
         for (var i = 0; i < 60; i++)
         {

@@ -32,6 +32,20 @@ public sealed class RuntimeServicesTests : IDisposable
     }
 
     [Fact]
+    public void TheLogFileStartsWithTheHostsStartLineBeforeAStartUpError()
+    {
+        File.WriteAllText(m_Folder.File("settings.json"), "{\"version\": 1, \"ints\": {");
+
+        using (new Runtime(new RuntimeOptions { DataDirectory = m_Folder.Path, LogStartLine = "Some Game 9.8.7", LogToStandardError = false }))
+        {
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(m_Folder.Path, "logs", "haldo.log"));
+        Assert.EndsWith("[info] Some Game 9.8.7", lines[0]);
+        Assert.Contains(lines.Skip(1), l => l.Contains("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ACorruptStoreIsSetAsideAtStartAndTheErrorIsLogged()
     {
         File.WriteAllText(m_Folder.File("settings.json"), "{\"version\": 1, \"ints\": {\"coins\": 4");

@@ -13,6 +13,9 @@ internal static class SettingPopupTemplate
 {
     public const float SwitchSize = 230f;
 
+    // Small print under the panel's last button: there for a bug report, not to be read at a glance.
+    private const float VersionSize = 30f;
+
     public static void Build(SceneObject root)
     {
         UIRect.Of(root).Stretch();
@@ -34,6 +37,8 @@ internal static class SettingPopupTemplate
         PrivacyPanel(panel.Transform);
         var debug = UiFactory.Pill("ButtonDebug", panel.Transform, new Vector2(0f, -500f), new Vector2(360f, 110f), UiSprites.ButtonGrey, "Debug", UiStyle.SmallSize);
         debug.SceneObject.AddComponent<GameSettingTestButton>();
+
+        UiFactory.Text("Version", panel.Transform, new Vector2(0f, -615f), new Vector2(700f, 50f), $"Version {GameVersion.Text}", VersionSize);
 
         var tutorial = HowToPlayTemplate.Build(root.Transform);
         howTo.OnClick.AddPersistentListener(() => tutorial.SceneObject.SetActive(true));

@@ -26,7 +26,7 @@ public class GameSpritesTests
         Assert.Same(badge, run.Runtime.Assets.Load<Sprite>("Sprites/Badge_Rank2"));
         Assert.Empty(GameSprites.Paths.Intersect(SpriteLibrary.Paths));
         Assert.Contains(GameSprites.IconPadlock, GameSprites.Paths);
-        Assert.Equal(GameSprites.RankBadgeCount + 1, GameSprites.Paths.Count);
+        Assert.All(GameSprites.Paths, path => Assert.Equal(path, run.Runtime.Assets.Load<Sprite>(path).Id));
     }
 
     [Theory]

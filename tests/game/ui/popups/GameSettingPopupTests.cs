@@ -1,5 +1,7 @@
 using Haldo;
+using Haldo.Content;
 using Platform.Services;
+using Platform.UI;
 
 namespace Tests.Game.UI.Popups;
 
@@ -28,6 +30,18 @@ public sealed class GameSettingPopupTests : IDisposable
         Assert.Equal(popup.m_ButtonSound.m_SpriteSelect!.Id, Icon(popup.m_ButtonSound));
         Assert.False(m_Fixture.Runtime.Store.HasKey(GameSettingPopup.SoundKey) || m_Fixture.Runtime.Store.HasKey(GameSettingPopup.VibrationKey),
             "nothing stored until a switch is used");
+    }
+
+    [Fact]
+    public void The_panel_shows_the_games_version_in_small_print_inside_itself()
+    {
+        Open();
+
+        var version = m_Fixture.Runtime.Find("Version")!.GetComponent<Label>()!;
+        Assert.Equal($"Version {GameVersion.Text}", version.Text);
+        var panel = UIRect.Of(m_Fixture.Runtime.Find("Panel")!).ScreenCorners.Bounds;
+        var line = UIRect.Of(version.SceneObject).ScreenCorners.Bounds;
+        Assert.True(panel.Contains(line), $"the line {line} lies inside the panel {panel}");
     }
 
     [Fact]
