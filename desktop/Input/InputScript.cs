@@ -10,14 +10,15 @@ namespace Desktop.Input;
 /// A tester's finger, played from the command line instead of the devices: steps "FRAME:tap=NAME" (press on the
 /// middle of the active object of that name, lift a frame later), "FRAME:hold" (press the open track) and
 /// "FRAME:release", separated by commas and counted in frames from the start. A tap whose object is not on the
-/// screen yet waits for it (a loading that ran long), up to <see cref="TapPatience"/> frames, and every later
-/// step waits as long with it, so the script keeps its rhythm.
+/// screen yet, or a button that a tap cannot reach yet, waits for it (a loading that ran long, a page fading in), up
+/// to <see cref="TapPatience"/> frames, and every later step waits as long with it, so the script keeps its rhythm.
 /// </summary>
 internal sealed class InputScript : IInputSource
 {
     private readonly Runtime m_Runtime;
     private readonly List<Step> m_Steps;
     private readonly ScriptedInput m_Finger = new();
+    private readonly List<Button> m_Reachable = [];
     private int m_Frame;
     private int m_Next;
     private int m_Delay;
@@ -75,7 +76,7 @@ internal sealed class InputScript : IInputSource
                 m_Finger.Release();
                 return true;
             default:
-                if (m_Runtime.Find(step.Target!) is { } target)
+                if (m_Runtime.Find(step.Target!) is { } target && Reachable(target))
                 {
                     m_Finger.PressAt(UIRect.Of(target).ScreenCorners.Center);
                     m_LiftNext = true;
@@ -90,6 +91,18 @@ internal sealed class InputScript : IInputSource
                 m_Runtime.Log.Warning($"--input: from frame {step.Frame} nothing named \"{step.Target}\" came on the screen within {TapPatience} frames; the tap is skipped.");
                 return true;
         }
+    }
+
+    /// <summary>A button is tapped once a tap would reach it (interactable, nothing over it, its page faded in).</summary>
+    private bool Reachable(Platform.Objects.SceneObject target)
+    {
+        if (target.GetComponent<Button>() is not { } button || !m_Runtime.TryGetSystem<UISystem>(out var ui))
+        {
+            return true;
+        }
+
+        ui.CollectReachableButtons(m_Reachable);
+        return m_Reachable.Contains(button);
     }
 
     private static bool TryParse(string text, out List<Step> steps, out string? problem)

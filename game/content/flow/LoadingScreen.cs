@@ -39,6 +39,7 @@ public static class LoadingScreen
         // Far larger than any window, so it covers a landscape window's sides beside the game's column too.
         var sky = UiParts.Image("Sky", canvas, Vector2.Zero, new Vector2(20000f, 20000f), SpriteLibrary.White, ImageType.Simple);
         sky.Color = new Vector4(Sky.R, Sky.G, Sky.B, 1f);
+        sky.RaycastTarget = false;
         BuildCanvas(canvas, s_LastTitle.Value).FillAmount = 1f;
         return canvas.SceneObject.AddComponent<SceneCover>();
     }
