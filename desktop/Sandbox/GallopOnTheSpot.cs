@@ -12,7 +12,7 @@ internal sealed class GallopOnTheSpot : Behaviour
     {
         if (GetComponent<AvatarScript>()?.anim is { } animator)
         {
-            animator.SetFloat("Speed", Pace);
+            animator.SetFloat(RacerAnimatorParameters.Speed, Pace);
         }
     }
 }

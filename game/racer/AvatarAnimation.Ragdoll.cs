@@ -51,9 +51,9 @@ public sealed partial class AvatarAnimation
             jockeyRagdoll.RB_isKinematic = true;
         }
 
-        anim.SetInteger("RagdollIdx", 0);
-        anim.SetTrigger("Ragdoll");
-        FadeInReaction("Lose", 1f);
+        anim.SetInteger(RacerAnimatorParameters.RagdollIdx, RacerAnimatorParameters.HorseFalls);
+        anim.SetTrigger(RacerAnimatorParameters.Ragdoll);
+        FadeInReaction(RacerAnimatorParameters.Lose, 1f);
     }
 
     /// <summary>The jockey falls off and is thrown forward; the horse stays on its feet.</summary>
@@ -82,8 +82,8 @@ public sealed partial class AvatarAnimation
         var direction = Transform.TransformDirection(new Vector3(0f, 0.5f, 1f));
         Tweening.Runner.DelayedCall(0.67f, () => jockey.RB_velocity = Throw(direction, ThrowSpeed(speed, top) * 10f, 10f), jockey.SceneObject);
 
-        anim.SetInteger("RagdollIdx", 1);
-        anim.SetTrigger("Ragdoll");
+        anim.SetInteger(RacerAnimatorParameters.RagdollIdx, RacerAnimatorParameters.JockeyFalls);
+        anim.SetTrigger(RacerAnimatorParameters.Ragdoll);
     }
 
     /// <summary>Horse and jockey fall together, thrown on along the racer's heading.</summary>

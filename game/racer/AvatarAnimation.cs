@@ -31,13 +31,13 @@ public sealed partial class AvatarAnimation : Behaviour
             return;
         }
 
-        anim.SetBool("idle_delay", false);
+        anim.SetBool(RacerAnimatorParameters.IdleDelay, false);
         anim.Speed = 1f;
     }
 
-    public void PlayLeg() => anim?.SetTrigger("leg");
+    public void PlayLeg() => anim?.SetTrigger(RacerAnimatorParameters.Leg);
 
-    public void PlayTail() => anim?.SetTrigger("tail");
+    public void PlayTail() => anim?.SetTrigger(RacerAnimatorParameters.Tail);
 
     public void OnObstacleTrigger()
     {
@@ -47,12 +47,12 @@ public sealed partial class AvatarAnimation : Behaviour
         }
 
         anim.SetLayerWeight(ObstacleLayer, anim.GetCurrentStateInfo(0).IsName(JumpState) ? 1f : 0.75f);
-        anim.SetTrigger("obstacle");
+        anim.SetTrigger(RacerAnimatorParameters.Obstacle);
     }
 
-    internal void Win() => PlayReaction("Win");
+    internal void Win() => PlayReaction(RacerAnimatorParameters.Win);
 
-    internal void Lose() => PlayReaction("Lose");
+    internal void Lose() => PlayReaction(RacerAnimatorParameters.Lose);
 
     /// <summary>Whether some hoof marker, brought to the area's height, lies within the area's box across and along the track.</summary>
     internal bool IsInFinishArea(BoxCollider finishArea)

@@ -3,7 +3,6 @@ using Haldo.Stage;
 using Platform.Animation;
 using Platform.Objects;
 using Platform.Particles;
-using Platform.Routines;
 using Platform.Splines;
 
 namespace Haldo.Avatar;
@@ -13,13 +12,26 @@ namespace Haldo.Avatar;
 /// speed x <see cref="moveSpeedStep"/> x <see cref="deltaTime"/>, follows the spline's heading, leans into curves and
 /// changes its speed by the rules of its phase (accelerate, coast, brake, jump, obstacle, forced stop).
 /// </summary>
-public sealed partial class AvatarMoveBase : Behaviour
+public sealed class AvatarMoveBase : Behaviour
 {
-    /// <summary>The model's step per physics step while the race plays.</summary>
+    /// <summary>
+    /// The model's step per physics step while the race plays. The movement's tuning (speeds, rates, braking
+    /// distances) was made against this step, so pace counts physics steps, whatever their length.
+    /// </summary>
     public const float StepPerPhysicsStep = 0.03988694f;
 
+    /// <summary>The lean's degrees per degree of turn, against the turn.</summary>
+    internal const float m_RollValueMult = 0.5f;
+
+    /// <summary>How fast the heading follows the spline's tangent, per second of physics time.</summary>
     private const float m_RotateValue = 5f;
-    private const float m_RollValueMult = 0.5f;
+
+    /// <summary>An obstacle takes this share of the speed, and freezes it for <see cref="ObstacleFreezeSeconds"/>.</summary>
+    private const float ObstacleSpeedShare = 0.4f;
+    private const float ObstacleFreezeSeconds = 1f;
+
+    /// <summary>The run loop after a jump starts at this time on the audio clock.</summary>
+    private const float RunSoundAfterJump = 3f;
 
     public ParticleSystem? breakingEffect;
     public Transform? m_RotateJumpRoot;
@@ -52,7 +64,18 @@ public sealed partial class AvatarMoveBase : Behaviour
     public Action? OnJumpFinishAction;
     public bool m_InObstacleTrigger;
 
-    private Routine? m_Shake;
+    private readonly RacerSpeed m_SpeedRules;
+    private readonly ComputerDriver m_Driver;
+    private readonly PlayerControls m_Controls;
+    private readonly RacerLean m_Lean;
+
+    public AvatarMoveBase()
+    {
+        m_SpeedRules = new RacerSpeed(this);
+        m_Driver = new ComputerDriver(this);
+        m_Controls = new PlayerControls(this);
+        m_Lean = new RacerLean(this);
+    }
 
     /// <summary>The normalised speed at which every tuning curve is read; the top speed must exceed the lowest.</summary>
     public float _speed_f_Norm => Math.Clamp((_speed_f - moveSpeedLimit.X) / (moveSpeedLimit.Y - moveSpeedLimit.X), 0f, 1f);
@@ -62,14 +85,14 @@ public sealed partial class AvatarMoveBase : Behaviour
 
     public float Speed
     {
-        set => Animator?.SetFloat("Speed", value);
+        set => Animator?.SetFloat(RacerAnimatorParameters.Speed, value);
     }
 
     public bool IsBreaking
     {
         set
         {
-            Animator?.SetBool("IsBreaking", value);
+            Animator?.SetBool(RacerAnimatorParameters.IsBreaking, value);
             if (breakingEffect is null)
             {
                 return;
@@ -96,11 +119,55 @@ public sealed partial class AvatarMoveBase : Behaviour
 
     public bool InJump => m_InJump;
 
-    private Animator? Animator => m_Avatar?.anim;
+    internal Animator? Animator => m_Avatar?.anim;
 
-    private StageItemControl? Stage => m_Avatar?.CurrentStage ?? GameManager.instance?.CurrentStage;
+    internal StageItemControl? Stage => m_Avatar?.CurrentStage ?? GameManager.instance?.CurrentStage;
 
     public void SetForceStop() => m_ForceStop = true;
+
+    /// <summary>Binds the racer and sets its top speed, rates and braking deceleration from the profile's upgrade levels.</summary>
+    public void SetProfileData(AvatarScript? avatarScript, UserProfile.UserProfileData? profileData)
+    {
+        if (avatarScript is not null && profileData is not null)
+        {
+            m_SpeedRules.Tune(avatarScript, profileData);
+        }
+    }
+
+    /// <summary>The deceleration per physics step that stops a racer at <paramref name="maxSpeed"/> within <paramref name="breakDistance"/>.</summary>
+    public float GetBreakAcceleration(float maxSpeed, float breakDistance) => m_SpeedRules.BreakAcceleration(maxSpeed, breakDistance);
+
+    /// <summary>Chooses the stop point: inside the finish area when <paramref name="winEnable"/>, else short of it or past it.</summary>
+    public void SetBreakingDistance(bool winEnable) => m_Driver.ChooseStop(winEnable);
+
+    /// <summary>The distance a racer needs to stop from <paramref name="maxSpeed"/>, braking step by step.</summary>
+    public float GetBreakDistance(float maxSpeed) => m_Driver.BreakDistance(maxSpeed);
+
+    /// <summary>At the brake line a racer aiming to win draws its stop point again, in the area where it stopped.</summary>
+    public void UpdateAIStopPos() => m_Driver.RedrawStop();
+
+    public void PlayStart()
+    {
+        if (m_Avatar is { IsBOT: true })
+        {
+            StartRoutine(m_Driver.Drive());
+        }
+        else
+        {
+            horseMode = HorseMode.ACCEL;
+        }
+    }
+
+    /// <summary>Reads this frame's touch status for the player's racer.</summary>
+    public void PlayerInputUpdate() => m_Controls.Update();
+
+    public void OnObstacleTrigger()
+    {
+        m_InObstacleTrigger = true;
+        _speed_f *= ObstacleSpeedShare;
+        m_InJump = false;
+        Platform.Tweens.Tweening.Runner.DelayedCall(ObstacleFreezeSeconds, () => m_InObstacleTrigger = false, SceneObject);
+    }
 
     /// <summary>Puts the racer on the start line in its lane.</summary>
     public void InitPosition()
@@ -131,8 +198,7 @@ public sealed partial class AvatarMoveBase : Behaviour
         m_IsFinish = true;
         IsBreaking = false;
         m_InBreaking = false;
-        StopRoutine(m_Shake);
-        m_Shake = null;
+        m_Controls.StopShake();
         m_Avatar?.SetFinish();
     }
 
@@ -143,12 +209,12 @@ public sealed partial class AvatarMoveBase : Behaviour
         if (GameManager.instance is { isStart: true } && !m_IsFinish)
         {
             FixedPosition();
-            UpdateRotation();
-            FixedUpdateSpeed();
+            m_Lean.Update();
+            m_SpeedRules.Step();
         }
         else if (m_RollValue != 0f)
         {
-            UpdateRotation();
+            m_Lean.Update();
         }
     }
 
@@ -195,50 +261,9 @@ public sealed partial class AvatarMoveBase : Behaviour
         }
         else
         {
-            m_Avatar?.PlaySoundRun(3f);
+            m_Avatar?.PlaySoundRun(RunSoundAfterJump);
         }
 
         OnJumpFinishAction?.Invoke();
-    }
-
-    private void UpdateRotation()
-    {
-        var previous = Flat(m_Forward);
-        var current = Flat(Transform.Forward);
-        var a = SignedAngle(previous, current);
-        if (a > 0.3f || a < -0.3f)
-        {
-            m_RollValue += -m_RollValueMult * a;
-        }
-        else
-        {
-            m_RollValue = m_RollValue < 0f ? MathF.Min(0f, m_RollValue + 0.5f) : MathF.Max(0f, m_RollValue - 0.5f);
-        }
-
-        var n = _speed_f_Norm;
-        m_RollValue = m_RollValue < 0f
-            ? Math.Clamp(m_RollValue * n, -10f * n, 0f)
-            : Math.Clamp(m_RollValue * n, 0f, 10f * n);
-        if (m_RotateJumpRoot is not null)
-        {
-            m_RotateJumpRoot.LocalEulerAngles = new Vector3(0f, 0f, m_RollValue);
-        }
-
-        m_Forward = Transform.Forward;
-    }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
-    /// <summary>Degrees about world up from one horizontal direction to another; positive when up . (from x to) is not negative.</summary>
-    private static float SignedAngle(Vector3 from, Vector3 to)
-    {
-        var lengths = from.Length() * to.Length();
-        if (lengths < 1e-12f)
-        {
-            return 0f;
-        }
-
-        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(from, to) / lengths, -1f, 1f)) * 180f / MathF.PI;
-        return Vector3.Dot(Vector3.UnitY, Vector3.Cross(from, to)) < 0f ? -angle : angle;
     }
 }

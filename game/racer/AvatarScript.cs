@@ -7,7 +7,6 @@ using Platform.Audio;
 using Platform.Objects;
 using Platform.Particles;
 using Platform.Physics;
-using Platform.Routines;
 using Platform.UI;
 
 namespace Haldo.Avatar;
@@ -16,8 +15,17 @@ namespace Haldo.Avatar;
 /// Every racer's controller: it owns the movement model, the animation and the racer's sounds, effects and looks,
 /// reacts to the track's trigger volumes, records the result when the racer finishes and reports it.
 /// </summary>
-public sealed partial class AvatarScript : Behaviour, ITriggerHandler
+public sealed class AvatarScript : Behaviour, ITriggerHandler
 {
+    public const string TagBrakeLine = "Finish";
+    public const string TagJumpArea = "Obstacle_Area";
+    public const string TagObstacleBox = "Obstacle_Box";
+    public const string TagJumpGuide = "Obstacle_Guide";
+    public const string TagFallZone = "Ragdoll";
+
+    /// <summary>The win sound follows the declared win by this long, once the reaction has begun.</summary>
+    private const float WinSoundDelaySeconds = 0.3f;
+
     public Collider? col;
     public SceneObject? arrow;
     public AvatarMoveBase? m_MoveControl;
@@ -65,7 +73,22 @@ public sealed partial class AvatarScript : Behaviour, ITriggerHandler
     public bool m_IsFinish;
     public bool m_NeighEnable;
 
-    private Routine? m_Neigh;
+    private readonly RacerSound m_Sound;
+    private readonly RacerLooks m_Looks;
+    private readonly HoofDust m_HoofDust;
+    private readonly TrackTriggers m_Triggers;
+    private readonly RaceProgressPointer m_Progress;
+    private readonly MoveGuide m_MoveGuide;
+
+    public AvatarScript()
+    {
+        m_Sound = new RacerSound(this);
+        m_Looks = new RacerLooks(this);
+        m_HoofDust = new HoofDust(this);
+        m_Triggers = new TrackTriggers(this);
+        m_Progress = new RaceProgressPointer(this);
+        m_MoveGuide = new MoveGuide(this);
+    }
 
     public bool IsPlayer => type == AvatarType.PLAYER;
 
@@ -143,6 +166,46 @@ public sealed partial class AvatarScript : Behaviour, ITriggerHandler
         UpdateProgressPosition();
     }
 
+    public void SetJockeyTheme(int index) => m_Looks.SetJockeyTheme(index);
+
+    public void SetHorseTheme(int index) => m_Looks.SetHorseTheme(index);
+
+    /// <summary>Puts the dust and brake effects of the stage's ground on the racer.</summary>
+    public void SetSceneConfig(AvatarSceneConfig? config, StageItemControl? stageItem) => m_Looks.SetSceneConfig(config, stageItem);
+
+    /// <summary>Starts the run loop at <paramref name="time"/> on the audio clock, unless it plays; a past time starts it now.</summary>
+    public void PlaySoundRun(float time) => m_Sound.PlayRun(time);
+
+    public void StopSoundRun() => m_Sound.StopRun();
+
+    public void PlaySoundBrake() => m_Sound.PlayBrake();
+
+    public void PlayNeigh() => m_Sound.PlayNeigh();
+
+    public void StopNeigh() => m_Sound.StopNeigh();
+
+    public void OnTriggerEnter(Collider other) => m_Triggers.Enter(other);
+
+    public void OnTriggerExit(Collider other) => m_Triggers.Exit(other);
+
+    public void PlayRagdoll()
+    {
+        switch (ragdollState)
+        {
+            case RagdollState.HORSE:
+                animation?.RagdollHorse();
+                arrow?.SetActive(false);
+                break;
+            case RagdollState.JOCKEY:
+                animation?.RagdollJockey();
+                break;
+            case RagdollState.BOTH:
+                animation?.RagdollBoth();
+                arrow?.SetActive(false);
+                break;
+        }
+    }
+
     public void SetMoveGuideEnable(bool enable) => m_GuideEnable_Move = enable;
 
     public void SetJumpGuideEnable(bool enable) => m_GuideEnable_Jump = enable;
@@ -163,7 +226,7 @@ public sealed partial class AvatarScript : Behaviour, ITriggerHandler
             }
         }
 
-        Platform.Tweens.Tweening.Runner.DelayedCall(0.3f, () => m_AudioWin?.Play(), SceneObject);
+        Platform.Tweens.Tweening.Runner.DelayedCall(WinSoundDelaySeconds, () => m_AudioWin?.Play(), SceneObject);
     }
 
     public void Lose() => animation?.Lose();
@@ -228,12 +291,12 @@ public sealed partial class AvatarScript : Behaviour, ITriggerHandler
         if (IsPlayer)
         {
             m_MoveControl?.PlayerInputUpdate();
-            UpdateSound();
+            m_Sound.Update();
         }
 
         if (m_GuideEnable_Move)
         {
-            PlayGuide();
+            m_MoveGuide.Update();
         }
     }
 
@@ -249,7 +312,7 @@ public sealed partial class AvatarScript : Behaviour, ITriggerHandler
     {
         for (var i = 0; i < horseLegTras.Length; i++)
         {
-            StartRoutine(LegParticleEffect(horseLegTras[i], i));
+            StartRoutine(m_HoofDust.Watch(horseLegTras[i], i));
         }
 
         while (GameManager.instance is not { isStart: true })
@@ -287,58 +350,5 @@ public sealed partial class AvatarScript : Behaviour, ITriggerHandler
         }
     }
 
-    private void UpdateProgressPosition()
-    {
-        if (uiProgressPointer is null || progressMarks is null || m_MoveControl is null || CurrentStage is not { } stage)
-        {
-            return;
-        }
-
-        var braking = horseMode == HorseMode.BREAK;
-        var (first, second) = braking
-            ? (progressMarks.rtProgressBreak, progressMarks.rtProgressFinish)
-            : (progressMarks.rtProgressStart, progressMarks.rtProgressBreak);
-        var (from, to) = braking ? (stage.BreakLineDistance, stage.FinishLineDistance) : (0f, stage.BreakLineDistance);
-        var f = to > from ? Math.Clamp((m_MoveControl.MoveDistance - from) / (to - from), 0f, 1f) : 1f;
-        var a = first.Transform.LocalPosition;
-        var b = second.Transform.LocalPosition;
-        uiProgressPointer.Transform.LocalPosition = new Vector3(a.X + (f * (b.X - a.X)), a.Y + (f * (b.Y - a.Y)), 0f);
-    }
-
-    private void PlayGuide()
-    {
-        if (GameGuideUI.Instance is not { } guide || m_MoveControl is null)
-        {
-            return;
-        }
-
-        switch (horseMode)
-        {
-            case HorseMode.BREAK:
-                guide.StopAccel();
-                if (m_MoveControl.InBreaking || m_MoveControl.MoveDistance < (CurrentStage?.GuideDistance ?? 0f))
-                {
-                    guide.StopBreak();
-                }
-                else
-                {
-                    StopSoundRun();
-                    guide.PlayBreak();
-                }
-
-                break;
-            case HorseMode.ACCEL:
-                if (m_MoveControl.InHoldAccel)
-                {
-                    guide.StopAccel();
-                }
-                else
-                {
-                    StopSoundRun();
-                    guide.PlayAccel();
-                }
-
-                break;
-        }
-    }
+    private void UpdateProgressPosition() => m_Progress.Update();
 }

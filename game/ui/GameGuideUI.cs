@@ -18,7 +18,19 @@ public sealed class GameGuideUI : Behaviour
     public const string TextJumpUp = "Release Your Finger to Jump";
     public const string TextJumpAccel = "Hold Again to Accelerate";
 
-    private static readonly Platform.Core.RuntimeLocal<float> s_DeltaTime = new(() => 1f);
+    /// <summary>The racers' movement factor in play.</summary>
+    private const float PlayFactor = 1f;
+
+    /// <summary>
+    /// The factor under "Tap and Hold", small but not 0, as the tutorial was tuned; the tip freezes the race at time
+    /// scale 0, so no physics step moves a racer with it.
+    /// </summary>
+    private const float HoldTipFactor = 0.02f;
+
+    /// <summary>The factor under "Tap to Slow Down": the race stands still.</summary>
+    private const float BrakeTipFactor = 0f;
+
+    private static readonly Platform.Core.RuntimeLocal<float> s_DeltaTime = new(() => PlayFactor);
     private static readonly Platform.Core.RuntimeLocal<GameGuideUI?> s_Instance = new(() => null);
 
     public SceneObject? m_TipRoot;
@@ -59,7 +71,7 @@ public sealed class GameGuideUI : Behaviour
         }
 
         m_InAccel = true;
-        deltaTime = 0.02f;
+        deltaTime = HoldTipFactor;
         Time.TimeScale = 0f;
         ShowText(TextAccel, true);
     }
@@ -72,7 +84,7 @@ public sealed class GameGuideUI : Behaviour
         }
 
         m_InAccel = false;
-        deltaTime = 1f;
+        deltaTime = PlayFactor;
         Time.TimeScale = 1f;
         HideTip();
         if (m_TipMoveEnable)
@@ -89,7 +101,7 @@ public sealed class GameGuideUI : Behaviour
         }
 
         m_InBreak = true;
-        deltaTime = 0f;
+        deltaTime = BrakeTipFactor;
         Time.TimeScale = 0f;
         ShowText(TextBreak, true);
     }
@@ -102,7 +114,7 @@ public sealed class GameGuideUI : Behaviour
         }
 
         m_InBreak = false;
-        deltaTime = 1f;
+        deltaTime = PlayFactor;
         Time.TimeScale = 1f;
         HideTip();
     }

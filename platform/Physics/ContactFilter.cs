@@ -3,7 +3,7 @@ using Jitter2.Collision;
 namespace Platform.Physics;
 
 /// <summary>Jitter2's broad-phase filter: triggers never touch anything; the layer matrix and ignore rules decide the rest.</summary>
-internal sealed class ContactFilter(PhysicsWorld world) : IBroadPhaseFilter
+internal sealed class ContactFilter(PhysicsRegistry registry) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -12,6 +12,6 @@ internal sealed class ContactFilter(PhysicsWorld world) : IBroadPhaseFilter
             return true;
         }
 
-        return !a.Owner.IsTrigger && !b.Owner.IsTrigger && world.Meet(a.Owner, b.Owner);
+        return !a.Owner.IsTrigger && !b.Owner.IsTrigger && registry.Meet(a.Owner, b.Owner);
     }
 }

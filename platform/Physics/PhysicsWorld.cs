@@ -11,16 +11,33 @@ namespace Platform.Physics;
 /// writes the dynamic bodies' poses back to their transforms, then delivers trigger and contact events.
 /// Reach it with <c>runtime.GetSystem&lt;PhysicsWorld&gt;()</c>.
 /// </summary>
-public sealed partial class PhysicsWorld : RuntimeSystem
+public sealed class PhysicsWorld : RuntimeSystem
 {
     public const int AllLayers = ~0;
 
+    /// <summary>Two substeps keep Jitter2's step at 0.01 s with the default 0.02 s physics step.</summary>
+    private const int DefaultSubstepCount = 2;
+
+    /// <summary>Earth's standard gravity, in metres per second squared.</summary>
+    private const float StandardGravity = 9.81f;
+
     private readonly LayerCollisionMatrix m_Matrix = new();
+    private readonly PhysicsRegistry m_Registry;
+    private readonly BodySync m_Sync;
+    private readonly PairTracker m_Pairs;
+    private readonly EventDelivery m_Events;
+    private readonly RayCaster m_Rays;
     private JitterWorld? m_World;
     private int m_SeenMatrixVersion;
-    private int m_NextId = 1;
 
-    public PhysicsWorld() => m_RayPre = RayPre;
+    public PhysicsWorld()
+    {
+        m_Registry = new PhysicsRegistry(this, m_Matrix);
+        m_Sync = new BodySync(m_Registry);
+        m_Pairs = new PairTracker(this, m_Registry);
+        m_Events = new EventDelivery(this, m_Pairs);
+        m_Rays = new RayCaster(this, m_Sync);
+    }
 
     /// <summary>The layer pairs that meet; a change applies before the next step.</summary>
     public LayerCollisionMatrix CollisionMatrix => m_Matrix;
@@ -40,6 +57,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     internal JitterWorld World => m_World ?? throw new InvalidOperationException("The physics world is not attached to a runtime.");
 
+    internal bool IsAttached => m_World is not null;
+
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => m_Matrix.SetIgnore(layerA, layerB, ignore);
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => m_Matrix.IsIgnored(layerA, layerB);
@@ -49,27 +68,49 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     {
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
-        var key = PairKey(IdOf(a), IdOf(b));
-        var changed = ignore ? m_IgnoredColliderPairs.Add(key) : m_IgnoredColliderPairs.Remove(key);
-        if (changed)
-        {
-            ClearContacts(a);
-            ClearContacts(b);
-        }
+        m_Registry.IgnoreCollision(a, b, ignore);
     }
 
-    public bool GetIgnoreCollision(Collider a, Collider b) =>
-        a.Id != 0 && b.Id != 0 && m_IgnoredColliderPairs.Contains(PairKey(a.Id, b.Id));
+    public bool GetIgnoreCollision(Collider a, Collider b) => m_Registry.IsIgnored(a, b);
+
+    /// <summary>
+    /// Casts a ray and reports the nearest collider it meets within <paramref name="maxDistance"/> on the layers of
+    /// <paramref name="layerMask"/>. Triggers count only with <see cref="QueryTriggers.Collide"/>; a collider that
+    /// holds the origin is not hit. Static colliders are brought to their transforms first; moving bodies are
+    /// where the last physics step left them.
+    /// </summary>
+    public bool Raycast(
+        Vector3 origin,
+        Vector3 direction,
+        out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers,
+        QueryTriggers queryTriggers = QueryTriggers.Ignore) =>
+        m_Rays.Raycast(origin, direction, out hit, maxDistance, layerMask, queryTriggers);
+
+    public bool Raycast(
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers,
+        QueryTriggers queryTriggers = QueryTriggers.Ignore) =>
+        m_Rays.Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggers);
+
+    /// <summary>
+    /// Brings static colliders to their transforms now, so a ray cast sees a scene built or moved since the last
+    /// physics step. Ray casts call it themselves.
+    /// </summary>
+    public void SyncTransforms() => m_Sync.SyncTransforms();
 
     protected internal override void OnAttached()
     {
         m_World = new JitterWorld
         {
             SolveMode = SolveMode.Deterministic,
-            SubstepCount = 2,
-            Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
+            SubstepCount = DefaultSubstepCount,
+            Gravity = new Jitter2.LinearMath.JVector(0f, -StandardGravity, 0f),
         };
-        m_World.BroadPhaseFilter = new ContactFilter(this);
+        m_World.BroadPhaseFilter = new ContactFilter(m_Registry);
     }
 
     /// <summary>Once per physics step, after every behaviour's FixedUpdate.</summary>
@@ -78,62 +119,49 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         // NOTE: the order matters. Transform changes reach the bodies before the step; dynamic poses reach the
         // transforms after it; only then are pairs compared, and handlers run last, when every body is settled.
         ApplyMatrixChange();
-        SyncBeforeStep(fixedDeltaTime);
-        if (SolverHasWork)
+        m_Sync.SyncBeforeStep(fixedDeltaTime);
+        if (m_Sync.SolverHasWork)
         {
             World.Step(fixedDeltaTime, false);
         }
 
-        WriteBackDynamicBodies();
-        TrackContacts();
-        TrackTriggers();
-        DeliverEvents();
+        m_Sync.WriteBackDynamicBodies();
+        m_Pairs.TrackContacts();
+        m_Pairs.TrackTriggers();
+        m_Events.DeliverEvents();
     }
 
     /// <summary>When the runtime is disposed. Components that outlive it keep their settings and touch no body.</summary>
     protected internal override void OnDetached()
     {
-        foreach (var rigidbody in m_Bodies)
-        {
-            rigidbody.Body = null;
-            rigidbody.World = null;
-            rigidbody.Colliders.Clear();
-        }
-
-        foreach (var collider in m_Colliders)
-        {
-            collider.StaticBody = null;
-            collider.JitterShape = null;
-            collider.AttachedRigidbody = null;
-            collider.World = null;
-        }
-
-        foreach (var joint in m_Joints)
-        {
-            joint.Constraints.Clear();
-            joint.BuiltBody = null;
-            joint.BuiltConnected = null;
-            joint.World = null;
-        }
-
-        m_Bodies.Clear();
-        m_Colliders.Clear();
-        m_Joints.Clear();
+        m_Registry.Release();
         m_World?.Dispose();
         m_World = null;
     }
 
     internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    private int IdOf(Collider collider)
-    {
-        if (collider.Id == 0)
-        {
-            collider.Id = m_NextId++;
-        }
+    internal void Register(Collider collider) => m_Registry.Register(collider);
 
-        return collider.Id;
-    }
+    internal void Unregister(Collider collider) => m_Registry.Unregister(collider);
+
+    internal void Register(Rigidbody rigidbody) => m_Registry.Register(rigidbody);
+
+    internal void Unregister(Rigidbody rigidbody) => m_Registry.Unregister(rigidbody);
+
+    internal void Register(Joint joint) => m_Registry.Joints.Register(joint);
+
+    internal void Unregister(Joint joint) => m_Registry.Joints.Unregister(joint);
+
+    internal void RebuildJoint(Joint joint) => m_Registry.Joints.Unbuild(joint);
+
+    internal void OnColliderChanged(Collider collider) => m_Registry.OnColliderChanged(collider);
+
+    internal void OnShapesChanged(Rigidbody rigidbody) => m_Registry.OnShapesChanged(rigidbody);
+
+    internal void OnMotionChanged(Rigidbody rigidbody) => m_Registry.OnMotionChanged(rigidbody);
+
+    internal void OnLayerChanged(Collider collider) => m_Registry.OnLayerChanged(collider);
 
     private void ApplyMatrixChange()
     {
@@ -143,24 +171,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
 
         m_SeenMatrixVersion = m_Matrix.Version;
-        foreach (var collider in m_Colliders)
+        foreach (var collider in m_Registry.Colliders)
         {
-            ClearContacts(collider);
-        }
-    }
-
-    /// <summary>Drops the collider's contacts and wakes what they held, so a body asleep on it can fall at once.</summary>
-    private static void ClearContacts(Collider collider)
-    {
-        if (collider.StaticBody is { } fixedBody)
-        {
-            // Moving a static body, even to where it is, drops its contacts and wakes the bodies on it.
-            fixedBody.Position = fixedBody.Position;
-        }
-        else if (collider.AttachedRigidbody?.Body is { } body)
-        {
-            body.ClearContactCache();
-            body.SetActivationState(true);
+            PhysicsRegistry.ClearContacts(collider);
         }
     }
 }

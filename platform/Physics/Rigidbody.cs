@@ -169,7 +169,7 @@ public sealed class Rigidbody : Component
 
     internal Vector3 AngularVelocityBeforeStep { get; set; }
 
-    /// <summary>True while the world keeps this kinematic body out of the solver (no collider, no joint); see PhysicsWorld.Park.</summary>
+    /// <summary>True while the world keeps this kinematic body out of the solver (no collider, no joint); see BodySync.Park.</summary>
     internal bool IsParked { get; set; }
 
     /// <summary>The velocities of a parked body's last move, which Jitter2's body does not hold so that it may sleep.</summary>

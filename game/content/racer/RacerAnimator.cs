@@ -1,3 +1,4 @@
+using Haldo.Avatar;
 using Platform.Animation;
 
 namespace Haldo.Content.Racer;
@@ -23,17 +24,17 @@ internal static class RacerAnimator
         AnimationClip Clip(string name) => clips.First(c => c.Name == name);
 
         var controller = new AnimatorController("Racer");
-        controller.AddFloat("Speed");
-        controller.AddBool("IsBreaking");
-        controller.AddTrigger("jump");
-        controller.AddBool("idle_delay", true);
-        controller.AddTrigger("leg");
-        controller.AddTrigger("tail");
-        controller.AddTrigger("obstacle");
-        controller.AddTrigger("Win");
-        controller.AddTrigger("Lose");
-        controller.AddTrigger("Ragdoll");
-        controller.AddInteger("RagdollIdx", NoFall);
+        controller.AddFloat(RacerAnimatorParameters.Speed);
+        controller.AddBool(RacerAnimatorParameters.IsBreaking);
+        controller.AddTrigger(RacerAnimatorParameters.Jump);
+        controller.AddBool(RacerAnimatorParameters.IdleDelay, true);
+        controller.AddTrigger(RacerAnimatorParameters.Leg);
+        controller.AddTrigger(RacerAnimatorParameters.Tail);
+        controller.AddTrigger(RacerAnimatorParameters.Obstacle);
+        controller.AddTrigger(RacerAnimatorParameters.Win);
+        controller.AddTrigger(RacerAnimatorParameters.Lose);
+        controller.AddTrigger(RacerAnimatorParameters.Ragdoll);
+        controller.AddInteger(RacerAnimatorParameters.RagdollIdx, NoFall);
 
         BuildBase(controller.AddLayer("Base"), Clip);
         BuildReaction(controller.AddLayer("Reaction", 0f), Clip);
@@ -47,9 +48,9 @@ internal static class RacerAnimator
         var delay = layer.AddState("Idle_Delay", clip(RacerClips.Idle));
         var idle = layer.AddState("Idle", clip(RacerClips.Idle));
         var canter = layer.AddState("Canter", clip(RacerClips.Canter), speed: 1f / 5f);
-        canter.SpeedParameter = "Speed";
+        canter.SpeedParameter = RacerAnimatorParameters.Speed;
         var run = layer.AddState("Run", clip(RacerClips.Run), speed: 1f / 16f);
-        run.SpeedParameter = "Speed";
+        run.SpeedParameter = RacerAnimatorParameters.Speed;
         var brake = layer.AddState("Brake", clip(RacerClips.Brake));
         var jump = layer.AddState(RacerClips.Jump, clip(RacerClips.Jump), speed: 1.4f);
         var fallHorse = layer.AddState("Fall_Horse", clip(RacerClips.FallHorse));
@@ -57,24 +58,24 @@ internal static class RacerAnimator
         layer.EntryState = delay;
 
         // The falls come first: once a skeleton is in the physics world no gait may pose it again.
-        layer.AddAnyStateTransition(fallHorse).WhenTrue("Ragdoll").WhenEquals("RagdollIdx", 0);
-        layer.AddAnyStateTransition(fallJockey).WhenTrue("Ragdoll").WhenEquals("RagdollIdx", 1).WithBlend(0.1f);
-        layer.AddAnyStateTransition(jump).WhenTrue("jump").WithBlend(0.06f);
+        layer.AddAnyStateTransition(fallHorse).WhenTrue(RacerAnimatorParameters.Ragdoll).WhenEquals(RacerAnimatorParameters.RagdollIdx, RacerAnimatorParameters.HorseFalls);
+        layer.AddAnyStateTransition(fallJockey).WhenTrue(RacerAnimatorParameters.Ragdoll).WhenEquals(RacerAnimatorParameters.RagdollIdx, RacerAnimatorParameters.JockeyFalls).WithBlend(0.1f);
+        layer.AddAnyStateTransition(jump).WhenTrue(RacerAnimatorParameters.Jump).WithBlend(0.06f);
 
-        delay.AddTransition(idle).WhenFalse("idle_delay").WithBlend(0.2f);
+        delay.AddTransition(idle).WhenFalse(RacerAnimatorParameters.IdleDelay).WithBlend(0.2f);
         foreach (var stand in new[] { delay, idle })
         {
-            stand.AddTransition(brake).WhenTrue("IsBreaking").WithBlend(0.15f);
-            stand.AddTransition(canter).WhenGreater("Speed", Standing).WithBlend(0.25f);
+            stand.AddTransition(brake).WhenTrue(RacerAnimatorParameters.IsBreaking).WithBlend(0.15f);
+            stand.AddTransition(canter).WhenGreater(RacerAnimatorParameters.Speed, Standing).WithBlend(0.25f);
         }
 
-        canter.AddTransition(brake).WhenTrue("IsBreaking").WithBlend(0.15f);
-        canter.AddTransition(run).WhenGreater("Speed", GallopFrom).WithBlend(0.3f);
-        canter.AddTransition(idle).WhenLess("Speed", Standing).WithBlend(0.3f);
-        run.AddTransition(brake).WhenTrue("IsBreaking").WithBlend(0.15f);
-        run.AddTransition(canter).WhenLess("Speed", CanterBelow).WithBlend(0.3f);
-        brake.AddTransition(idle).WhenFalse("IsBreaking").WithBlend(0.35f);
-        jump.AddTransition(brake).WithExitTime(1f).WhenTrue("IsBreaking").WithBlend(0.1f);
+        canter.AddTransition(brake).WhenTrue(RacerAnimatorParameters.IsBreaking).WithBlend(0.15f);
+        canter.AddTransition(run).WhenGreater(RacerAnimatorParameters.Speed, GallopFrom).WithBlend(0.3f);
+        canter.AddTransition(idle).WhenLess(RacerAnimatorParameters.Speed, Standing).WithBlend(0.3f);
+        run.AddTransition(brake).WhenTrue(RacerAnimatorParameters.IsBreaking).WithBlend(0.15f);
+        run.AddTransition(canter).WhenLess(RacerAnimatorParameters.Speed, CanterBelow).WithBlend(0.3f);
+        brake.AddTransition(idle).WhenFalse(RacerAnimatorParameters.IsBreaking).WithBlend(0.35f);
+        jump.AddTransition(brake).WithExitTime(1f).WhenTrue(RacerAnimatorParameters.IsBreaking).WithBlend(0.1f);
         jump.AddTransition(run).WithExitTime(1f).WithBlend(0.1f);
     }
 
@@ -86,9 +87,9 @@ internal static class RacerAnimator
         var lose = layer.AddState("Lose", clip(RacerClips.Lose));
         var loseFallen = layer.AddState("Lose_Fallen", clip(RacerClips.JockeyLose));
         layer.EntryState = none;
-        layer.AddAnyStateTransition(win).WhenTrue("Win").WithBlend(0.1f);
-        layer.AddAnyStateTransition(loseFallen).WhenTrue("Lose").WhenEquals("RagdollIdx", 0).WithBlend(0.2f);
-        layer.AddAnyStateTransition(lose).WhenTrue("Lose").WithBlend(0.2f);
+        layer.AddAnyStateTransition(win).WhenTrue(RacerAnimatorParameters.Win).WithBlend(0.1f);
+        layer.AddAnyStateTransition(loseFallen).WhenTrue(RacerAnimatorParameters.Lose).WhenEquals(RacerAnimatorParameters.RagdollIdx, RacerAnimatorParameters.HorseFalls).WithBlend(0.2f);
+        layer.AddAnyStateTransition(lose).WhenTrue(RacerAnimatorParameters.Lose).WithBlend(0.2f);
         win.AddTransition(winLoop).WithExitTime(1f).WithBlend(0.2f);
     }
 
@@ -98,8 +99,8 @@ internal static class RacerAnimator
         var leg = layer.AddState("Leg", clip(RacerClips.LegStamp));
         var tail = layer.AddState("Tail", clip(RacerClips.TailFlick));
         layer.EntryState = none;
-        layer.AddAnyStateTransition(leg).WhenTrue("leg").WithBlend(0.1f);
-        layer.AddAnyStateTransition(tail).WhenTrue("tail").WithBlend(0.1f);
+        layer.AddAnyStateTransition(leg).WhenTrue(RacerAnimatorParameters.Leg).WithBlend(0.1f);
+        layer.AddAnyStateTransition(tail).WhenTrue(RacerAnimatorParameters.Tail).WithBlend(0.1f);
         leg.AddTransition(none).WithExitTime(1f).WithBlend(0.2f);
         tail.AddTransition(none).WithExitTime(1f).WithBlend(0.2f);
     }
@@ -109,7 +110,7 @@ internal static class RacerAnimator
         var none = layer.AddState("Empty");
         var stumble = layer.AddState("Stumble", clip(RacerClips.Obstacle));
         layer.EntryState = none;
-        layer.AddAnyStateTransition(stumble).WhenTrue("obstacle").AllowTransitionToSelf();
+        layer.AddAnyStateTransition(stumble).WhenTrue(RacerAnimatorParameters.Obstacle).AllowTransitionToSelf();
         stumble.AddTransition(none).WithExitTime(1f).WithBlend(0.2f);
     }
 }

@@ -3,10 +3,15 @@ using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Platform.Objects;
+using JitterWorld = Jitter2.World;
 
 namespace Platform.Physics;
 
-public sealed partial class PhysicsWorld
+/// <summary>
+/// The pairs overlapping (triggers) and touching (contacts) after each step, with those of the step before, so that
+/// the pairs that began and ended can be told apart.
+/// </summary>
+internal sealed class PairTracker(PhysicsWorld owner, PhysicsRegistry registry)
 {
     private readonly List<Collider> m_Triggers = [];
     private readonly List<Collider> m_BodyColliders = [];
@@ -16,18 +21,28 @@ public sealed partial class PhysicsWorld
     private Dictionary<long, TrackedPair> m_ContactPairs = [];
     private Dictionary<long, TrackedPair> m_PreviousContactPairs = [];
 
+    public Dictionary<long, TrackedPair> TriggerPairs => m_TriggerPairs;
+
+    public Dictionary<long, TrackedPair> PreviousTriggerPairs => m_PreviousTriggerPairs;
+
+    public Dictionary<long, TrackedPair> ContactPairs => m_ContactPairs;
+
+    public Dictionary<long, TrackedPair> PreviousContactPairs => m_PreviousContactPairs;
+
+    private JitterWorld World => owner.World;
+
     /// <summary>
     /// Finds every overlapping trigger pair from the colliders' current poses (not from Jitter2's islands, so a body
     /// that fell asleep inside a trigger stays inside). A pair needs a trigger and a rigid body on at least one side.
     /// </summary>
-    private void TrackTriggers()
+    public void TrackTriggers()
     {
         (m_PreviousTriggerPairs, m_TriggerPairs) = (m_TriggerPairs, m_PreviousTriggerPairs);
         m_TriggerPairs.Clear();
         m_Triggers.Clear();
         m_BodyColliders.Clear();
         m_StaticColliders.Clear();
-        foreach (var collider in m_Colliders)
+        foreach (var collider in registry.Colliders)
         {
             if (collider.IsTrigger)
             {
@@ -79,10 +94,10 @@ public sealed partial class PhysicsWorld
         // Poses are brought up to date only for colliders a pair test meets, and the boxes, cheapest, go first.
         UpdatePose(a);
         UpdatePose(b);
-        var key = PairKey(a.Id, b.Id);
+        var key = PhysicsWorld.PairKey(a.Id, b.Id);
         if (JBoundingBox.Disjoint(a.PoseBox, b.PoseBox)
             || m_TriggerPairs.ContainsKey(key)
-            || !Meet(a, b))
+            || !registry.Meet(a, b))
         {
             return;
         }
@@ -101,20 +116,20 @@ public sealed partial class PhysicsWorld
     /// Touching solid pairs are Jitter2's contacts with real points, asleep or awake; a contact that continuous
     /// collision only predicts (the bodies not yet touching) does not count, so a fast landing reports one touch.
     /// </summary>
-    private void TrackContacts()
+    public void TrackContacts()
     {
         (m_PreviousContactPairs, m_ContactPairs) = (m_ContactPairs, m_PreviousContactPairs);
         m_ContactPairs.Clear();
         foreach (ref var contact in World.RawData.Contacts)
         {
             if ((contact.UsageMask & ContactData.MaskContactAll) == 0
-                || !m_ShapeOwners.TryGetValue(contact.Key.Key1, out var a)
-                || !m_ShapeOwners.TryGetValue(contact.Key.Key2, out var b))
+                || !registry.TryGetShapeOwner(contact.Key.Key1, out var a)
+                || !registry.TryGetShapeOwner(contact.Key.Key2, out var b))
             {
                 continue;
             }
 
-            var key = PairKey(a.Id, b.Id);
+            var key = PhysicsWorld.PairKey(a.Id, b.Id);
             if (m_ContactPairs.ContainsKey(key))
             {
                 continue;
@@ -133,8 +148,8 @@ public sealed partial class PhysicsWorld
     private static TrackedPair NewContactPair(Collider a, Collider b, ref ContactData contact)
     {
         ref var first = ref FirstContact(ref contact);
-        var bodyA = BodyOf(a)!;
-        var bodyB = BodyOf(b)!;
+        var bodyA = PhysicsRegistry.BodyOf(a)!;
+        var bodyB = PhysicsRegistry.BodyOf(b)!;
         var point = JitterMath.ToNumerics(bodyA.Position) + JitterMath.ToNumerics(first.RelativePosition1);
 
         // Jitter2's normal points from the first body towards the second.

@@ -3,23 +3,25 @@ using Platform.Objects;
 
 namespace Platform.Physics;
 
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Keeps Jitter2's bodies and the transforms in step: before a step the transforms' changes reach the bodies (static
+/// colliders, kinematic moves, teleports, reshaped bodies); after it the dynamic bodies' poses reach the transforms.
+/// </summary>
+internal sealed class BodySync(PhysicsRegistry registry)
 {
     private readonly List<Rigidbody> m_WriteOrder = [];
+    private readonly List<Collider> m_ColliderScratch = [];
 
     /// <summary>
     /// False when every body is parked and no joint is on: then only static colliders remain, which Jitter2 never
     /// moves or makes touch, and ray casts read their poses without a step, so the step is skipped.
     /// </summary>
-    private bool SolverHasWork { get; set; }
+    public bool SolverHasWork { get; private set; }
 
-    /// <summary>
-    /// Brings static colliders to their transforms now, so a ray cast sees a scene built or moved since the last
-    /// physics step. Ray casts call it themselves.
-    /// </summary>
+    /// <summary>Brings static colliders to their transforms now.</summary>
     public void SyncTransforms()
     {
-        foreach (var collider in m_Colliders)
+        foreach (var collider in registry.Colliders)
         {
             if (collider.StaticBody is not null)
             {
@@ -28,12 +30,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void SyncBeforeStep(float dt)
+    public void SyncBeforeStep(float dt)
     {
         AttachMovedColliders();
         SyncTransforms();
-        SolverHasWork = m_Joints.Count > 0;
-        foreach (var rigidbody in m_Bodies)
+        SolverHasWork = registry.Joints.Count > 0;
+        foreach (var rigidbody in registry.Bodies)
         {
             if (rigidbody.DampingStep != dt)
             {
@@ -48,7 +50,7 @@ public sealed partial class PhysicsWorld
                 // A body placed since the last step (built, then moved into place) jumps there rather than sweeping.
                 Teleport(rigidbody);
             }
-            else if (rigidbody.IsKinematic && rigidbody.Colliders.Count == 0 && !IsJointed(rigidbody))
+            else if (rigidbody.IsKinematic && rigidbody.Colliders.Count == 0 && !registry.Joints.Holds(rigidbody))
             {
                 Park(rigidbody, dt);
             }
@@ -68,7 +70,7 @@ public sealed partial class PhysicsWorld
             rigidbody.AngularVelocityBeforeStep = JitterMath.ToNumerics(rigidbody.Body.AngularVelocity);
         }
 
-        BuildPendingJoints();
+        registry.Joints.BuildPending();
     }
 
     /// <summary>
@@ -77,11 +79,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void AttachMovedColliders()
     {
-        foreach (var collider in m_Colliders)
+        foreach (var collider in registry.Colliders)
         {
             if (collider.Transform.WorldVersion != collider.SyncedVersion
                 && collider.Transform != collider.AttachedRigidbody?.Transform
-                && FindBody(collider) != collider.AttachedRigidbody)
+                && PhysicsRegistry.FindBody(collider) != collider.AttachedRigidbody)
             {
                 m_ColliderScratch.Add(collider);
             }
@@ -89,8 +91,7 @@ public sealed partial class PhysicsWorld
 
         foreach (var collider in m_ColliderScratch)
         {
-            Detach(collider);
-            Attach(collider, FindBody(collider));
+            registry.Reattach(collider, PhysicsRegistry.FindBody(collider));
         }
 
         m_ColliderScratch.Clear();
@@ -107,8 +108,7 @@ public sealed partial class PhysicsWorld
         collider.SyncedVersion = version;
         if (collider.EnsureGeometry())
         {
-            Detach(collider);
-            Attach(collider, null);
+            registry.Reattach(collider, null);
             return;
         }
 
@@ -144,7 +144,7 @@ public sealed partial class PhysicsWorld
 
             if (reshaped)
             {
-                RebuildBody(rigidbody);
+                registry.RebuildBody(rigidbody);
                 return;
             }
         }
@@ -212,7 +212,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Hands a parked body's pose to Jitter2's body again, and its velocity too when the solver takes over.</summary>
-    internal static void Unpark(Rigidbody rigidbody, bool keepVelocity)
+    public static void Unpark(Rigidbody rigidbody, bool keepVelocity)
     {
         if (!rigidbody.IsParked)
         {
@@ -230,19 +230,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private bool IsJointed(Rigidbody rigidbody)
-    {
-        foreach (var joint in m_Joints)
-        {
-            if (joint.BuiltBody == rigidbody || joint.BuiltConnected == rigidbody || joint.ConnectedBody == rigidbody || joint.SceneObject == rigidbody.SceneObject)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>A dynamic body whose transform was moved from outside jumps there, keeping its velocity.</summary>
     private static void Teleport(Rigidbody rigidbody)
     {
@@ -254,12 +241,12 @@ public sealed partial class PhysicsWorld
         rigidbody.SyncedVersion = transform.WorldVersion;
     }
 
-    private void WriteBackDynamicBodies()
+    public void WriteBackDynamicBodies()
     {
         // Parents first: writing a parent moves its children, so a child written earlier would be carried off.
         // A sleeping body has not moved; its transform already holds its pose.
         m_WriteOrder.Clear();
-        foreach (var rigidbody in m_Bodies)
+        foreach (var rigidbody in registry.Bodies)
         {
             if (rigidbody.IsKinematic || !rigidbody.Body!.IsActive)
             {

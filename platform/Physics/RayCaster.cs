@@ -4,26 +4,24 @@ using Jitter2.LinearMath;
 
 namespace Platform.Physics;
 
-public sealed partial class PhysicsWorld
+/// <summary>The world's ray casts, against the colliders' Jitter2 shapes in its broad phase.</summary>
+internal sealed class RayCaster
 {
     private static readonly DynamicTree.RayCastFilterPost s_RayPost = RayPost;
+    private readonly PhysicsWorld m_Owner;
+    private readonly BodySync m_Sync;
     private readonly DynamicTree.RayCastFilterPre m_RayPre;
     private int m_RayMask;
     private QueryTriggers m_RayTriggers;
 
-    /// <summary>
-    /// Casts a ray and reports the nearest collider it meets within <paramref name="maxDistance"/> on the layers of
-    /// <paramref name="layerMask"/>. Triggers count only with <see cref="QueryTriggers.Collide"/>; a collider that
-    /// holds the origin is not hit. Static colliders are brought to their transforms first; moving bodies are
-    /// where the last physics step left them.
-    /// </summary>
-    public bool Raycast(
-        Vector3 origin,
-        Vector3 direction,
-        out RaycastHit hit,
-        float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers,
-        QueryTriggers queryTriggers = QueryTriggers.Ignore)
+    public RayCaster(PhysicsWorld owner, BodySync sync)
+    {
+        m_Owner = owner;
+        m_Sync = sync;
+        m_RayPre = RayPre;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers queryTriggers)
     {
         hit = default;
         var length = direction.Length();
@@ -32,12 +30,12 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        SyncTransforms();
+        m_Sync.SyncTransforms();
         m_RayMask = layerMask;
         m_RayTriggers = queryTriggers;
         var unit = direction / length;
         var reach = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        var found = World.DynamicTree.RayCast(
+        var found = m_Owner.World.DynamicTree.RayCast(
             JitterMath.ToJitter(origin), JitterMath.ToJitter(unit), reach, m_RayPre, s_RayPost, out var proxy, out var normal, out var distance);
         if (!found || proxy is not ColliderShape shape)
         {
@@ -47,14 +45,6 @@ public sealed partial class PhysicsWorld
         hit = new RaycastHit(origin + (unit * distance), JitterMath.ToNumerics(normal), distance, shape.Owner);
         return true;
     }
-
-    public bool Raycast(
-        Vector3 origin,
-        Vector3 direction,
-        float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers,
-        QueryTriggers queryTriggers = QueryTriggers.Ignore) =>
-        Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggers);
 
     private bool RayPre(IDynamicTreeProxy proxy)
     {

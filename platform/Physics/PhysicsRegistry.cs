@@ -2,23 +2,38 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JitterBody = Jitter2.Dynamics.RigidBody;
+using JitterWorld = Jitter2.World;
 
 namespace Platform.Physics;
 
-public sealed partial class PhysicsWorld
+/// <summary>
+/// What the physics world holds: its colliders, rigid bodies and joints, the Jitter2 bodies and shapes made for them,
+/// and the rules that keep pairs apart. A collider sits on its nearest rigid body up the hierarchy, or on a static
+/// body of its own.
+/// </summary>
+internal sealed class PhysicsRegistry(PhysicsWorld owner, LayerCollisionMatrix matrix)
 {
     private readonly List<Collider> m_Colliders = [];
     private readonly List<Rigidbody> m_Bodies = [];
-    private readonly List<Joint> m_Joints = [];
     private readonly Dictionary<ulong, Collider> m_ShapeOwners = [];
     private readonly HashSet<long> m_IgnoredColliderPairs = [];
-    private readonly Dictionary<long, int> m_JointedBodyPairs = [];
     private readonly List<Collider> m_ColliderScratch = [];
+    private int m_NextId = 1;
+
+    public List<Collider> Colliders => m_Colliders;
+
+    public List<Rigidbody> Bodies => m_Bodies;
+
+    public JointBuilder Joints { get; } = new(owner);
+
+    private JitterWorld World => owner.World;
+
+    public bool TryGetShapeOwner(ulong shapeId, out Collider collider) => m_ShapeOwners.TryGetValue(shapeId, out collider!);
 
     /// <summary>True when the two colliders may touch or trigger each other: layers meet and no ignore rule holds.</summary>
-    internal bool Meet(Collider a, Collider b)
+    public bool Meet(Collider a, Collider b)
     {
-        if (!m_Matrix.CollidesUnchecked(a.SceneObject.Layer, b.SceneObject.Layer))
+        if (!matrix.CollidesUnchecked(a.SceneObject.Layer, b.SceneObject.Layer))
         {
             return false;
         }
@@ -37,28 +52,28 @@ public sealed partial class PhysicsWorld
                 return false;
             }
 
-            if (m_JointedBodyPairs.Count > 0 && m_JointedBodyPairs.ContainsKey(PairKey(bodyA.Id, bodyB.Id)))
+            if (Joints.KeepApart(bodyA, bodyB))
             {
                 return false;
             }
         }
 
-        return m_IgnoredColliderPairs.Count == 0 || !m_IgnoredColliderPairs.Contains(PairKey(a.Id, b.Id));
+        return m_IgnoredColliderPairs.Count == 0 || !m_IgnoredColliderPairs.Contains(PhysicsWorld.PairKey(a.Id, b.Id));
     }
 
-    internal void Register(Collider collider)
+    public void Register(Collider collider)
     {
         IdOf(collider);
-        collider.World = this;
+        collider.World = owner;
         collider.EnsureGeometry();
         collider.SyncedVersion = collider.Transform.WorldVersion;
         m_Colliders.Add(collider);
         Attach(collider, FindBody(collider));
     }
 
-    internal void Unregister(Collider collider)
+    public void Unregister(Collider collider)
     {
-        if (m_World is not null)
+        if (owner.IsAttached)
         {
             Detach(collider);
         }
@@ -67,10 +82,10 @@ public sealed partial class PhysicsWorld
         collider.World = null;
     }
 
-    internal void Register(Rigidbody rigidbody)
+    public void Register(Rigidbody rigidbody)
     {
         rigidbody.Id = m_NextId++;
-        rigidbody.World = this;
+        rigidbody.World = owner;
         var body = World.CreateRigidBody();
         body.Tag = rigidbody;
         body.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -92,7 +107,7 @@ public sealed partial class PhysicsWorld
         rigidbody.SceneObject.GetComponentsInChildren(m_ColliderScratch);
         foreach (var collider in m_ColliderScratch)
         {
-            if (collider.World == this && collider.AttachedRigidbody != FindBody(collider))
+            if (collider.World == owner && collider.AttachedRigidbody != FindBody(collider))
             {
                 Detach(collider);
                 Attach(collider, FindBody(collider));
@@ -102,22 +117,16 @@ public sealed partial class PhysicsWorld
         m_ColliderScratch.Clear();
     }
 
-    internal void Unregister(Rigidbody rigidbody)
+    public void Unregister(Rigidbody rigidbody)
     {
         var body = rigidbody.Body;
-        if (body is null || m_World is null)
+        if (body is null || !owner.IsAttached)
         {
             rigidbody.Body = null;
             return;
         }
 
-        foreach (var joint in m_Joints)
-        {
-            if (joint.BuiltBody == rigidbody || joint.BuiltConnected == rigidbody)
-            {
-                Unbuild(joint);
-            }
-        }
+        Joints.UnbuildOn(rigidbody);
 
         // Out of the world first, so detaching each collider does not reshape a body about to go.
         rigidbody.Body = null;
@@ -134,7 +143,7 @@ public sealed partial class PhysicsWorld
         // Colliders that stay in the world fall back to a body further up, or become static.
         foreach (var collider in m_ColliderScratch)
         {
-            if (collider.World == this && collider.SceneObject.ActiveInHierarchy)
+            if (collider.World == owner && collider.SceneObject.ActiveInHierarchy)
             {
                 Attach(collider, FindBody(collider));
             }
@@ -143,26 +152,7 @@ public sealed partial class PhysicsWorld
         m_ColliderScratch.Clear();
     }
 
-    internal void Register(Joint joint)
-    {
-        joint.World = this;
-        m_Joints.Add(joint);
-    }
-
-    internal void Unregister(Joint joint)
-    {
-        if (m_World is not null)
-        {
-            Unbuild(joint);
-        }
-
-        m_Joints.Remove(joint);
-        joint.World = null;
-    }
-
-    internal void RebuildJoint(Joint joint) => Unbuild(joint);
-
-    internal void OnColliderChanged(Collider collider)
+    public void OnColliderChanged(Collider collider)
     {
         collider.EnsureGeometry();
         var rigidbody = collider.AttachedRigidbody;
@@ -177,7 +167,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal void OnShapesChanged(Rigidbody rigidbody)
+    public void OnShapesChanged(Rigidbody rigidbody)
     {
         if (rigidbody.Body is not null)
         {
@@ -185,7 +175,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal void OnMotionChanged(Rigidbody rigidbody)
+    public void OnMotionChanged(Rigidbody rigidbody)
     {
         var body = rigidbody.Body;
         if (body is null)
@@ -194,7 +184,7 @@ public sealed partial class PhysicsWorld
         }
 
         // A parked body's move becomes the body's own velocity, as if the solver had moved it.
-        Unpark(rigidbody, keepVelocity: true);
+        BodySync.Unpark(rigidbody, keepVelocity: true);
         if (rigidbody.IsKinematic)
         {
             body.MotionType = MotionType.Kinematic;
@@ -211,9 +201,9 @@ public sealed partial class PhysicsWorld
         body.SetActivationState(true);
     }
 
-    internal void OnLayerChanged(Collider collider) => ClearContacts(collider);
+    public void OnLayerChanged(Collider collider) => ClearContacts(collider);
 
-    private static Rigidbody? FindBody(Collider collider)
+    public static Rigidbody? FindBody(Collider collider)
     {
         for (var transform = collider.Transform; transform is not null; transform = transform.Parent)
         {
@@ -279,9 +269,9 @@ public sealed partial class PhysicsWorld
     /// Puts the body's shapes, mass and pose in line with its colliders. Jitter2 takes the body's origin as its centre
     /// of mass, so the shapes are placed about the solid colliders' common centre and the body sits there.
     /// </summary>
-    private void RebuildBody(Rigidbody rigidbody)
+    public void RebuildBody(Rigidbody rigidbody)
     {
-        Unpark(rigidbody, keepVelocity: false);
+        BodySync.Unpark(rigidbody, keepVelocity: false);
         var body = rigidbody.Body!;
         foreach (var shape in body.Shapes)
         {
@@ -338,89 +328,74 @@ public sealed partial class PhysicsWorld
         rigidbody.SyncedVersion = transform.WorldVersion;
     }
 
-    private void BuildPendingJoints()
+    /// <summary>Moves a collider to <paramref name="rigidbody"/>, or to a static body of its own when null.</summary>
+    public void Reattach(Collider collider, Rigidbody? rigidbody)
     {
-        foreach (var joint in m_Joints)
+        Detach(collider);
+        Attach(collider, rigidbody);
+    }
+
+    public void IgnoreCollision(Collider a, Collider b, bool ignore)
+    {
+        var key = PhysicsWorld.PairKey(IdOf(a), IdOf(b));
+        var changed = ignore ? m_IgnoredColliderPairs.Add(key) : m_IgnoredColliderPairs.Remove(key);
+        if (changed)
         {
-            if (joint.IsBuilt)
-            {
-                continue;
-            }
-
-            var own = joint.GetComponent<Rigidbody>();
-            var connected = joint.ConnectedBody;
-            if (own is null || connected == own)
-            {
-                WarnOnce(joint, own is null
-                    ? $"The {joint.GetType().Name} on \"{joint.Name}\" joins nothing: its object has no Rigidbody."
-                    : $"The {joint.GetType().Name} on \"{joint.Name}\" joins nothing: it is connected to its own Rigidbody.");
-                continue;
-            }
-
-            if (own.Body is null || (connected is not null && connected.Body is null))
-            {
-                continue;
-            }
-
-            Unpark(own, keepVelocity: true);
-            if (connected is not null)
-            {
-                Unpark(connected, keepVelocity: true);
-            }
-
-            var worldAnchor = joint.Transform.TransformPoint(joint.Anchor);
-            var connectedBody = connected?.Body ?? World.NullBody;
-            joint.CreateConstraints(World, connectedBody, own.Body, worldAnchor);
-            joint.BuiltBody = own;
-            joint.BuiltConnected = connected;
-            joint.OwnAnchorLocal = own.Transform.InverseTransformPoint(worldAnchor);
-            joint.ConnectedAnchorLocal = connected is null ? worldAnchor : connected.Transform.InverseTransformPoint(worldAnchor);
-            if (connected is not null && !joint.EnableCollision)
-            {
-                joint.IgnoredPairKey = PairKey(own.Id, connected.Id);
-                m_JointedBodyPairs[joint.IgnoredPairKey] = m_JointedBodyPairs.GetValueOrDefault(joint.IgnoredPairKey) + 1;
-                own.Body.ClearContactCache();
-            }
+            ClearContacts(a);
+            ClearContacts(b);
         }
     }
 
-    private void WarnOnce(Joint joint, string message)
+    public bool IsIgnored(Collider a, Collider b) =>
+        a.Id != 0 && b.Id != 0 && m_IgnoredColliderPairs.Contains(PhysicsWorld.PairKey(a.Id, b.Id));
+
+    /// <summary>Drops the collider's contacts and wakes what they held, so a body asleep on it can fall at once.</summary>
+    public static void ClearContacts(Collider collider)
     {
-        if (!joint.Warned)
+        if (collider.StaticBody is { } fixedBody)
         {
-            joint.Warned = true;
-            Runtime.Log.Warning(message);
+            // Moving a static body, even to where it is, drops its contacts and wakes the bodies on it.
+            fixedBody.Position = fixedBody.Position;
+        }
+        else if (collider.AttachedRigidbody?.Body is { } body)
+        {
+            body.ClearContactCache();
+            body.SetActivationState(true);
         }
     }
 
-    private void Unbuild(Joint joint)
+    /// <summary>When the runtime is disposed. Components that outlive it keep their settings and touch no body.</summary>
+    public void Release()
     {
-        foreach (var constraint in joint.Constraints)
+        foreach (var rigidbody in m_Bodies)
         {
-            if (constraint.IsValid)
-            {
-                World.Remove(constraint);
-            }
+            rigidbody.Body = null;
+            rigidbody.World = null;
+            rigidbody.Colliders.Clear();
         }
 
-        joint.Constraints.Clear();
-        if (joint.IgnoredPairKey != 0 && m_JointedBodyPairs.TryGetValue(joint.IgnoredPairKey, out var count))
+        foreach (var collider in m_Colliders)
         {
-            if (count <= 1)
-            {
-                m_JointedBodyPairs.Remove(joint.IgnoredPairKey);
-            }
-            else
-            {
-                m_JointedBodyPairs[joint.IgnoredPairKey] = count - 1;
-            }
+            collider.StaticBody = null;
+            collider.JitterShape = null;
+            collider.AttachedRigidbody = null;
+            collider.World = null;
         }
 
-        joint.IgnoredPairKey = 0;
-        joint.Warned = false;
-        joint.BuiltBody = null;
-        joint.BuiltConnected = null;
+        m_Bodies.Clear();
+        m_Colliders.Clear();
+        Joints.Release();
     }
 
-    private static JitterBody? BodyOf(Collider collider) => collider.StaticBody ?? collider.AttachedRigidbody?.Body;
+    private int IdOf(Collider collider)
+    {
+        if (collider.Id == 0)
+        {
+            collider.Id = m_NextId++;
+        }
+
+        return collider.Id;
+    }
+
+    public static JitterBody? BodyOf(Collider collider) => collider.StaticBody ?? collider.AttachedRigidbody?.Body;
 }

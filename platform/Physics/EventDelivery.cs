@@ -2,7 +2,8 @@ using Platform.Objects;
 
 namespace Platform.Physics;
 
-public sealed partial class PhysicsWorld
+/// <summary>Tells the behaviours of each step's trigger and contact pairs that began or ended.</summary>
+internal sealed class EventDelivery(PhysicsWorld owner, PairTracker pairs)
 {
     private static readonly HandlerCall<ITriggerHandler, Collider> s_TriggerEnter =
         new(nameof(ITriggerHandler.OnTriggerEnter), static (handler, other) => handler.OnTriggerEnter(other));
@@ -25,9 +26,9 @@ public sealed partial class PhysicsWorld
     /// Delivers this step's exits, then its enters, triggers before contacts. NOTE: the pair sets are settled before the
     /// first handler runs, so a handler may disable, move or destroy anything; what it changes shows at the next step.
     /// </summary>
-    private void DeliverEvents()
+    public void DeliverEvents()
     {
-        Collect(m_PreviousTriggerPairs, m_TriggerPairs);
+        Collect(pairs.PreviousTriggerPairs, pairs.TriggerPairs);
         foreach (var pair in m_Exits)
         {
             SendTrigger(pair, enter: false);
@@ -38,7 +39,7 @@ public sealed partial class PhysicsWorld
             SendTrigger(pair, enter: true);
         }
 
-        Collect(m_PreviousContactPairs, m_ContactPairs);
+        Collect(pairs.PreviousContactPairs, pairs.ContactPairs);
         foreach (var pair in m_Exits)
         {
             SendCollision(pair, enter: false);
@@ -77,7 +78,7 @@ public sealed partial class PhysicsWorld
     // NOTE: a pair that ends because one collider left the world (disabled, deactivated, destroyed) tells only the side
     // that stays. The side that switched its collider off chose to; telling it that it "left" would, for instance, drop
     // a racer whose collider is switched off at the finish out of the fall zone it still stands in.
-    private bool Hears(Collider collider, bool enter) => enter || collider.World == this;
+    private bool Hears(Collider collider, bool enter) => enter || collider.World == owner;
 
     private void SendTrigger(in TrackedPair pair, bool enter)
     {
@@ -137,9 +138,9 @@ public sealed partial class PhysicsWorld
             {
                 call.Invoke(handler, argument);
             }
-            catch (Exception e) when (Runtime.IsolatesFaults)
+            catch (Exception e) when (owner.Runtime.IsolatesFaults)
             {
-                Runtime.ReportFault(e, behaviour.FaultSource, call.Hook);
+                owner.Runtime.ReportFault(e, behaviour.FaultSource, call.Hook);
             }
         }
 
