@@ -1,6 +1,6 @@
 using System.Numerics;
 using Desktop.Hosting;
-using Haldo.Test;
+using Testkit;
 using Norv;
 using Platform.Input;
 using Platform.Objects;
@@ -103,7 +103,7 @@ internal sealed class PageFrames
         var runtime = m_Host.Runtime;
         runtime.Input.Source = m_Input;
         m_Input.Release();
-        Haldo.GameMainControl.StageOverride = m_Stage;
+        Haldo.UserProfile.ProfileService.Current.SelectStage(m_Stage);
         runtime.Scenes.Boot(Haldo.Content.Flow.GameScene.Index);
         // A page just built reads as fully shown until its first frame starts the fade-in, so the fade is awaited after one.
         RunUntil(() => GameManager.instance?.UIControl?.StartPage is not null, "the start page");

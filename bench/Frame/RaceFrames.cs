@@ -1,6 +1,6 @@
 using System.Numerics;
 using Desktop.Hosting;
-using Haldo.Test;
+using Testkit;
 using Norv;
 using Platform.Input;
 
@@ -29,7 +29,7 @@ internal sealed class RaceFrames
     {
         var runtime = m_Host.Runtime;
         runtime.Input.Source = m_Input;
-        Haldo.GameMainControl.StageOverride = m_Stage;
+        Haldo.UserProfile.ProfileService.Current.SelectStage(m_Stage);
         runtime.Scenes.Boot(Haldo.Content.Flow.GameScene.Index);
         for (var i = 0; i < 120 && GameManager.instance is not { isStart: true }; i++)
         {

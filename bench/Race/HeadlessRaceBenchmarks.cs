@@ -1,11 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Haldo;
-using Haldo.Content;
 using Haldo.Content.Flow;
-using Haldo.Test;
-using Norv;
-using Platform.Testing;
+using Testkit;
 
 namespace Bench.Race;
 
@@ -18,7 +14,7 @@ namespace Bench.Race;
 [MemoryDiagnoser]
 public class HeadlessRaceBenchmarks
 {
-    private HeadlessRunner m_Run = null!;
+    private GameSession m_Game = null!;
     private RacePilot m_Pilot = null!;
 
     /// <summary>Seconds of game time per frame: a player's 60 a second, or as few frames as the physics steps allow.</summary>
@@ -28,28 +24,26 @@ public class HeadlessRaceBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        m_Run = new HeadlessRunner(seed: 9, dataDirectory: Directory.CreateTempSubdirectory("haldo-bench-race-").FullName) { FrameTime = FrameTime };
-        GameInstaller.Install(m_Run.Runtime);
-        m_Run.Runtime.Store.SetInt(NorvPrivacySettings.SaveKey, (int)NorvPrivacySettings.ConsentType.NE);
-        GameMainControl.StageOverride = 9;
-        m_Pilot = new RacePilot(m_Run.Input, new Vector2(540f, 1150f));
+        m_Game = new GameSession(seed: 9, launch: GameSession.ReturningPlayer with { Stage = 9 });
+        m_Game.Run.FrameTime = FrameTime;
+        m_Pilot = new RacePilot(m_Game.Run.Input, new Vector2(540f, 1150f));
         var frames = WholeRace();
         Console.WriteLine($"// One race: {frames} frames of {FrameTime * 1000f:F1} ms, {frames * FrameTime:F1} s of game time.");
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_Run.Dispose();
+    public void Cleanup() => m_Game.Dispose();
 
     [Benchmark]
     public int WholeRace()
     {
-        m_Run.Runtime.MakeCurrent();
-        m_Run.Runtime.Scenes.Boot(GameScene.Index);
+        m_Game.Runtime.MakeCurrent();
+        m_Game.Runtime.Scenes.Boot(GameScene.Index);
         var frames = 0;
         while (frames * FrameTime < 120f && !IsOver())
         {
             m_Pilot.BeforeFrame();
-            m_Run.Step();
+            m_Game.Step();
             frames++;
         }
 

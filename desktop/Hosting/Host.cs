@@ -5,7 +5,6 @@ using Desktop.Haptics;
 using Desktop.Input;
 using Desktop.Rendering;
 using Desktop.Sandbox;
-using Haldo;
 using Haldo.Content;
 using Platform.Audio;
 using Platform.Core;
@@ -101,16 +100,11 @@ internal sealed partial class Host : IDisposable
             return;
         }
 
-        GameInstaller.Install(m_Runtime);
-        GameMainControl.StageOverride = m_Options.TestMode ? m_Options.Stage : null;
-        if (m_Options.TestMode)
+        GameInstaller.Install(m_Runtime, new LaunchOptions
         {
-            // A tester's build: the game's own test switches on, as the shipped settings asset has them off.
-            var setting = GameSetting.Instance;
-            setting.testMode = true;
-            setting.fastLevelChange = true;
-        }
-
+            Stage = m_Options.TestMode ? m_Options.Stage : null,
+            TestMode = m_Options.TestMode,
+        });
         SyncScreen();
         StartRecordingOrReplay();
         m_Runtime.Scenes.Boot(0);

@@ -10,7 +10,8 @@ namespace Haldo.Content;
 
 /// <summary>
 /// The one place where the game installs itself into a runtime: its scenes, templates, materials, meshes, sprites,
-/// clips, layer names and collision rules. The desktop host and the headless tests call it alike.
+/// clips, layer names and collision rules, with how this run starts. The desktop host, the tests, the simulator and
+/// the benchmarks call it alike; nothing is set after it.
 /// </summary>
 public static class GameInstaller
 {
@@ -18,8 +19,16 @@ public static class GameInstaller
     public const int KnockedBoxLayer = 11;
     public const int TrackSideLayer = Haldo.Stage.StageItemControl.TrackSideLayer;
 
-    public static void Install(Runtime runtime)
+    public static void Install(Runtime runtime, LaunchOptions launch)
     {
+        ArgumentNullException.ThrowIfNull(launch);
+        runtime.MakeCurrent();
+        LaunchOptions.Current = launch;
+        if (launch.AnsweredConsent is { } consent)
+        {
+            runtime.Store.SetInt(Norv.NorvPrivacySettings.SaveKey, (int)consent);
+        }
+
         var layers = runtime.Layers;
         layers[AvatarLayer] = "Avatar";
         layers[KnockedBoxLayer] = "KnockedBox";

@@ -14,7 +14,6 @@ public sealed class GameMainControl
     private static readonly Platform.Core.RuntimeLocal<GameMainControl?> s_This = new(() => null);
     private static readonly Platform.Core.RuntimeLocal<bool> s_HasInited = new(() => false);
     private static readonly Platform.Core.RuntimeLocal<bool> s_NorvInitialized = new(() => false);
-    private static readonly Platform.Core.RuntimeLocal<int?> s_StageOverride = new(() => null);
 
     private GameMainControl()
     {
@@ -31,17 +30,8 @@ public sealed class GameMainControl
 
     public static bool HasInited => s_HasInited.Value;
 
-    /// <summary>
-    /// A tester's stage for this run (the host's <c>--stage</c> in test mode): every game scene opens it instead
-    /// of the profile's, and the stored profile is not changed by it.
-    /// </summary>
-    public static int? StageOverride
-    {
-        get => s_StageOverride.Value;
-        set => s_StageOverride.Value = value is null or >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Stage numbers start at 1.");
-    }
-
-    public UserProfileData? ProfileData { get; private set; }
+    /// <summary>The runtime's one profile (<see cref="ProfileService"/>), read once the start-up has run.</summary>
+    public UserProfileData? ProfileData => s_HasInited.Value ? ProfileService.Current.Profile : null;
 
     /// <summary>The stage list; null when it could not be loaded (the race controller then says why).</summary>
     public StageConfigFile? StageConfig { get; private set; }
@@ -58,7 +48,7 @@ public sealed class GameMainControl
 
         s_HasInited.Value = true;
         var instance = Instance;
-        instance.ProfileData = UserProfileData.Load();
+        _ = ProfileService.Current;
         instance.StageConfig = LoadLogged(StageConfigFile.Load, StageConfigFile.AssetPath);
         instance.ConfigData = LoadLogged(GameConfigData.Load, GameConfigData.AssetPath);
         GameSettingPopup.Init();

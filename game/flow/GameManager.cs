@@ -90,7 +90,8 @@ public sealed class GameManager : Behaviour
 
     public StageConfigFile? StageConfig => m_Stages?.Config;
 
-    public UserProfileData ProfileData { get; private set; } = new();
+    /// <summary>The runtime's one profile (<see cref="ProfileService"/>).</summary>
+    public UserProfileData ProfileData => ProfileService.Current.Profile;
 
     /// <summary>Why the selected stage could not be built; null while it could.</summary>
     public string? StageFault => m_Stages?.Fault;
@@ -115,8 +116,8 @@ public sealed class GameManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        ProfileData = UserProfileData.Load();
-        m_Stages = new StageSelection(Runtime, ProfileData, OnStageBuilt);
+        ProfileService.Current.ReadOutsideChanges();
+        m_Stages = new StageSelection(Runtime, ProfileService.Current, OnStageBuilt);
         m_Stages.LoadConfig();
         InitUI();
         m_Field = new RacerField(player, bots, OnAvatarFinish);

@@ -1,3 +1,4 @@
+using Haldo.Content;
 using Platform.Core;
 
 /// <summary>The testers' switches, shipped off.</summary>
@@ -10,6 +11,17 @@ public sealed class GameSetting
     public bool testMode;
     public bool fastLevelChange;
 
-    /// <summary>The shipped switches, loaded on first use.</summary>
-    public static GameSetting Instance => s_This.Value ??= Runtime.Current.Assets.Load<GameSetting>(AssetPath);
+    /// <summary>The shipped switches, loaded on first use; a tester's launch turns them on.</summary>
+    public static GameSetting Instance => s_This.Value ??= ForLaunch(Runtime.Current.Assets.Load<GameSetting>(AssetPath));
+
+    private static GameSetting ForLaunch(GameSetting setting)
+    {
+        if (LaunchOptions.Current.TestMode)
+        {
+            setting.testMode = true;
+            setting.fastLevelChange = true;
+        }
+
+        return setting;
+    }
 }

@@ -8,7 +8,7 @@ namespace Haldo;
 /// The stage the race runs on: the stage list, the stage of the profile (or a tester's for this run), and the build
 /// of a selected stage, which replaces the one there was. A stage that cannot be built is reported, not started.
 /// </summary>
-internal sealed class StageSelection(Runtime runtime, UserProfileData profile, Action<StageItemControl, StageItemConfigData, int> onBuilt)
+internal sealed class StageSelection(Runtime runtime, ProfileService profiles, Action<StageItemControl, StageItemConfigData, int> onBuilt)
 {
     public StageConfigFile? Config { get; private set; }
 
@@ -47,13 +47,12 @@ internal sealed class StageSelection(Runtime runtime, UserProfileData profile, A
         }
 
         Fault = null;
-        if (keepInProfile && index != profile.currentLevel)
+        if (keepInProfile)
         {
-            profile.currentLevel = index;
-            profile.Save();
+            profiles.SelectStage(index);
         }
 
-        IsNewStage = index >= profile.maxLevel;
+        IsNewStage = index >= profiles.MaxStage;
         if (Current is not null)
         {
             Platform.Objects.SceneObject.DestroyImmediate(Current.SceneObject);
@@ -71,17 +70,17 @@ internal sealed class StageSelection(Runtime runtime, UserProfileData profile, A
     {
         if (Config is null)
         {
-            ReportFault($"Stage {profile.currentLevel} cannot start: the stage list \"{StageConfigFile.AssetPath}\" did not load.");
+            ReportFault($"Stage {profiles.CurrentStage} cannot start: the stage list \"{StageConfigFile.AssetPath}\" did not load.");
             return;
         }
 
-        if (GameMainControl.StageOverride is { } testStage)
+        if (Content.LaunchOptions.Current.Stage is { } testStage)
         {
             Select(Config.GetStageItemData(testStage), testStage, keepInProfile: false);
             return;
         }
 
-        var level = profile.currentLevel;
+        var level = profiles.CurrentStage;
         if (level < 1)
         {
             runtime.Log.Warning($"The stored profile's currentLevel is {level}; starting at stage 1.");

@@ -26,6 +26,15 @@ public sealed partial class UserProfileData
         return Save();
     }
 
+    /// <summary>The level of one of the three upgrades.</summary>
+    public int LevelOf(UserProfileType kind) => kind switch
+    {
+        UserProfileType.Accel => speedLevel,
+        UserProfileType.Break => breakLevel,
+        UserProfileType.Income => goldLevel,
+        _ => 1,
+    };
+
     /// <summary>Advances to the next stage and raises the highest stage to match; does not save.</summary>
     public void AddCurrentLevel()
     {

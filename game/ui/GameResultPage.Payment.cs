@@ -36,19 +36,23 @@ public sealed partial class GameResultPage
             m_noThanks.Interactable = false;
         }
 
-        var profile = manager.ProfileData;
-        var goldBar = Owner?.UIGoldBar;
+        var owner = Owner;
+        var goldBar = owner?.UIGoldBar;
         if (goldBar is not null)
         {
             goldBar.UpdateEnable = false;
-            goldBar.SetGold(profile.gold + record.gold);
+            goldBar.SetGold((owner?.GoldBeforeWin ?? manager.ProfileData.gold) + record.gold);
             goldBar.SceneObject.SetActive(true);
         }
 
         WinGold = record.gold + (m_Multiplier * gldGold);
-        profile.AddCurrentLevel();
-        profile.AddGold(WinGold);
-        profile.Save();
+        // The stage and the base reward were paid as the win was decided; the wheel's surplus comes on top.
+        var surplus = WinGold - (owner?.WinPaid ?? 0);
+        if (surplus != 0)
+        {
+            Haldo.UserProfile.ProfileService.Current.Pay(surplus);
+        }
+
         if (goldBar is not null)
         {
             goldBar.PlayAdd(startTrans, ClosePage);

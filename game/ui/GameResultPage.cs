@@ -1,6 +1,7 @@
 using System.Globalization;
 using Haldo.Ads;
 using Haldo.Avatar;
+using Haldo.UserProfile;
 using Platform.Audio;
 using Platform.Objects;
 using Platform.Tweens;
@@ -10,7 +11,8 @@ using Platform.UI.Sprites;
 /// <summary>
 /// The page that closes every race: the losing panel with its retry, or the winning panel with the rank badge,
 /// the base reward and the reward wheel, whose video multiplies the reward; the decline button takes the base
-/// reward alone. Paying advances the stage, adds the gold, saves, flies the coins in and closes the page.
+/// reward alone. The stage and the base reward are paid as the win is decided; the page's choice adds what the wheel
+/// multiplies on top, flies the coins in and closes the page.
 /// </summary>
 public sealed partial class GameResultPage : UIPageBase
 {
@@ -51,6 +53,9 @@ public sealed partial class GameResultPage : UIPageBase
 
     public static GameResultPage Load(Transform parent) => PageLoader.Load<GameResultPage>(AssetPath, parent);
 
+    /// <summary>The reward of a win at <paramref name="rank"/> before any multiplier.</summary>
+    public static int BaseRewardOf(int rank, int goldLevel) => GameManager.ConfigData.GetMissionReward(rank, goldLevel);
+
     /// <summary>Shows the result of the race for the player.</summary>
     public void Play(PlayerWinRecord winRecord)
     {
@@ -72,7 +77,7 @@ public sealed partial class GameResultPage : UIPageBase
             return;
         }
 
-        gldGold = GameManager.ConfigData.GetMissionReward(rank, manager?.ProfileData.goldLevel ?? 1);
+        gldGold = BaseRewardOf(rank, manager is null ? 1 : ProfileService.Current.LevelOf(UserProfileType.Income));
         if (m_ThanksText is not null)
         {
             m_ThanksText.Text = gldGold.ToString(CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using Haldo.UserProfile;
 using Norv;
 using Platform.Core;
 
@@ -44,7 +45,7 @@ public static class GameSettingUI
     /// <summary>As each race scene starts: at stage 5, the first time, the rating prompt shows.</summary>
     public static void CheckAutoShowRateUsPop()
     {
-        if (GameManager.instance is not { } manager || manager.ProfileData.currentLevel != ShowRateUsLevel || !RateUs)
+        if (GameManager.instance is null || ProfileService.Current.CurrentStage != ShowRateUsLevel || !RateUs)
         {
             return;
         }

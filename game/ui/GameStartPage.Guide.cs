@@ -22,7 +22,7 @@ public sealed partial class GameStartPage
         }
 
         var stage = manager.CurrentStage?.StageIndex ?? 0;
-        var gold = manager.ProfileData.gold;
+        var gold = ProfileService.Current.Gold;
         var store = Runtime.Store;
         m_InGuideAccel = stage == 3 && !store.HasKey(SaveKey_Levelup_GuideAccel) && gold >= GuideGold;
         m_InGuideBreak = stage == 4 && !store.HasKey(SaveKey_Levelup_GuideBreak) && gold >= GuideGold;
@@ -46,7 +46,7 @@ public sealed partial class GameStartPage
             Runtime.Store.SetString(SaveKey_Levelup_GuideAccel, "true");
         }
 
-        if ((GameManager.instance?.ProfileData.gold ?? 0) < GuideGold)
+        if (GameManager.instance is null || ProfileService.Current.Gold < GuideGold)
         {
             m_GuideAccel?.SceneObject.SetActive(false);
             m_GuideBreak?.SceneObject.SetActive(false);

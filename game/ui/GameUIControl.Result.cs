@@ -4,15 +4,39 @@ public sealed partial class GameUIControl
 {
     private List<StageUnlockPopupData>? m_Unlocklist;
 
-    /// <summary>After a win saves the unlock progress; then the unlock popups in turn and the result page.</summary>
+    /// <summary>
+    /// After a win pays it at once (the next stage and the base reward, saved, so a player who closes the game on the
+    /// result page keeps it) and saves the unlock progress; then the unlock popups in turn and the result page.
+    /// </summary>
     public void PlayResultPage()
     {
-        if (GameManager.instance?.player?.WinRecord.win == true)
+        if (GameManager.instance is { player.WinRecord: { win: true } record } manager)
         {
+            PayWin(manager, record);
             SaveUnlockStage();
         }
 
         ShowUnlockPopup();
+    }
+
+    /// <summary>The gold shown before the won race was paid; the result page counts up from it.</summary>
+    public int GoldBeforeWin { get; private set; }
+
+    /// <summary>What the won race paid before the result page's choice: its gold and the base reward of its rank.</summary>
+    public int WinPaid { get; private set; }
+
+    private void PayWin(GameManager manager, Haldo.Avatar.PlayerWinRecord record)
+    {
+        var profiles = ProfileService.Current;
+        if (UIGoldBar is { } goldBar)
+        {
+            // The counter keeps the old balance until the result page flies the coins in.
+            goldBar.UpdateEnable = false;
+        }
+
+        GoldBeforeWin = profiles.Gold;
+        WinPaid = record.gold + GameResultPage.BaseRewardOf(record.winIndex, profiles.LevelOf(UserProfileType.Income));
+        profiles.PayWin(WinPaid);
     }
 
     /// <summary>One entry for each unlock group that holds the stage just won as a new stage and is not unlocked yet.</summary>
@@ -57,15 +81,7 @@ public sealed partial class GameUIControl
             return;
         }
 
-        foreach (var entry in m_Unlocklist)
-        {
-            if (entry.isComplete)
-            {
-                manager.ProfileData.unlockList.Add(entry.configData.id);
-            }
-        }
-
-        manager.ProfileData.Save();
+        ProfileService.Current.Unlock(m_Unlocklist.Where(entry => entry.isComplete).Select(entry => entry.configData.id));
     }
 
     /// <summary>The next unlock popup, whose close opens the one after it; once none is left, the result page.</summary>

@@ -82,9 +82,9 @@ public sealed class UIGoldBar : Behaviour
         }
 
         SetTestButton();
-        if (GameManager.instance is { } manager)
+        if (GameManager.instance is not null)
         {
-            SetProfileData(manager.ProfileData.goldData);
+            SetProfileData(ProfileService.Current.GoldData);
         }
     }
 
@@ -131,13 +131,12 @@ public sealed class UIGoldBar : Behaviour
 
         m_TestButton.OnClick.AddListener(() =>
         {
-            if (m_GoldData is null || GameManager.instance is not { } manager)
+            if (m_GoldData is null || GameManager.instance is null)
             {
                 return;
             }
 
-            m_GoldData.AddGold(TestGold);
-            manager.ProfileData.Save();
+            ProfileService.Current.Pay(TestGold);
         });
     }
 

@@ -23,7 +23,7 @@ public sealed partial class UserProfileLevelUpItem
         }
 
         ReportPurchase();
-        m_ProfileData.AddGold(-m_CostValue);
+        ProfileService.Current.Purchase(m_ProfileType, m_CostValue);
         ProfileAdd();
     }
 
@@ -49,35 +49,27 @@ public sealed partial class UserProfileLevelUpItem
         }
 
         ReportPurchase();
+        ProfileService.Current.GrantLevel(m_ProfileType);
         ProfileAdd();
     }
 
-    /// <summary>Raises the level, saves, plays the flourish and the buzz, and tells the owner.</summary>
+    /// <summary>After a level was paid: plays the flourish and the buzz, and tells the owner.</summary>
     private void ProfileAdd()
     {
-        if (m_ProfileData is null)
-        {
-            return;
-        }
-
         var racer = GameManager.instance?.player?.animation;
         switch (m_ProfileType)
         {
             case UserProfileType.Income:
-                m_ProfileData.goldLevel++;
                 m_LevelupEffect?.Play();
                 break;
             case UserProfileType.Break:
-                m_ProfileData.breakLevel++;
                 racer?.PlayLeg();
                 break;
             case UserProfileType.Accel:
-                m_ProfileData.speedLevel++;
                 racer?.PlayTail();
                 break;
         }
 
-        m_ProfileData.Save();
         UpdateText();
         Runtime.Haptics.Pulse(HapticKind.Selection);
         OnClickAction?.Invoke(this);
@@ -92,20 +84,7 @@ public sealed partial class UserProfileLevelUpItem
             return;
         }
 
-        switch (m_ProfileType)
-        {
-            case UserProfileType.Income:
-                m_ProfileData.goldLevel--;
-                break;
-            case UserProfileType.Break:
-                m_ProfileData.breakLevel--;
-                break;
-            case UserProfileType.Accel:
-                m_ProfileData.speedLevel--;
-                break;
-        }
-
-        m_ProfileData.AddGold(GameManager.ConfigData.GetLevelupCost(m_ProfileType, m_Level - 1));
+        ProfileService.Current.Refund(m_ProfileType, GameManager.ConfigData.GetLevelupCost(m_ProfileType, m_Level - 1));
         UpdateText();
     }
 

@@ -82,13 +82,7 @@ public sealed partial class UserProfileLevelUpItem
     public static int GrowthPercent(GameConfigData config, UserProfileType kind, int level) =>
         (int)Math.Round((config.GetRewardRate(kind, level) - 1f) * 100f, MidpointRounding.ToEven);
 
-    public static int LevelOf(UserProfileData profile, UserProfileType kind) => kind switch
-    {
-        UserProfileType.Accel => profile.speedLevel,
-        UserProfileType.Break => profile.breakLevel,
-        UserProfileType.Income => profile.goldLevel,
-        _ => 1,
-    };
+    public static int LevelOf(UserProfileData profile, UserProfileType kind) => profile.LevelOf(kind);
 
     private int Growth(int level) => GrowthPercent(GameManager.ConfigData, m_ProfileType, level);
 

@@ -1,3 +1,4 @@
+using Haldo.Content;
 using Norv;
 using Platform.Services;
 using Sim.Bots;
@@ -20,7 +21,7 @@ public static class ProgressionRun
 
     public static List<ProgressionRace> Play(BotKind bot, int lastStage, int seed, int maxRaces = 1000, Action<int>? progress = null)
     {
-        using var game = SimGame.Live(seed, _ => { });
+        using var game = SimGame.Live(seed, LaunchOptions.Player, _ => { });
         var choices = new RandomStream(unchecked(seed ^ 0x5bd1e995));
         RaceRunner.AwaitGameScene(game);
         var races = new List<ProgressionRace>();

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Haldo.Content;
 using Platform.Input;
 using Sim.Bots;
+using Testkit;
 
 namespace Sim.Running;
 
@@ -20,7 +22,9 @@ public static class RaceRunner
 
     public static (RaceResult Result, InputRecording Recording) Run(RaceSetup setup)
     {
-        using var game = SimGame.Live(setup.Seed, runtime =>
+        // From stage 2 on, a player has answered the advert consent on their first start.
+        var launch = setup.Stage > 1 ? GameSession.ReturningPlayer : LaunchOptions.Player;
+        using var game = SimGame.Live(setup.Seed, launch, runtime =>
         {
             setup.Profile().Save();
             TutorialKeys.MarkSeenBefore(runtime, setup.Stage);

@@ -10,7 +10,7 @@ public static class ShippedConfig
     {
         using var runner = new HeadlessRunner();
         runner.Runtime.MakeCurrent();
-        GameInstaller.Install(runner.Runtime);
+        GameInstaller.Install(runner.Runtime, LaunchOptions.Player);
         return GameConfigData.Load();
     }
 }

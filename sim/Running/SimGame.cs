@@ -1,8 +1,7 @@
 using Haldo.Content;
-using Haldo.Content.Flow;
 using Platform.Core;
 using Platform.Input;
-using Platform.Testing;
+using Testkit;
 
 namespace Sim.Running;
 
@@ -17,31 +16,31 @@ public sealed class SimGame : IDisposable
     /// <summary>The wall clock of every simulated run starts here, so brake-line stamps repeat.</summary>
     public static readonly DateTime ClockStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    private readonly HeadlessRunner m_Runner;
+    private readonly GameSession m_Session;
     private readonly InputRecorder? m_Recorder;
     private readonly InputPlayer? m_Player;
 
-    private SimGame(int seed, Action<Runtime> prepare, InputRecording? playback)
+    private SimGame(int seed, LaunchOptions launch, Action<Runtime> prepare, InputRecording? playback)
     {
-        m_Runner = new HeadlessRunner(seed);
-        var runtime = m_Runner.Runtime;
-        runtime.MakeCurrent();
-        GameInstaller.Install(runtime);
+        m_Session = GameSession.InMemory(seed, launch);
+        var runtime = m_Session.Runtime;
         if (playback is null)
         {
             prepare(runtime);
             m_Recorder = InputRecorder.Attach(runtime, seed, ClockStart);
+            m_Session.FrameStepper = r => m_Recorder.Step(r, FrameTime);
         }
         else
         {
             m_Player = InputPlayer.Attach(runtime, playback);
+            m_Session.FrameStepper = r => m_Player.Step(r);
         }
 
-        Hands = new Bots.BotHands(runtime, m_Runner.Input);
-        m_Runner.Boot(0);
+        Hands = new Bots.BotHands(runtime, m_Session.Run.Input);
+        m_Session.Run.Boot(0);
     }
 
-    public Runtime Runtime => m_Runner.Runtime;
+    public Runtime Runtime => m_Session.Runtime;
 
     public Bots.BotHands Hands { get; }
 
@@ -61,25 +60,16 @@ public sealed class SimGame : IDisposable
         }
     }
 
-    public bool InGameScene => Runtime.Scenes.ActiveSceneIndex == GameScene.Index && Manager is { CurrentStage: not null };
+    public bool InGameScene => m_Session.Race is not null;
 
     /// <summary>A live run: <paramref name="prepare"/> writes the stored settings (the profile) it starts from.</summary>
-    public static SimGame Live(int seed, Action<Runtime> prepare) => new(seed, prepare, null);
+    public static SimGame Live(int seed, LaunchOptions launch, Action<Runtime> prepare) => new(seed, launch, prepare, null);
 
-    public static SimGame Replay(InputRecording recording) => new(recording.Seed, _ => { }, recording);
+    public static SimGame Replay(InputRecording recording) => new(recording.Seed, LaunchOptions.Player, _ => { }, recording);
 
     public void Step()
     {
-        Runtime.MakeCurrent();
-        if (m_Player is not null)
-        {
-            m_Player.Step(Runtime);
-        }
-        else
-        {
-            m_Recorder!.Step(Runtime, FrameTime);
-        }
-
+        m_Session.Step();
         Frame++;
     }
 
@@ -105,8 +95,8 @@ public sealed class SimGame : IDisposable
         where T : class
     {
         Runtime.MakeCurrent();
-        return m_Runner.FindComponents<T>();
+        return m_Session.Run.FindComponents<T>();
     }
 
-    public void Dispose() => m_Runner.Dispose();
+    public void Dispose() => m_Session.Dispose();
 }

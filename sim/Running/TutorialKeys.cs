@@ -3,8 +3,7 @@ using Platform.Core;
 namespace Sim.Running;
 
 /// <summary>
-/// The stored marks of the one-time tips and tutorials that a player who reached a stage has already seen, and from
-/// stage 2 the advert consent they answered on their first start.
+/// The stored marks of the one-time tips and tutorials that a player who reached a stage has already seen.
 /// </summary>
 internal static class TutorialKeys
 {
@@ -13,11 +12,6 @@ internal static class TutorialKeys
 
     public static void MarkSeenBefore(Runtime runtime, int stage)
     {
-        if (stage > 1)
-        {
-            runtime.Store.SetInt(Norv.NorvPrivacySettings.SaveKey, (int)Norv.NorvPrivacySettings.ConsentType.NE);
-        }
-
         if (stage > FirstOpponentStage)
         {
             runtime.Store.SetInt("NewStage_AddOpponent", 1);

@@ -5,7 +5,6 @@ using Platform.Particles;
 using Platform.Services;
 using Platform.Testing;
 using Platform.UI;
-using Tests.E2E;
 
 namespace Tests.Desktop;
 
@@ -19,7 +18,7 @@ public sealed class AccessibilityTests
         {
             using (var first = new HeadlessRunner(1, folder))
             {
-                Haldo.Content.GameInstaller.Install(first.Runtime);
+                Haldo.Content.GameInstaller.Install(first.Runtime, Haldo.Content.LaunchOptions.Player);
                 AccessibilitySettings.Save(new AccessibilitySettings { reducedMotion = true, uiScale = 150, musicLevel = 3, effectsLevel = 0 });
                 Assert.True(first.Runtime.Shutdown(), "expected the final flush to succeed");
             }

@@ -1,6 +1,5 @@
 using Haldo.UserProfile;
 using Platform.Input;
-using Tests.E2E;
 using Tests.E2E.Pages;
 
 namespace Tests.Desktop;

@@ -1,6 +1,5 @@
 using Platform.Input;
 using Platform.UI.Navigation;
-using Tests.E2E;
 
 namespace Tests.Desktop;
 

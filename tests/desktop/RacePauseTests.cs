@@ -1,7 +1,6 @@
 using Haldo.UserProfile;
 using Platform.Input;
 using Platform.UI.Navigation;
-using Tests.E2E;
 
 namespace Tests.Desktop;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Haldo.Test;
 using Haldo.UserProfile;
 using Tests.Support;
 

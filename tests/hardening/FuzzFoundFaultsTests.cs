@@ -1,5 +1,4 @@
 using Haldo.UserProfile;
-using Tests.E2E;
 
 namespace Tests.Hardening;
 

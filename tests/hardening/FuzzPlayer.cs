@@ -2,7 +2,6 @@ using System.Numerics;
 using Haldo.UserProfile;
 using Platform.Input;
 using Platform.UI;
-using Tests.E2E;
 
 namespace Tests.Hardening;
 

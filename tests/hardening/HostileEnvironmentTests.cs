@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Haldo.UserProfile;
 using Platform.Services;
 using Platform.Storage;
-using Tests.E2E;
 
 namespace Tests.Hardening;
 
@@ -120,7 +119,7 @@ public sealed class HostileEnvironmentTests
 
             using (var run = new global::Platform.Testing.HeadlessRunner(1, data, content))
             {
-                Haldo.Content.GameInstaller.Install(run.Runtime);
+                Haldo.Content.GameInstaller.Install(run.Runtime, Haldo.Content.LaunchOptions.Player);
                 run.Boot(0);
                 run.Step(300);
                 Assert.True(run.LogCapture.Contains(LogLevel.Error, assetPath), $"expected an error naming \"{assetPath}\": {string.Join("; ", run.LogCapture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).Take(3))}");

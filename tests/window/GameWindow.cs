@@ -1,6 +1,5 @@
 using Desktop.CommandLine;
 using Desktop.Hosting;
-using Haldo.Test;
 using Norv;
 using Platform.Input;
 using Tests.Platform.Storage;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Haldo.Test;
 using Tests.Support;
 
 namespace Tests.Window;

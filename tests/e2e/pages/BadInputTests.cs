@@ -62,7 +62,9 @@ public sealed class BadInputTests
         player.Require(() => game.Run.Find(PagePlayer.Video) is null, 1f, "the video closes");
         game.Step(5);
         Assert.True(wheel.m_PointerAni!.IsPlaying, "the needle swings again after a video closed early");
-        Assert.Equal((3, 0), (player.Profile.currentLevel, player.Profile.gold));
+        // The win paid its stage and base reward as it was decided; the video closed early adds nothing.
+        Assert.False(player.UI.ResultPage!.Paid, "the page still offers its choice");
+        Assert.Equal((4, record.gold + baseReward), (player.Profile.currentLevel, player.Profile.gold));
 
         // Two taps before the request leaves: the second finds the video taken and must not restart the needle.
         player.Require(global::Norv.NorvRewardedAds.IsReady, 3f, "the next video is ready");
@@ -73,7 +75,7 @@ public sealed class BadInputTests
         player.Require(() =>
         {
             Assert.False(wheel.m_PointerAni.IsPlaying, "the needle stays stopped while the video plays");
-            return player.Profile.currentLevel == 4;
+            return player.UI.ResultPage is { Paid: true };
         }, 8f, "the video ends and pays");
         var paid = record.gold + (baseReward * multiplier);
         Assert.Equal(paid, player.Profile.gold);

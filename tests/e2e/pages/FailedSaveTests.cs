@@ -14,14 +14,14 @@ public sealed class FailedSaveTests
         player.Boot();
         var race = player.Manager;
         player.StartRace();
-        player.RaceToTheArea();
-        Assert.True(player.Racer.WinRecord.win, "the first race is won");
-        var reward = GameManager.ConfigData.GetMissionReward(player.Racer.WinRecord.winIndex, 1);
 
         // A folder in the settings file's place: every flush fails until it goes (chmod stops no root test).
         var settings = Path.Combine(game.DataDirectory, SettingsStore.DefaultFileName);
         File.Delete(settings);
         Directory.CreateDirectory(settings);
+        player.RaceToTheArea();
+        Assert.True(player.Racer.WinRecord.win, "the first race is won");
+        var reward = GameManager.ConfigData.GetMissionReward(player.Racer.WinRecord.winIndex, 1);
         player.TapButton("ButtonNoThanks", 4f);
         player.AwaitNextRace(race);
 

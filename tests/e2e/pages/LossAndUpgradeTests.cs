@@ -82,7 +82,7 @@ public sealed class LossAndUpgradeTests
     [Fact]
     public void The_first_jump_stage_teaches_its_jumps_once_and_stores_that_it_did()
     {
-        using var game = new GameSession(beforeBoot: _ => Haldo.GameMainControl.StageOverride = 6);
+        using var game = new GameSession(launch: GameSession.ReturningPlayer with { Stage = 6 });
         var player = new PagePlayer(game);
         player.Boot();
         Assert.Equal("Jump Training", game.Run.Find("TipText")?.GetComponent<Label>()?.Text);

@@ -3,7 +3,6 @@ using Haldo.Avatar;
 using Haldo.UserProfile;
 using Platform.Objects;
 using Platform.Testing;
-using Platform.UI;
 
 namespace Tests.E2E.Pages;
 
@@ -11,65 +10,65 @@ namespace Tests.E2E.Pages;
 /// A player who knows the game only by what is on the screen: taps buttons found by their object names, holds and
 /// taps the open track, and waits. Every wait fails the test with what it was waiting for.
 /// </summary>
-public sealed class PagePlayer(GameSession game)
+public sealed class PagePlayer
 {
-    private readonly RaceDriver m_Race = new(game);
+    private readonly GameSession m_Game;
+    private readonly RaceDriver m_Race;
+
+    public PagePlayer(GameSession game)
+    {
+        m_Game = game;
+        m_Race = new RaceDriver(game);
+        game.Describe = State;
+    }
 
     public const string ConsentChoice = "Norv Consent NE";
     public const string Video = "Norv Video";
     public const string VideoClose = "Norv Video Close";
 
-    public GameSession Game => game;
+    public GameSession Game => m_Game;
 
     /// <summary>The same finger on the race itself: holds, releases and jumps at marks.</summary>
     public RaceDriver Race => m_Race;
 
-    public GameManager Manager => game.Manager;
+    public GameManager Manager => m_Game.Manager;
 
     public AvatarScript Racer => Manager.player!;
 
     public UserProfileData Profile => Manager.ProfileData;
 
-    public GameUIControl UI => Manager.UIControl ?? throw new Xunit.Sdk.XunitException("The game scene has no UI controller.");
+    public GameUIControl UI => Manager.UIControl ?? throw new Xunit.Sdk.XunitException("The m_Game scene has no UI controller.");
 
     /// <summary>A point on the open track, away from every button.</summary>
-    public Vector2 Track => new(game.Runtime.Screen.Width * 0.5f, game.Runtime.Screen.Height * 0.6f);
+    public Vector2 Track => m_Game.Track;
 
     /// <summary>Boots from scene 0 on the session's fresh data folder, answering the consent screen when it opens.</summary>
     public void Boot()
     {
-        game.BootToGameScene();
-        if (game.StepUntil(() => game.Run.Find(ConsentChoice) is not null, 0.5f))
+        m_Game.BootToGameScene();
+        if (m_Game.StepUntil(() => m_Game.Run.Find(ConsentChoice) is not null, 0.5f))
         {
             TapButton(ConsentChoice);
-            Require(() => game.Run.Find(ConsentChoice) is null, 3f, "the consent screen closes");
+            Require(() => m_Game.Run.Find(ConsentChoice) is null, 3f, "the consent screen closes");
         }
 
-        Require(() => UI.StartPage is { } page && game.Run.Find("ButtonStart") is not null && PageTakesTouches(page), 3f, "the start page is up");
+        Require(() => UI.StartPage is { } page && m_Game.Run.Find("ButtonStart") is not null && PageTakesTouches(page), 3f, "the start page is up");
     }
 
-    public SceneObject Visible(string name, float seconds = 5f)
-    {
-        Require(() => game.Run.Find(name) is not null, seconds, $"\"{name}\" shows");
-        return game.Run.Find(name)!;
-    }
+    public SceneObject Visible(string name, float seconds = 5f) => m_Game.StepUntilShown(name, seconds);
 
     /// <summary>Taps the middle of the active object of that name, waiting for it to show first.</summary>
-    public void TapButton(string name, float seconds = 5f) => TapAt(Centre(Visible(name, seconds)));
+    public void TapButton(string name, float seconds = 5f) => m_Game.TapButton(name, seconds);
 
     /// <summary>Taps the named child of a named object (an upgrade card's buy pill, say).</summary>
     public void TapButton(string parent, string child)
     {
         var holder = Visible(parent);
         var target = Find(holder.Transform, child) ?? throw new Xunit.Sdk.XunitException($"\"{parent}\" has no \"{child}\".");
-        TapAt(Centre(target));
+        TapAt(GameSession.CentreOf(target));
     }
 
-    public void TapAt(Vector2 point)
-    {
-        game.Runtime.MakeCurrent();
-        game.Run.Tap(point);
-    }
+    public void TapAt(Vector2 point) => m_Game.TapAt(point);
 
     /// <summary>Holds the open track, as a finger would.</summary>
     public void Hold() => m_Race.Hold();
@@ -78,14 +77,8 @@ public sealed class PagePlayer(GameSession game)
 
     public void TapTrack() => m_Race.Tap();
 
-    /// <summary>Steps until the condition holds; the failure names what did not happen.</summary>
-    public void Require(Func<bool> condition, float seconds, string what)
-    {
-        if (!game.StepUntil(condition, seconds))
-        {
-            throw new Xunit.Sdk.XunitException($"Not reached within {seconds} s of frames: {what} ({State()}).");
-        }
-    }
+    /// <summary>Steps until the condition holds; the failure names what did not happen and where the race stands.</summary>
+    public void Require(Func<bool> condition, float seconds, string what) => m_Game.Require(condition, seconds, what);
 
     /// <summary>Taps start and steps through the count-down until the racers may run.</summary>
     public void StartRace()
@@ -131,15 +124,15 @@ public sealed class PagePlayer(GameSession game)
     /// <summary>Waits for the result page, tapping OK on each unlock popup that celebrates a completed group on the way.</summary>
     public void AwaitResultPage() => Require(() =>
     {
-        if (game.Run.FindComponent<StageUnlockPopup>() is { m_ButtonOK.SceneObject.ActiveInHierarchy: true } popup && !popup.IsClosing)
+        if (m_Game.Run.FindComponent<StageUnlockPopup>() is { m_ButtonOK.SceneObject.ActiveInHierarchy: true } popup && !popup.IsClosing)
         {
-            TapAt(Centre(popup.m_ButtonOK.SceneObject));
+            TapAt(GameSession.CentreOf(popup.m_ButtonOK.SceneObject));
         }
 
         return UI.ResultPage is { } page && PageTakesTouches(page);
     }, 80f, "the result page is up");
 
-    /// <summary>Waits for the reload into a fresh game scene with its start page.</summary>
+    /// <summary>Waits for the reload into a fresh m_Game scene with its start page.</summary>
     public void AwaitNextRace(GameManager previous)
     {
         // The reload prepares on a worker thread while frames step far faster than real time, so the limit is the wall clock.
@@ -151,7 +144,7 @@ public sealed class PagePlayer(GameSession game)
                 throw new Xunit.Sdk.XunitException($"Not reached within 30 s: the next race's start page ({State()}).");
             }
 
-            game.Step();
+            m_Game.Step();
         }
 
         Require(() => UI.StartPage is { } page && PageTakesTouches(page), 3f, "the next start page takes touches");
@@ -160,26 +153,20 @@ public sealed class PagePlayer(GameSession game)
     /// <summary>The profile as a fresh runtime reads it from the data folder.</summary>
     public UserProfileData StoredProfile()
     {
-        using (new HeadlessRunner(9, game.DataDirectory))
+        using (new HeadlessRunner(9, m_Game.DataDirectory))
         {
             var stored = UserProfileData.Load();
-            game.Runtime.MakeCurrent();
+            m_Game.Runtime.MakeCurrent();
             return stored;
         }
     }
 
     /// <summary>Where the race stands, for a failure message.</summary>
     private string State() => GameManager.instance?.player?.MoveControl is { } move
-        ? $"racer at {move.m_MoveDistance:0.0}, mode {move.horseMode}, speed {move._speed_f:0.00}, time scale {game.Runtime.Time.TimeScale}/{game.Runtime.Time.FixedDeltaTime}, tip \"{GameGuideUI.Instance?.CurrentTip}\", finger {game.Run.Input.IsPressed}"
+        ? $"racer at {move.m_MoveDistance:0.0}, mode {move.horseMode}, speed {move._speed_f:0.00}, time scale {m_Game.Runtime.Time.TimeScale}/{m_Game.Runtime.Time.FixedDeltaTime}, tip \"{GameGuideUI.Instance?.CurrentTip}\", finger {m_Game.Run.Input.IsPressed}"
         : "no race";
 
     public static bool PageTakesTouches(UIPageBase page) => page.canvas is { BlocksTouches: true, Alpha: >= 0.99f };
-
-    private static Vector2 Centre(SceneObject target)
-    {
-        Assert.True(target.ActiveInHierarchy, $"\"{target.Name}\" is on the screen");
-        return UIRect.Of(target).ScreenCorners.Center;
-    }
 
     private static SceneObject? Find(Transform parent, string name)
     {

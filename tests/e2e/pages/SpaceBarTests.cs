@@ -32,8 +32,9 @@ public sealed class SpaceBarTests
         RestOn(game, "ButtonNoThanks");
         player.Race.Tap();
         game.Step(30);
-        Assert.Equal((1, 0), (player.Profile.currentLevel, player.Profile.gold));
+        Assert.False(player.UI.ResultPage!.Paid, "the key over the decline button takes no reward");
         player.TapButton("ButtonNoThanks");
+        Assert.True(player.UI.ResultPage!.Paid, "the tap takes the reward");
         Assert.Equal(2, player.Profile.currentLevel);
         player.AwaitNextRace(race);
     }

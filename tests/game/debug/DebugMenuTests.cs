@@ -13,7 +13,7 @@ public sealed class DebugMenuTests : IDisposable
     public DebugMenuTests()
     {
         m_Run.Runtime.MakeCurrent();
-        GameInstaller.Install(m_Run.Runtime);
+        GameInstaller.Install(m_Run.Runtime, LaunchOptions.Player);
     }
 
     public void Dispose() => m_Run.Dispose();

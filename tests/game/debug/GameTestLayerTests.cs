@@ -3,7 +3,6 @@ using Haldo.Test;
 using Haldo.UserProfile;
 using Platform.Testing;
 using Platform.UI;
-using Tests.E2E;
 
 namespace Tests.Game.Debug;
 
@@ -11,18 +10,13 @@ namespace Tests.Game.Debug;
 [Collection(Tests.Game.BootedGameCollection.Name)]
 public sealed class GameTestLayerTests
 {
-    private static GameSession AtStage(int stage, bool testMode = false) => new(1, runtime =>
+    private static GameSession AtStage(int stage, bool testMode = false) => new(1, _ =>
     {
         if (stage > 1)
         {
             new UserProfileData { currentLevel = stage, maxLevel = stage }.Save();
         }
-
-        if (testMode)
-        {
-            runtime.Assets.Register(GameSetting.AssetPath, () => new GameSetting { testMode = true });
-        }
-    });
+    }, GameSession.ReturningPlayer with { TestMode = testMode });
 
     private static DebugLayer2 OpenMenu(GameSession game)
     {

@@ -2,7 +2,6 @@ using System.Reflection;
 using Haldo;
 using Haldo.UserProfile;
 using Platform.Services;
-using Tests.E2E;
 using Tests.Game.Stage;
 
 namespace Tests.Game.Flow;
@@ -121,11 +120,7 @@ public sealed class BootFlowTests
     [Fact]
     public void Tester_stage_opens_for_the_run_and_leaves_the_stored_profile()
     {
-        using var game = new GameSession(beforeBoot: _ =>
-        {
-            new UserProfileData { currentLevel = 2, maxLevel = 2 }.Save();
-            GameMainControl.StageOverride = 9;
-        });
+        using var game = new GameSession(beforeBoot: _ => new UserProfileData { currentLevel = 2, maxLevel = 2 }.Save(), launch: GameSession.ReturningPlayer with { Stage = 9 });
         var stored = game.Runtime.Store.GetString(UserProfileData.SaveKey);
 
         game.BootToGameScene();

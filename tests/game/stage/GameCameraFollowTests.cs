@@ -2,7 +2,6 @@ using System.Numerics;
 using Haldo;
 using Platform.Objects;
 using Platform.Testing;
-using Tests.E2E;
 
 namespace Tests.Game.Stage;
 

@@ -10,7 +10,7 @@ public sealed class UiFixture : IDisposable
     public UiFixture(int seed = 3)
     {
         Run = new HeadlessRunner(seed);
-        Haldo.Content.GameInstaller.Install(Run.Runtime);
+        Haldo.Content.GameInstaller.Install(Run.Runtime, Haldo.Content.LaunchOptions.Player);
         Canvas = new SceneObject("Canvas").AddComponent<Canvas>().Transform;
     }
 

@@ -9,7 +9,7 @@ namespace Tests.Game.UI;
 public sealed class UserProfileLevelUpItemTests : IDisposable
 {
     private readonly UiFixture m_Ui = new();
-    private readonly UserProfileData m_Profile = new();
+    private readonly UserProfileData m_Profile = ProfileService.Current.Profile;
 
     public void Dispose() => m_Ui.Dispose();
 

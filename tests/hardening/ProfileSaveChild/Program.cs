@@ -1,6 +1,6 @@
 using Haldo.Content;
 using Platform.Storage;
-using Platform.Testing;
+using Testkit;
 
 // Usage: ProfileSaveChild <data folder>. Claims the folder, boots the game on it headless, prints "start <gold>" for the
 // profile the game started from, then pays gold and saves the profile as a race's result does, printing each gold
@@ -12,8 +12,8 @@ if (claim is null)
     return 3;
 }
 
-using var run = new HeadlessRunner(seed: 1, dataDirectory: args[0]);
-GameInstaller.Install(run.Runtime);
+using var game = new GameSession(1, launch: LaunchOptions.Player, dataDirectory: args[0]);
+var run = game.Run;
 if (run.LogCapture.Entries.Where(e => e.Level == Platform.Services.LogLevel.Error).Select(e => e.Message).FirstOrDefault() is { } startError)
 {
     Console.Error.WriteLine($"The game started with an error: {startError}");
@@ -21,7 +21,7 @@ if (run.LogCapture.Entries.Where(e => e.Level == Platform.Services.LogLevel.Erro
 }
 
 run.Boot(0);
-run.Step();
+game.Step();
 var profile = Haldo.GameMainControl.Instance.ProfileData ?? throw new InvalidOperationException("The bootstrap loaded no profile.");
 if (run.LogCapture.Contains(Platform.Services.LogLevel.Error, "UserProfileData Load"))
 {
@@ -49,5 +49,5 @@ for (var race = 0; ; race++)
     profile.Save();
     Console.Out.WriteLine(profile.gold);
     Console.Out.Flush();
-    run.Step();
+    game.Step();
 }

@@ -14,7 +14,7 @@ public sealed class RacerSoundRoutingTests
     public void Every_racer_sound_plays_on_the_effects_group_the_sound_switch_mutes(string template)
     {
         using var run = new HeadlessRunner();
-        GameInstaller.Install(run.Runtime);
+        GameInstaller.Install(run.Runtime, LaunchOptions.Player);
 
         var racer = run.Runtime.Assets.Instantiate(template);
         var sources = new List<AudioSource>();

@@ -133,7 +133,7 @@ public sealed class PlaceDressingTests : IDisposable
     public void A_cheer_swells_the_stand_crowd_with_its_roar_on_the_effects_group_and_it_calms_again()
     {
         using var run = new HeadlessRunner();
-        GameInstaller.Install(run.Runtime);
+        GameInstaller.Install(run.Runtime, LaunchOptions.Player);
         var stage = StageItemControl.Create(run.Runtime.Assets.Load<StageConfigFile>(StageConfigFile.AssetPath).levels[2], 3, null)!;
         var crowd = stage.environment!.SceneObject.GetComponentInChildren<CrowdManager>()!;
         run.Step(2);

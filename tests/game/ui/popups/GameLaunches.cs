@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Haldo.Content;
 using Platform.Core;
 using Platform.Testing;
@@ -11,42 +10,25 @@ namespace Tests.Game.UI.Popups;
 /// </summary>
 public sealed class GameLaunches : IDisposable
 {
-    private HeadlessRunner? m_Run;
+    private GameSession? m_Session;
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("haldo-launches-").FullName;
 
-    public HeadlessRunner Run => m_Run ?? throw new InvalidOperationException("Nothing is launched.");
+    public HeadlessRunner Run => (m_Session ?? throw new InvalidOperationException("Nothing is launched.")).Run;
 
     public Runtime Runtime => Run.Runtime;
 
     /// <summary>Quits the running launch cleanly, then boots the game anew, <paramref name="beforeBoot"/> first.</summary>
-    public HeadlessRunner Launch(Action<Runtime>? beforeBoot = null)
+    public HeadlessRunner Launch(Action<Runtime>? beforeBoot = null, LaunchOptions? launch = null)
     {
         Quit();
-        var run = new HeadlessRunner(1, Folder);
-        run.Runtime.MakeCurrent();
-        GameInstaller.Install(run.Runtime);
-        beforeBoot?.Invoke(run.Runtime);
-        m_Run = run;
-        run.Boot(0);
-        StepUntilRace();
-        return run;
+        m_Session = new GameSession(1, beforeBoot, launch ?? LaunchOptions.Player, Folder);
+        m_Session.BootToGameScene();
+        return m_Session.Run;
     }
 
     /// <summary>Steps until a race controller has built its stage; the background load runs on a worker thread.</summary>
-    public void StepUntilRace()
-    {
-        var clock = Stopwatch.StartNew();
-        while (GameManager.instance is not { CurrentStage: not null } || Runtime.Scenes.ActiveSceneIndex != Haldo.Content.Flow.GameScene.Index)
-        {
-            if (clock.Elapsed.TotalSeconds > 30)
-            {
-                throw new TimeoutException("The game scene did not come up within 30 s.");
-            }
-
-            Run.Step();
-        }
-    }
+    public void StepUntilRace() => (m_Session ?? throw new InvalidOperationException("Nothing is launched.")).StepUntilGameScene();
 
     public void Dispose()
     {
@@ -56,14 +38,14 @@ public sealed class GameLaunches : IDisposable
 
     private void Quit()
     {
-        if (m_Run is null)
+        if (m_Session is null)
         {
             return;
         }
 
-        m_Run.Runtime.MakeCurrent();
-        m_Run.Runtime.Shutdown();
-        m_Run.Dispose();
-        m_Run = null;
+        m_Session.Runtime.MakeCurrent();
+        m_Session.Runtime.Shutdown();
+        m_Session.Dispose();
+        m_Session = null;
     }
 }

@@ -37,7 +37,7 @@ public sealed class PopupFixture : IDisposable
 
         var run = new HeadlessRunner(dataDirectory: Folder);
         run.Runtime.MakeCurrent();
-        GameInstaller.Install(run.Runtime);
+        GameInstaller.Install(run.Runtime, LaunchOptions.Player);
         AudioContent.Register(run.Runtime.Assets);
         m_Runs.Add(run);
         Canvas = new SceneObject("Canvas").AddComponent<Canvas>().Transform;

@@ -1,6 +1,5 @@
 using Haldo;
 using Haldo.UserProfile;
-using Norv;
 using Platform.UI;
 
 namespace Tests.Game.UI.Popups;
@@ -13,11 +12,7 @@ public sealed class RatePromptTests : IDisposable
 
     public void Dispose() => m_Game.Dispose();
 
-    private void LaunchAt(int stage) => m_Game.Launch(runtime =>
-    {
-        runtime.Store.SetInt(NorvPrivacySettings.SaveKey, (int)NorvPrivacySettings.ConsentType.NE);
-        new UserProfileData { currentLevel = stage, maxLevel = stage }.Save();
-    });
+    private void LaunchAt(int stage) => m_Game.Launch(_ => new UserProfileData { currentLevel = stage, maxLevel = stage }.Save(), GameSession.ReturningPlayer);
 
     private bool PromptShown() => m_Game.Run.Find("Norv Rate") is not null;
 
@@ -59,10 +54,9 @@ public sealed class RatePromptTests : IDisposable
     {
         m_Game.Launch(runtime =>
         {
-            runtime.Store.SetInt(NorvPrivacySettings.SaveKey, (int)NorvPrivacySettings.ConsentType.NE);
             runtime.Store.SetString(GameSettingUI.SaveKey, "yes");
             new UserProfileData { currentLevel = 5, maxLevel = 5 }.Save();
-        });
+        }, GameSession.ReturningPlayer);
 
         Assert.False(PromptShown(), "an unreadable value never shows the prompt a second time");
         Assert.Equal("yes", m_Game.Runtime.Store.GetString(GameSettingUI.SaveKey));

@@ -1,5 +1,4 @@
 using Haldo.UserProfile;
-using Norv;
 
 namespace Tests.Game.UI.Popups;
 
@@ -14,11 +13,7 @@ public sealed class StageSelectInGameTests : IDisposable
     [Fact]
     public void The_stage_being_played_is_marked_and_no_other()
     {
-        m_Game.Launch(runtime =>
-        {
-            runtime.Store.SetInt(NorvPrivacySettings.SaveKey, (int)NorvPrivacySettings.ConsentType.NE);
-            new UserProfileData { currentLevel = 7, maxLevel = 7 }.Save();
-        });
+        m_Game.Launch(_ => new UserProfileData { currentLevel = 7, maxLevel = 7 }.Save(), GameSession.ReturningPlayer);
         var popup = StageSelectPopup.Load(GameManager.instance!.UIControl!.PopupRoot!);
         m_Game.Run.Step(2);
 

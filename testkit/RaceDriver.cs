@@ -1,9 +1,7 @@
-using System.Numerics;
 using Haldo.Avatar;
 using Haldo.Stage;
-using Haldo.Test;
 
-namespace Tests.E2E;
+namespace Testkit;
 
 /// <summary>A scripted player: starts the race as the start button does, holds, releases and taps the screen.</summary>
 public sealed class RaceDriver(GameSession game)
@@ -16,8 +14,6 @@ public sealed class RaceDriver(GameSession game)
 
     public StageItemControl Stage => Manager.CurrentStage!;
 
-    private Vector2 Centre => new(game.Runtime.Screen.Width * 0.5f, game.Runtime.Screen.Height * 0.6f);
-
     /// <summary>Taps start and steps through the count-down.</summary>
     public void Start()
     {
@@ -29,25 +25,9 @@ public sealed class RaceDriver(GameSession game)
     /// <summary>The finger is the space bar: presses have no place on the screen, wherever the mouse rests.</summary>
     public bool ByKey { get; set; }
 
-    public void Hold()
-    {
-        if (ByKey)
-        {
-            game.Run.Input.PressByKey();
-        }
-        else
-        {
-            game.Run.Input.PressAt(Centre);
-        }
+    public void Hold() => game.Hold(ByKey);
 
-        game.Step();
-    }
-
-    public void Release()
-    {
-        game.Run.Input.Release();
-        game.Step();
-    }
+    public void Release() => game.Release();
 
     public void Tap()
     {
@@ -60,7 +40,7 @@ public sealed class RaceDriver(GameSession game)
     {
         if (!game.StepUntil(condition, seconds))
         {
-            throw new Xunit.Sdk.XunitException($"Not reached within {seconds} s: {what} (player at {Move.m_MoveDistance:0.0} of {Stage.FinishLineDistance:0.0}, speed {Move._speed_f:0.00}, mode {Move.horseMode}).");
+            throw new TimeoutException($"Not reached within {seconds} s: {what} (player at {Move.m_MoveDistance:0.0} of {Stage.FinishLineDistance:0.0}, speed {Move._speed_f:0.00}, mode {Move.horseMode}).");
         }
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Haldo.Avatar;
 using Platform.Input;
 
-namespace Haldo.Test;
+namespace Testkit;
 
 /// <summary>
 /// A tester's scripted finger for whole races without pages: it starts each race as the start button does, holds
@@ -39,7 +39,7 @@ public sealed class RacePilot(ScriptedInput input, Vector2 screenPoint)
     }
 
     /// <summary>Whether braking now stops the racer on the area's centre (or the guide asks for the tap).</summary>
-    public static bool IsMomentToBrake(AvatarMoveBase move, Stage.StageItemControl stage) =>
+    public static bool IsMomentToBrake(AvatarMoveBase move, Haldo.Stage.StageItemControl stage) =>
         GameGuideUI.Instance?.CurrentTip == GameGuideUI.TextBreak || move.m_MoveDistance + StoppingDistance(move) >= stage.finishAreaDistance;
 
     /// <summary>Sets the finger for the coming frame; call once before every frame.</summary>
