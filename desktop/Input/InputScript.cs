@@ -9,8 +9,7 @@ namespace Desktop.Input;
 /// <summary>
 /// A tester's finger, played from the command line instead of the devices: steps "FRAME:tap=NAME" (press on the
 /// middle of the active object of that name, lift a frame later), "FRAME:hold" (press the open track) and
-/// "FRAME:release", "FRAME:pilot" (from then on the game's race pilot plays each race: it starts it, gallops and
-/// brakes to stop on the finish area), separated by commas and counted in frames from the start. A tap whose object is not on the
+/// "FRAME:release", separated by commas and counted in frames from the start. A tap whose object is not on the
 /// screen yet, or a button that a tap cannot reach yet, waits for it (a loading that ran long, a page fading in), up
 /// to <see cref="TapPatience"/> frames, and every later step waits as long with it, so the script keeps its rhythm.
 /// </summary>
@@ -20,7 +19,6 @@ internal sealed class InputScript : IInputSource
     private readonly List<Step> m_Steps;
     private readonly ScriptedInput m_Finger = new();
     private readonly List<Button> m_Reachable = [];
-    private Haldo.Test.RacePilot? m_Pilot;
     private int m_Frame;
     private int m_Next;
     private int m_Delay;
@@ -63,7 +61,6 @@ internal sealed class InputScript : IInputSource
             m_Waited = 0;
         }
 
-        m_Pilot?.BeforeFrame();
         m_Finger.Fill(snapshot);
     }
 
@@ -77,9 +74,6 @@ internal sealed class InputScript : IInputSource
                 return true;
             case "release":
                 m_Finger.Release();
-                return true;
-            case "pilot":
-                m_Pilot = new Haldo.Test.RacePilot(m_Finger, new Vector2(m_Runtime.Screen.Width * 0.5f, m_Runtime.Screen.Height * 0.6f));
                 return true;
             default:
                 if (m_Runtime.Find(step.Target!) is { } target && Reachable(target))
@@ -125,7 +119,7 @@ internal sealed class InputScript : IInputSource
             }
 
             var action = part[(colon + 1)..];
-            if (action is "hold" or "release" or "pilot")
+            if (action is "hold" or "release")
             {
                 steps.Add(new Step(frame, action, null));
             }
@@ -135,7 +129,7 @@ internal sealed class InputScript : IInputSource
             }
             else
             {
-                problem = $"--input step '{part}' is not 'hold', 'release', 'pilot' or 'tap=NAME'.";
+                problem = $"--input step '{part}' is not 'hold', 'release' or 'tap=NAME'.";
                 return false;
             }
         }

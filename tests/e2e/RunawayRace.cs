@@ -1,5 +1,4 @@
 using System.Numerics;
-using Haldo;
 using Haldo.Avatar;
 
 namespace Tests.E2E;
@@ -13,9 +12,10 @@ internal static class RunawayRace
     /// <summary>Builds a fresh game scene on stage <paramref name="number"/>, as a reload does.</summary>
     public static void Open(GameSession game, int number)
     {
-        GameMainControl.StageOverride = number;
+        Haldo.UserProfile.ProfileService.Current.SelectStage(number);
         game.Runtime.Scenes.Boot(Haldo.Content.Flow.GameScene.Index);
         game.StepUntilGameScene();
+        Assert.Equal(number, game.Manager.CurrentStage!.StageIndex);
     }
 
     /// <summary>Starts the race, holds, taps whenever a tip waits, and runs on 4 s past the player's finish.</summary>
