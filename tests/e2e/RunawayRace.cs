@@ -9,6 +9,8 @@ namespace Tests.E2E;
 /// </summary>
 internal static class RunawayRace
 {
+    private const string RateLater = "Norv Rate Later";
+
     /// <summary>Builds a fresh game scene on stage <paramref name="number"/>, as a reload does.</summary>
     public static void Open(GameSession game, int number)
     {
@@ -25,6 +27,13 @@ internal static class RunawayRace
         var input = game.Run.Input;
         var point = new Vector2(game.Runtime.Screen.Width * 0.5f, game.Runtime.Screen.Height * 0.6f);
         input.Release();
+        if (game.StepUntil(() => game.Run.Find(RateLater) is not null, 0.5f))
+        {
+            // The rating prompt that opens on some stages: a player answers it before starting.
+            game.TapButton(RateLater);
+            game.Require(() => game.Run.Find(RateLater) is null, 3f, "the rating prompt closes");
+        }
+
         race.OnTapToPlay();
         var after = 0f;
         var tapping = false;
@@ -54,6 +63,11 @@ internal static class RunawayRace
             }
         }
 
-        Assert.True(race.player!.IsFinish, $"the race on stage {race.CurrentStage!.StageIndex} ran to the player's finish");
+        var stuck = race.player!.MoveControl!;
+        Assert.True(race.player.IsFinish, $"the race on stage {race.CurrentStage!.StageIndex} ran to the player's finish; it stands at {stuck.m_MoveDistance:0.0} of "
+            + $"{race.CurrentStage.FinishLineDistance:0.0}, speed {stuck._speed_f:0.00}, {stuck.horseMode}, started {race.isStart}, time scale {game.Runtime.Time.TimeScale}, tip \"{GameGuideUI.Instance?.CurrentTip}\", under the finger \"{UnderTheFinger(game, point)}\"");
     }
+
+    private static string? UnderTheFinger(GameSession game, Vector2 point) =>
+        game.Runtime.GetSystem<global::Platform.UI.UISystem>().HitTest(point)?.SceneObject.Name;
 }
