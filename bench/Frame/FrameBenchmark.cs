@@ -4,9 +4,9 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Desktop.CommandLine;
 using Desktop.Hosting;
-using Desktop.Sandbox;
 using Haldo.Content.Scenery;
 using Raylib_cs;
+using Sandbox;
 
 namespace Bench.Frame;
 
@@ -48,6 +48,7 @@ internal static partial class FrameBenchmark
         List<Case> cases;
         using (var host = new Host(new HostOptions { Windowed = new WindowSize(540, 960), Mute = true, Multisample = multisample, DataDirectory = Path.Combine(Path.GetTempPath(), "haldo-bench") }))
         {
+            SandboxCatalog.Register(host.Runtime);
             host.FrameRateOverride = 0;
             host.Open();
             Raylib.SetTargetFPS(0);
@@ -197,7 +198,7 @@ internal static partial class FrameBenchmark
 
     private static void PrintStartup()
     {
-        var host = Path.Combine(AppContext.BaseDirectory, "HaldoDerby.dll");
+        var host = Path.Combine(AppContext.BaseDirectory, "HaldoSandbox.dll");
         var firstFrame = new List<double>();
         var wall = new List<double>();
         for (var i = 0; i < StartupRuns; i++)

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Desktop.Sandbox;
 using Platform.Objects;
 using Platform.Physics;
+using Sandbox;
 
 namespace Bench.Physics;
 

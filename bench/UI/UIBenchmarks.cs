@@ -1,10 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Haldo.Content.UI;
 using Platform.Objects;
 using Platform.Testing;
 using Platform.UI;
 using Platform.UI.Layout;
-using Platform.UI.Sprites;
 
 namespace Bench.UI;
 
@@ -25,7 +25,7 @@ public class UIBenchmarks
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         var panel = Element("panel", canvas.Transform, new Vector2(0f, 0f), new Vector2(1000f, 1600f));
         var panelImage = panel.SceneObject.AddComponent<Image>();
-        panelImage.Sprite = SpriteLibrary.Create(SpriteLibrary.Panel);
+        panelImage.Sprite = GameSprites.Create(GameSprites.Panel);
         panelImage.Type = ImageType.Sliced;
         var title = Element("title", panel.Transform, new Vector2(0f, 700f), new Vector2(800f, 120f)).SceneObject.AddComponent<Label>();
         title.Text = "Select Stage";
@@ -41,7 +41,7 @@ public class UIBenchmarks
         rows.Spacing = 20f;
         rows.FitHeightToContent = true;
         rows.ControlChildSizeAcross = true;
-        var pill = SpriteLibrary.Create(SpriteLibrary.ButtonSecondary);
+        var pill = GameSprites.Create(GameSprites.ButtonSecondary);
         for (var r = 0; r < 30; r++)
         {
             var row = Element($"row {r}", content.Transform, Vector2.Zero, new Vector2(940f, 160f));

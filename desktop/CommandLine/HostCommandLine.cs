@@ -16,8 +16,17 @@ internal static class HostCommandLine
     /// in, and a --screenshot a file that can be written (missing folders are made). Returns the options to run with,
     /// or null with the exit code to end with: 0 after --help, <see cref="UsageError"/> after printing what is wrong.
     /// </summary>
-    public static HostOptions? Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> sceneNames, TextWriter output, TextWriter error, out int exitCode)
+    public static HostOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode) =>
+        Parse(args, HostCommand.Game, output, error, out exitCode, out _);
+
+    /// <summary>
+    /// Parses the command line of <paramref name="command"/>: the host's options and the program's own, whose values
+    /// the program reads from <paramref name="parsed"/> (null when the options are null).
+    /// </summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, HostCommand command, TextWriter output, TextWriter error, out int exitCode,
+        out ParseResult? parsed)
     {
+        parsed = null;
         var dataDir = new Option<string>("--data-dir")
         {
             Description = "Keep stored settings and the log in DIR instead of the user's data folder.",
@@ -88,19 +97,6 @@ internal static class HostCommandLine
             HelpName = "N",
             CustomParser = r => ParsePositive(r, "--film-from"),
         };
-        var scene = new Option<string>("--scene")
-        {
-            Description = $"Open one sandbox scene instead of the game (chooser lists them all): {string.Join(", ", sceneNames)}.",
-            HelpName = "NAME",
-        };
-        scene.Validators.Add(r =>
-        {
-            var name = r.GetValueOrDefault<string>();
-            if (name is not null && !sceneNames.Contains(name))
-            {
-                r.AddError($"There is no sandbox scene '{name}'. Scenes: {string.Join(", ", sceneNames)}.");
-            }
-        });
         var stage = new Option<int?>("--stage")
         {
             Description = "With --test-mode: open this stage number for one run; the stored profile is left as it is.",
@@ -133,11 +129,17 @@ internal static class HostCommandLine
             Description = "Play the replay in FILE instead of the mouse and keys, with its own seed and stored settings.",
             HelpName = "FILE",
         };
-        var root = new RootCommand("Haldo Derby: hold to gallop, release to coast, tap after the brake line to brake.")
+        var root = new RootCommand(command.Description) { dataDir, seed, windowed, fullscreen, frames, screenshot, film, filmEvery, filmFrom };
+        Option[] gameOnly = [stage, input, record, replay];
+        foreach (var option in (Option[])[.. command.Options, stage, input, testMode, mute, msaa, record, replay])
         {
-            dataDir, seed, windowed, fullscreen, frames, screenshot, film, filmEvery, filmFrom, scene, stage, input, testMode, mute, msaa, record, replay,
-        };
-        foreach (var option in new Option[] { dataDir, seed, windowed, frames, screenshot, film, filmEvery, filmFrom, scene, stage, input, record, replay })
+            if (command.OffersGameOptions || !gameOnly.Contains(option))
+            {
+                root.Options.Add(option);
+            }
+        }
+
+        foreach (var option in root.Options.Where(o => o.Arity.MaximumNumberOfValues > 0))
         {
             NeedsValue(option);
         }
@@ -166,9 +168,9 @@ internal static class HostCommandLine
                 r.AddError("--input is a tester's option: it needs --test-mode.");
             }
 
-            if (r.GetResult(replay) is not null && (r.GetResult(record) is not null || r.GetResult(seed) is not null || r.GetResult(stage) is not null || r.GetResult(scene) is not null || r.GetResult(input) is not null))
+            if (r.GetResult(replay) is not null && (r.GetResult(record) is not null || r.GetResult(seed) is not null || r.GetResult(stage) is not null || r.GetResult(input) is not null))
             {
-                r.AddError("--replay plays the recording's own seed, stage and input: it cannot go with --record, --seed, --stage, --scene or --input.");
+                r.AddError("--replay plays the recording's own seed, stage and input: it cannot go with --record, --seed, --stage or --input.");
             }
         });
 
@@ -200,7 +202,7 @@ internal static class HostCommandLine
         }
 
         Platform.Input.InputRecording? recording = null;
-        if (result.GetValue(replay) is { } replayPath)
+        if (command.OffersGameOptions && result.GetValue(replay) is { } replayPath)
         {
             try
             {
@@ -232,6 +234,8 @@ internal static class HostCommandLine
         }
 
         exitCode = 0;
+        parsed = result;
+        var offered = command.OffersGameOptions;
         return new HostOptions
         {
             DataDirectory = result.GetValue(dataDir),
@@ -242,13 +246,12 @@ internal static class HostCommandLine
             FilmStripPath = result.GetValue(film),
             FilmEvery = result.GetValue(filmEvery) ?? Hosting.FilmStrip.DefaultEvery,
             FilmFrom = result.GetValue(filmFrom) ?? 1,
-            Scene = result.GetValue(scene),
-            Stage = result.GetValue(stage),
-            InputScript = result.GetValue(input),
+            Stage = offered ? result.GetValue(stage) : null,
+            InputScript = offered ? result.GetValue(input) : null,
             TestMode = result.GetValue(testMode),
             Mute = result.GetValue(mute),
             Multisample = result.GetValue(msaa),
-            RecordPath = result.GetValue(record),
+            RecordPath = offered ? result.GetValue(record) : null,
             Replay = recording,
             Windowed = recording is null ? result.GetValue(windowed) : new WindowSize(recording.ScreenWidth, recording.ScreenHeight),
         };

@@ -27,9 +27,6 @@ internal sealed record HostOptions
     /// <summary>The film strip's first frame.</summary>
     public int FilmFrom { get; init; } = 1;
 
-    /// <summary>Open this sandbox scene (or the chooser) instead of the game.</summary>
-    public string? Scene { get; init; }
-
     /// <summary>Open this stage number for one run, without touching the stored profile; test mode only.</summary>
     public int? Stage { get; init; }
 

@@ -39,7 +39,7 @@ internal sealed class DataFolderClaim : IDisposable
         string folder;
         try
         {
-            folder = DataFolder.Resolve(requested);
+            folder = DataFolder.Resolve(new DataFolderOptions(Host.ApplicationName) { Directory = requested });
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
         {

@@ -4,7 +4,6 @@ using Desktop.CommandLine;
 using Desktop.Haptics;
 using Desktop.Input;
 using Desktop.Rendering;
-using Desktop.Sandbox;
 using Haldo.Content;
 using Platform.Audio;
 using Platform.Core;
@@ -21,10 +20,14 @@ internal sealed partial class Host : IDisposable
 {
     public const string WindowTitle = GameVersion.Name;
 
+    /// <summary>The data folder's name under the user's data root.</summary>
+    public const string ApplicationName = "HaldoDerby";
+
     /// <summary>The frame rate the host caps at when the game asks for none.</summary>
     public const int DefaultFrameRate = 60;
 
     private readonly HostOptions m_Options;
+    private readonly Action<Runtime>? m_OpenInstead;
     private readonly Runtime m_Runtime;
     private readonly DeviceInput m_Input = new();
     private readonly QuitSignals m_Signals;
@@ -37,12 +40,14 @@ internal sealed partial class Host : IDisposable
 
     /// <summary>
     /// Starts the runtime on <paramref name="options"/>' data folder as it stands (null keeps the settings in memory):
-    /// <see cref="Program"/> has resolved and claimed it, and passes why it has none as <paramref name="folderWarning"/>.
+    /// <see cref="HostLauncher"/> has resolved and claimed it, and passes why it has none as <paramref name="folderWarning"/>.
+    /// Once the window is up the host boots the game, or opens <paramref name="openInstead"/> when given (the sandbox's scenes).
     /// </summary>
     /// <exception cref="Platform.Storage.SettingsStoreException">The stored settings exist but cannot be used.</exception>
-    public Host(HostOptions options, string? folderWarning = null)
+    public Host(HostOptions options, string? folderWarning = null, Action<Runtime>? openInstead = null)
     {
         m_Options = options;
+        m_OpenInstead = openInstead;
         m_Signals = new QuitSignals();
         try
         {
@@ -71,7 +76,6 @@ internal sealed partial class Host : IDisposable
         LoadPlacement();
         m_Runtime.Haptics.Player = new GamepadHaptics(m_Runtime.Log, GamepadHaptics.BundledRaylibCanRumble);
         m_Runtime.GetSystem<AudioSystem>().SampleRate = AudioOutput.SampleRate;
-        SandboxCatalog.Register(m_Runtime);
     }
 
     public Runtime Runtime => m_Runtime;
@@ -94,9 +98,9 @@ internal sealed partial class Host : IDisposable
         m_Scene = new SceneRenderer();
         m_Ui = new UiRenderer();
         m_Film = m_Options.FilmStripPath is { } film ? new FilmStrip(film, m_Options.FilmEvery, m_Options.FilmFrom) : null;
-        if (m_Options.Scene is { } sandbox)
+        if (m_OpenInstead is { } open)
         {
-            m_Runtime.Scenes.Boot(sandbox);
+            open(m_Runtime);
             return;
         }
 

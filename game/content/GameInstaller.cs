@@ -40,7 +40,7 @@ public static class GameInstaller
         physics.IgnoreLayerCollision(KnockedBoxLayer, KnockedBoxLayer);
 
         var assets = runtime.Assets;
-        UiParts.RegisterSprites(assets);
+        UI.GameSprites.RegisterWithLibrary(assets);
         StageContent.Register(assets);
         RacerContent.Register(assets);
         UI.UiContent.Register(assets);
@@ -67,5 +67,6 @@ public static class GameInstaller
         .. RacerSounds.Neighs,
         .. AudioContent.PreloadPaths,
         .. SpriteLibrary.Paths,
+        .. UI.GameSprites.Paths,
     ];
 }

@@ -14,8 +14,8 @@ internal sealed class NorvArt
     private readonly Dictionary<string, Sprite> m_Sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<NorvHouseAdvert, Sprite> m_Cards = [];
 
-    /// <summary>A sprite of the platform's library (panels, pills, stars, icons).</summary>
-    public Sprite Library(string path) => Cached(path, () => SpriteLibrary.Create(path));
+    /// <summary>A sprite of the layer's kit (panels, pills, bars, the coin) or of the platform's library (shapes, icons).</summary>
+    public Sprite Library(string path) => Cached(path, () => NorvKit.Create(path));
 
     /// <summary>The painted scenery of an advert, with rounded corners.</summary>
     public Sprite Card(NorvHouseAdvert advert)

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Norv.Art;
 using Platform.Objects;
 using Platform.UI;
-using Platform.UI.Sprites;
 
 namespace Norv.Screens;
 
@@ -61,7 +61,7 @@ internal sealed class BannerStrip : Component
             label.Wrap = false;
         }
 
-        var tag = ScreenKit.Picture("Norv Banner Tag", strip.Transform, Vector2.Zero, Vector2.Zero, art.Library(SpriteLibrary.ButtonGrey), ImageType.Sliced);
+        var tag = ScreenKit.Picture("Norv Banner Tag", strip.Transform, Vector2.Zero, Vector2.Zero, art.Library(NorvKit.ButtonGrey), ImageType.Sliced);
         tag.Rect.Anchor(new Vector2(1f, 0.5f), new Vector2(96f, 54f), new Vector2(-24f, 0f));
         ScreenKit.Text("Norv Banner Tag Text", tag.Transform, Vector2.Zero, new Vector2(96f, 54f), "AD", 32f, outline: 3f);
         banner.Present(advert);

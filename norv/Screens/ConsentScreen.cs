@@ -1,4 +1,5 @@
 using System.Numerics;
+using Norv.Art;
 using Platform.UI.Sprites;
 using ConsentType = Norv.NorvPrivacySettings.ConsentType;
 
@@ -15,10 +16,10 @@ internal sealed class ConsentScreen : LayerScreen
 
     private static readonly (ConsentType Choice, string Sprite, string Caption)[] s_Choices =
     [
-        (ConsentType.PA, SpriteLibrary.ButtonPrimary, "Personalised ads"),
-        (ConsentType.NPA, SpriteLibrary.ButtonSecondary, "Non-personalised ads"),
-        (ConsentType.UA, SpriteLibrary.ButtonGreen, "I am under 16"),
-        (ConsentType.NE, SpriteLibrary.ButtonGrey, "I live outside the EU and UK"),
+        (ConsentType.PA, NorvKit.ButtonPrimary, "Personalised ads"),
+        (ConsentType.NPA, NorvKit.ButtonSecondary, "Non-personalised ads"),
+        (ConsentType.UA, NorvKit.ButtonGreen, "I am under 16"),
+        (ConsentType.NE, NorvKit.ButtonGrey, "I live outside the EU and UK"),
     ];
 
     public static string ChoiceName(ConsentType choice) => $"Norv Consent {choice}";
@@ -59,7 +60,7 @@ internal sealed class ConsentScreen : LayerScreen
         }
         else
         {
-            ScreenKit.Pill(art, BackName, card, new Vector2(0f, -520f), new Vector2(420f, 120f), SpriteLibrary.ButtonGrey, "Back", 50f)
+            ScreenKit.Pill(art, BackName, card, new Vector2(0f, -520f), new Vector2(420f, 120f), NorvKit.ButtonGrey, "Back", 50f)
                 .OnClick.AddListener(screen.Close);
         }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Norv.Art;
-using Platform.UI;
 using Platform.UI.Sprites;
+using Platform.UI;
 
 namespace Norv.Screens;
 
@@ -28,7 +28,7 @@ internal sealed class InterstitialScreen : LayerScreen
 
         ScreenKit.Picture("Norv Interstitial Picture", card, new Vector2(0f, 150f), new Vector2(NorvArt.CardWidth, NorvArt.CardHeight), art.Card(advert));
         var tag = ScreenKit.Picture("Norv Interstitial Tag", card, new Vector2(-350f, 480f), new Vector2(120f, 64f),
-            art.Library(SpriteLibrary.ButtonGrey), ImageType.Sliced);
+            art.Library(NorvKit.ButtonGrey), ImageType.Sliced);
         ScreenKit.Text("Norv Interstitial Tag Text", tag.Transform, Vector2.Zero, tag.Rect.SizeDelta, "AD", 36f, outline: 4f);
 
         screen.m_Title = ScreenKit.Text("Norv Interstitial Title", card, new Vector2(0f, -310f), new Vector2(880f, 120f), advert.Title, 78f, outline: 7f);

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Platform.UI;
+using Norv.Art;
 using Platform.UI.Sprites;
+using Platform.UI;
 
 namespace Norv.Screens;
 
@@ -45,7 +46,7 @@ internal sealed class RatingDialog : LayerScreen
             screen.m_Stars.Add(button);
         }
 
-        ScreenKit.Pill(art, LaterName, card, new Vector2(0f, -230f), new Vector2(420f, 120f), SpriteLibrary.ButtonGrey, "Later", 50f)
+        ScreenKit.Pill(art, LaterName, card, new Vector2(0f, -230f), new Vector2(420f, 120f), NorvKit.ButtonGrey, "Later", 50f)
             .OnClick.AddListener(screen.Close);
         return screen;
     }

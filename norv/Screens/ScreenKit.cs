@@ -1,9 +1,9 @@
 using System.Numerics;
 using Norv.Art;
 using Platform.Objects;
-using Platform.UI;
 using Platform.UI.Sprites;
 using Platform.UI.Text;
+using Platform.UI;
 
 namespace Norv.Screens;
 
@@ -40,7 +40,7 @@ internal static class ScreenKit
 
     /// <summary>A rounded panel, stretched by its nine slices.</summary>
     public static Image Panel(NorvArt art, string name, Transform parent, Vector2 position, Vector2 size) =>
-        Picture(name, parent, position, size, art.Library(SpriteLibrary.Panel), ImageType.Sliced);
+        Picture(name, parent, position, size, art.Library(NorvKit.Panel), ImageType.Sliced);
 
     /// <summary>Bold text; white with a dark outline unless a colour is given.</summary>
     public static Label Text(string name, Transform parent, Vector2 position, Vector2 size, string text, float fontSize,

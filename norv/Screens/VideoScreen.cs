@@ -1,8 +1,8 @@
 using System.Numerics;
 using Norv.Art;
 using Platform.Objects;
-using Platform.UI;
 using Platform.UI.Sprites;
+using Platform.UI;
 
 namespace Norv.Screens;
 
@@ -69,7 +69,7 @@ internal sealed class VideoScreen : LayerScreen
 
         for (var i = 0; i < CoinCount; i++)
         {
-            screen.m_Coins.Add(ScreenKit.Picture($"Norv Video Coin {i}", film.Transform, Vector2.Zero, new Vector2(110f, 110f), art.Library(SpriteLibrary.IconCoin)).Rect);
+            screen.m_Coins.Add(ScreenKit.Picture($"Norv Video Coin {i}", film.Transform, Vector2.Zero, new Vector2(110f, 110f), art.Library(NorvKit.Coin)).Rect);
         }
 
         screen.m_Caption = ScreenKit.Text("Norv Video Caption", film.Transform, new Vector2(0f, 600f), new Vector2(1000f, 140f), "", 80f, outline: 7f);
@@ -162,9 +162,9 @@ internal sealed class VideoScreen : LayerScreen
 
     private void AddProgress(NorvArt art, Transform parent)
     {
-        var track = ScreenKit.Picture("Norv Video Progress Back", parent, Vector2.Zero, Vector2.Zero, art.Library(SpriteLibrary.BarBack), ImageType.Sliced);
+        var track = ScreenKit.Picture("Norv Video Progress Back", parent, Vector2.Zero, Vector2.Zero, art.Library(NorvKit.BarBack), ImageType.Sliced);
         PlaceBar(track.Rect);
-        m_Progress = ScreenKit.Picture("Norv Video Progress", parent, Vector2.Zero, Vector2.Zero, art.Library(SpriteLibrary.BarFill), ImageType.Filled);
+        m_Progress = ScreenKit.Picture("Norv Video Progress", parent, Vector2.Zero, Vector2.Zero, art.Library(NorvKit.BarFill), ImageType.Filled);
         m_Progress.FillMethod = ImageFillMethod.Horizontal;
         PlaceBar(m_Progress.Rect);
     }

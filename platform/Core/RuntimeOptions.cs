@@ -5,7 +5,7 @@ namespace Platform.Core;
 public sealed class RuntimeOptions
 {
     /// <summary>
-    /// Where the stored settings and the log file live (the host passes <c>DataFolder.Resolve(--data-dir)</c>);
+    /// Where the stored settings and the log file live (the host passes <c>DataFolder.Resolve</c> on its options);
     /// null keeps settings in memory only, so tests never touch the player's own folder.
     /// </summary>
     public string? DataDirectory { get; init; }

@@ -4,24 +4,22 @@ namespace Platform.Storage;
 
 /// <summary>
 /// The user's data folder, which holds the stored settings and the log: $XDG_DATA_HOME (or ~/.local/share) on
-/// Linux, %APPDATA% on Windows, ~/Library/Application Support on macOS, each with a "HaldoDerby" folder inside.
-/// An explicit folder (the <c>--data-dir</c> option, the tests) replaces it.
+/// Linux, %APPDATA% on Windows, ~/Library/Application Support on macOS, each with the application's folder inside.
+/// An explicit folder (<see cref="DataFolderOptions.Directory"/>) replaces it.
 /// </summary>
 public static class DataFolder
 {
-    public const string ApplicationName = "HaldoDerby";
-
     /// <summary>The folder to use; it is not created until <see cref="Create"/>.</summary>
-    public static string Resolve(string? overrideDirectory = null) =>
-        Resolve(overrideDirectory, CurrentPlatform(), Environment.GetEnvironmentVariable);
+    public static string Resolve(DataFolderOptions options) =>
+        Resolve(options, CurrentPlatform(), Environment.GetEnvironmentVariable);
 
     /// <summary>Creates the folder when it is missing and returns its full path.</summary>
     public static string Create(string directory) => Directory.CreateDirectory(directory).FullName;
 
-    internal static string Resolve(string? overrideDirectory, OSPlatform platform, Func<string, string?> environment) =>
-        overrideDirectory is not null
-            ? Path.GetFullPath(overrideDirectory)
-            : Path.Combine(UserDataRoot(platform, environment), ApplicationName);
+    internal static string Resolve(DataFolderOptions options, OSPlatform platform, Func<string, string?> environment) =>
+        options.Directory is not null
+            ? Path.GetFullPath(options.Directory)
+            : Path.Combine(UserDataRoot(platform, environment), options.ApplicationName);
 
     private static string UserDataRoot(OSPlatform platform, Func<string, string?> environment)
     {

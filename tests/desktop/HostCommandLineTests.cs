@@ -7,13 +7,11 @@ namespace Tests.Desktop;
 
 public class HostCommandLineTests
 {
-    private static readonly string[] Scenes = ["mesh", "particles"];
-
     private static (HostOptions? Options, int Code, string Output, string Error) Parse(params string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        var options = HostCommandLine.Parse(args, Scenes, output, error, out var code);
+        var options = HostCommandLine.Parse(args, output, error, out var code);
         return (options, code, output.ToString(), error.ToString());
     }
 
@@ -25,7 +23,7 @@ public class HostCommandLineTests
         var shot = Path.Combine(temp.Path, "shots", "x.png");
         var film = Path.Combine(temp.Path, "films", "race.png");
         var (options, code, _, error) = Parse("--data-dir", data, "--seed", "-42", "--windowed", "540x960", "--frames", "10",
-            "--screenshot", shot, "--film-strip", film, "--film-every", "4", "--film-from", "30", "--scene", "mesh", "--test-mode", "--mute", "--msaa");
+            "--screenshot", shot, "--film-strip", film, "--film-every", "4", "--film-from", "30", "--test-mode", "--mute", "--msaa");
 
         Assert.Equal(0, code);
         Assert.Equal(string.Empty, error);
@@ -33,7 +31,7 @@ public class HostCommandLineTests
             new HostOptions
             {
                 DataDirectory = data, Seed = -42, Windowed = new WindowSize(540, 960), Frames = 10,
-                ScreenshotPath = shot, FilmStripPath = film, FilmEvery = 4, FilmFrom = 30, Scene = "mesh", TestMode = true, Mute = true, Multisample = true,
+                ScreenshotPath = shot, FilmStripPath = film, FilmEvery = 4, FilmFrom = 30, TestMode = true, Mute = true, Multisample = true,
             },
             options);
         Assert.True(Directory.Exists(data) && Directory.Exists(Path.GetDirectoryName(shot)), "the checks make the folders the run will write in");
@@ -62,7 +60,7 @@ public class HostCommandLineTests
     [InlineData(new[] { "--mute", "yes" }, "'yes' is not an option, nor the value of one")]
     [InlineData(new[] { "--fullscreen", "false" }, "'false' is not an option")]
     [InlineData(new[] { "--seed" }, "--seed needs a value after it: --seed N.")]
-    [InlineData(new[] { "--scene", "--mute" }, "--scene needs a value after it: --scene NAME.")]
+    [InlineData(new[] { "--test-mode", "--input", "--mute" }, "--input needs a value after it: --input STEPS.")]
     [InlineData(new[] { "-x" }, "There is no option '-x'.")]
     [InlineData(new[] { "--frames", "0" }, "--frames must be a whole number of at least 1")]
     [InlineData(new[] { "--frames", "-1" }, "--frames must be a whole number of at least 1, not '-1'.")]
@@ -72,7 +70,7 @@ public class HostCommandLineTests
     [InlineData(new[] { "--windowed", "0x0" }, "64 to 16384")]
     [InlineData(new[] { "--windowed", "99999x99999" }, "64 to 16384")]
     [InlineData(new[] { "--frames" }, "--frames")]
-    [InlineData(new[] { "--scene", "race" }, "There is no sandbox scene 'race'. Scenes: mesh, particles.")]
+    [InlineData(new[] { "--scene", "mesh" }, "There is no option '--scene'.")]
     [InlineData(new[] { "--windowed", "540x960", "--fullscreen" }, "cannot be used together")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "'shot.jpg' must end in .png")]
     [InlineData(new[] { "--film-strip", "race.gif" }, "--film-strip writes a PNG: 'race.gif' must end in .png.")]
@@ -174,11 +172,12 @@ public class HostCommandLineTests
 
         Assert.Null(options);
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--test-mode", "--mute", "--msaa", "--help", "--version" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--windowed", "--fullscreen", "--frames", "--screenshot", "--stage", "--input", "--test-mode", "--mute", "--msaa", "--record", "--replay", "--help", "--version" })
         {
             Assert.Contains(option, output);
         }
 
+        Assert.DoesNotContain("--scene", output);
         Assert.Matches(@"Usage:\s+\S+ \[options\]\r?\n", output);
         Assert.DoesNotContain("additional arguments", output, StringComparison.OrdinalIgnoreCase);
     }

@@ -10,7 +10,7 @@ public sealed class HostReplayOptionsTests
     private static (HostOptions? Options, int Code, string Error) Parse(params string[] args)
     {
         var error = new StringWriter();
-        var options = HostCommandLine.Parse(args, ["mesh"], new StringWriter(), error, out var code);
+        var options = HostCommandLine.Parse(args, new StringWriter(), error, out var code);
         return (options, code, error.ToString());
     }
 

@@ -17,7 +17,7 @@ public class HostStartTests
         { ["--seed", "abc"], "--seed must be a whole number" },
         { ["--frames", "0"], "--frames must be a whole number of at least 1" },
         { ["--windowed", "10x10"], "each side must be 64 to 16384 pixels" },
-        { ["--scene", "race"], "There is no sandbox scene 'race'." },
+        { ["--scene", "mesh"], "There is no option '--scene'." },
         { ["--mute", "yes"], "'yes'" },
         { ["--data-dir", "/proc/haldo-test/data"], "--data-dir '/proc/haldo-test/data' cannot be used" },
         { ["--data-dir", "/tmp/" + new string('d', 5000)], "the path is too long for the file system" },

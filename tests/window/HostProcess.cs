@@ -2,9 +2,12 @@ using System.Diagnostics;
 
 namespace Tests.Window;
 
-/// <summary>Runs the built host as a child process, the way a player would start it.</summary>
+/// <summary>Runs the built game, or the built sandbox, as a child process, the way a player would start it.</summary>
 internal static class HostProcess
 {
+    private const string GameAssembly = "HaldoDerby.dll";
+    private const string SandboxAssembly = "HaldoSandbox.dll";
+
     public sealed record Result(int ExitCode, string Output, string Error);
 
     public static Result Run(TimeSpan timeout, params string[] args)
@@ -13,13 +16,26 @@ internal static class HostProcess
         return running.Finish(timeout);
     }
 
-    /// <summary>Starts the host and returns at once, for tests that act on the window while it runs.</summary>
+    public static Result RunSandbox(TimeSpan timeout, params string[] args)
+    {
+        using var running = Start(SandboxAssembly, new Dictionary<string, string?>(), args);
+        return running.Finish(timeout);
+    }
+
+    /// <summary>Starts the game and returns at once, for tests that act on the window while it runs.</summary>
     public static Running Start(params string[] args) => Start(new Dictionary<string, string?>(), args);
 
-    /// <summary>Starts the host with some environment variables changed; a null value removes one.</summary>
-    public static Running Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    /// <summary>Starts the sandbox (<c>--scene</c>) and returns at once.</summary>
+    public static Running StartSandbox(params string[] args) => Start(SandboxAssembly, new Dictionary<string, string?>(), args);
+
+    /// <summary>Starts the game with some environment variables changed; a null value removes one.</summary>
+    public static Running Start(IReadOnlyDictionary<string, string?> environment, params string[] args) => Start(GameAssembly, environment, args);
+
+    public static Running StartSandbox(IReadOnlyDictionary<string, string?> environment, params string[] args) => Start(SandboxAssembly, environment, args);
+
+    private static Running Start(string assembly, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
-        var host = Path.Combine(AppContext.BaseDirectory, "HaldoDerby.dll");
+        var host = Path.Combine(AppContext.BaseDirectory, assembly);
         Assert.True(File.Exists(host), $"the built host is at {host}");
         // A test run started in the background of a shell inherits SIGINT ignored, and so would the game: the
         // signal tests need it to meet the signals as a player's terminal sends them.

@@ -13,7 +13,7 @@ public class InputWindowTests
         Assert.True(WindowEnvironment.XdotoolPath is not null, "CI installs xdotool for the input test");
         var path = Path.Combine(Path.GetTempPath(), $"haldo-input-{Guid.NewGuid():N}.png");
         using var data = new TempFolder();
-        using var host = HostProcess.Start("--scene", "chooser", "--frames", "360", "--screenshot", path, "--windowed", "540x960", "--mute", "--data-dir", data.Path);
+        using var host = HostProcess.StartSandbox("--scene", "chooser", "--frames", "360", "--screenshot", path, "--windowed", "540x960", "--mute", "--data-dir", data.Path);
 
         var window = Xdotool.GameWindow(host);
         Thread.Sleep(1500);

@@ -8,19 +8,19 @@ internal static class SandboxShot
     public const int Width = 540;
     public const int Height = 960;
 
-    public static ScreenshotImage Take(string scene, int frames) => Shoot(scene, frames, "--scene", scene);
+    public static ScreenshotImage Take(string scene, int frames) => Shoot(HostProcess.RunSandbox, scene, frames, "--scene", scene);
 
     /// <summary>The game itself at a tester's stage, the privacy question answered, the race waiting at its start line.</summary>
     public static ScreenshotImage TakeRace(int stage, int frames) =>
-        Shoot($"race-{stage}", frames, "--test-mode", "--stage", stage.ToString(), "--input", "30:tap=Norv Consent NE");
+        Shoot(HostProcess.Run, $"race-{stage}", frames, "--test-mode", "--stage", stage.ToString(), "--input", "30:tap=Norv Consent NE");
 
-    private static ScreenshotImage Shoot(string name, int frames, params string[] what)
+    private static ScreenshotImage Shoot(Func<TimeSpan, string[], HostProcess.Result> run, string name, int frames, params string[] what)
     {
         WindowEnvironment.RequireDisplay();
         var path = Path.Combine(Path.GetTempPath(), $"haldo-window-{name}-{Guid.NewGuid():N}.png");
         // A data folder of its own: the game claims its folder, and a shared one would turn a parallel run away.
         using var data = new TempFolder();
-        var result = HostProcess.Run(TimeSpan.FromSeconds(90), [.. what, "--frames", frames.ToString(), "--screenshot", path,
+        var result = run(TimeSpan.FromSeconds(90), [.. what, "--frames", frames.ToString(), "--screenshot", path,
             "--windowed", $"{Width}x{Height}", "--mute", "--data-dir", data.Path]);
         Assert.True(result.ExitCode == 0, $"the host exits with 0, got {result.ExitCode}: {result.Error}");
         var image = ScreenshotImage.Load(path);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Desktop.CommandLine;
 using Desktop.Hosting;
 using Platform.Rendering;
+using Sandbox;
 using Tests.Platform.Storage;
 using Tests.Support;
 
@@ -18,7 +19,11 @@ public class SceneRendererWindowTests
     {
         WindowEnvironment.RequireDisplay();
         using var data = new TempFolder();
-        using var host = new Host(new HostOptions { Windowed = new WindowSize(270, 480), Mute = true, Scene = "place-meadow", DataDirectory = data.Path });
+        using var host = new Host(new HostOptions { Windowed = new WindowSize(270, 480), Mute = true, DataDirectory = data.Path }, openInstead: runtime =>
+        {
+            SandboxCatalog.Register(runtime);
+            runtime.Scenes.Boot("place-meadow");
+        });
         host.Open();
         for (var i = 0; i < 60; i++)
         {

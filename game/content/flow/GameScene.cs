@@ -2,10 +2,10 @@ using System.Numerics;
 using Haldo.Avatar;
 using Haldo.Content.Audio;
 using Haldo.Content.Racer;
+using Haldo.Content.UI;
 using Platform.Core;
 using Platform.Objects;
 using Platform.Rendering;
-using Platform.UI.Sprites;
 
 namespace Haldo.Content.Flow;
 
@@ -96,7 +96,7 @@ public static class GameScene
     {
         var canvas = UiParts.Canvas("StageFault", sortOrder: 30);
         var notice = canvas.SceneObject.AddComponent<StageFaultNotice>();
-        var panel = UiParts.Image("Panel", canvas.Transform, Vector2.Zero, new Vector2(940f, 520f), SpriteLibrary.PanelDark);
+        var panel = UiParts.Image("Panel", canvas.Transform, Vector2.Zero, new Vector2(940f, 520f), GameSprites.PanelDark);
         UiParts.Label("Title", panel.Transform, new Vector2(0f, 170f), new Vector2(860f, 100f), "This race cannot start", 64f, 5f);
         notice.message = UiParts.Label("Message", panel.Transform, new Vector2(0f, -40f), new Vector2(840f, 300f), "", 40f, 3f);
         notice.root = panel.SceneObject;

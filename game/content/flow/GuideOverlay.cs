@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haldo.Content.UI;
 using Platform.Objects;
 using Platform.UI.Sprites;
 
@@ -12,7 +13,7 @@ public static class GuideOverlay
         var canvas = UiParts.Canvas("GameGuideUI", parent, sortOrder: 20);
         var guide = canvas.SceneObject.AddComponent<GameGuideUI>();
         var tip = UiParts.Rect("TipRoot", canvas.Transform, new Vector2(0f, 260f), new Vector2(860f, 200f)).SceneObject;
-        var image = UiParts.Image("TipImage", tip.Transform, Vector2.Zero, new Vector2(860f, 200f), SpriteLibrary.Panel);
+        var image = UiParts.Image("TipImage", tip.Transform, Vector2.Zero, new Vector2(860f, 200f), GameSprites.Panel);
         image.RaycastTarget = false;
         var text = UiParts.Label("TipText", tip.Transform, Vector2.Zero, new Vector2(780f, 140f), "", 76f, 0f);
         text.Color = new Vector4(0.16f, 0.16f, 0.24f, 1f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haldo.Content.UI;
 using Platform.Objects;
 using Platform.Rendering;
 using Platform.UI;
@@ -52,7 +53,7 @@ public static class LoadingScreen
         sun.Color = new Vector4(1f, 0.9f, 0.45f, 1f);
         UiParts.Label("Title", canvas, new Vector2(0f, 360f), new Vector2(1000f, 200f), "Haldo Derby", 130f, 10f);
         UiParts.Label("Subtitle", canvas, new Vector2(0f, 210f), new Vector2(1000f, 90f), title, 56f, 5f);
-        var coin = UiParts.Image("Coin", canvas, new Vector2(0f, -40f), new Vector2(220f, 220f), SpriteLibrary.IconCoin, ImageType.Simple);
+        var coin = UiParts.Image("Coin", canvas, new Vector2(0f, -40f), new Vector2(220f, 220f), GameSprites.IconCoin, ImageType.Simple);
         coin.PreserveAspect = true;
         var bar = UiParts.Bar("Loading Bar", canvas, new Vector2(0f, -420f), new Vector2(760f, 78f));
         UiParts.Label("Loading", canvas, new Vector2(0f, -520f), new Vector2(800f, 80f), "Loading...", 48f, 5f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haldo.Content.UI;
 using Platform.Objects;
 using Platform.UI;
 using Platform.UI.Sprites;
@@ -48,20 +49,11 @@ public static class UiParts
     /// <summary>A rounded bar whose fill runs from the left; returns the fill.</summary>
     public static Image Bar(string name, Transform parent, Vector2 position, Vector2 size)
     {
-        var back = Image(name, parent, position, size, SpriteLibrary.BarBack);
-        var fill = Image($"{name} fill", back.Transform, Vector2.Zero, size - new Vector2(16f, 16f), SpriteLibrary.BarFill, ImageType.Filled);
+        var back = Image(name, parent, position, size, GameSprites.BarBack);
+        var fill = Image($"{name} fill", back.Transform, Vector2.Zero, size - new Vector2(16f, 16f), GameSprites.BarFill, ImageType.Filled);
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillOrigin = 0;
         fill.FillAmount = 0f;
         return fill;
-    }
-
-    /// <summary>The library sprites, registered once per runtime.</summary>
-    public static void RegisterSprites(Platform.Assets.AssetRegistry assets)
-    {
-        if (!assets.Exists(SpriteLibrary.Panel))
-        {
-            SpriteLibrary.Register(assets);
-        }
     }
 }

@@ -6,12 +6,44 @@ using SkiaSharp;
 namespace Haldo.Content.UI;
 
 /// <summary>
-/// The game's own icons, drawn in the platform's 100 x 100 icon box: the padlock of locked things and the rank
-/// badges of the result page.
+/// The game's own icons, drawn in the platform's 100 x 100 icon box: the gold coin, the padlock of locked things and
+/// the rank badges of the result page.
 /// </summary>
 public static class GameIcons
 {
     public const int DefaultSize = SpriteIcons.DefaultSize;
+
+    /// <summary>A gold coin with a rim, an embossed star and a glint.</summary>
+    public static Sprite Coin(string id, int size = DefaultSize) => SpritePainter.PaintIcon(id, size, canvas =>
+    {
+        using var gold = SKShader.CreateLinearGradient(new SKPoint(20f, 10f), new SKPoint(80f, 90f),
+            [new SKColor(0xFF, 0xE8, 0x7A), new SKColor(0xF2, 0xB0, 0x1E), new SKColor(0xC9, 0x80, 0x08)],
+            [0f, 0.55f, 1f], SKShaderTileMode.Clamp);
+        using (var rim = SpritePainter.Fill(new SKColor(0x9C, 0x5E, 0x00)))
+        {
+            canvas.DrawCircle(50f, 50f, 47f, rim);
+        }
+
+        using (var face = new SKPaint { IsAntialias = true, Shader = gold })
+        {
+            canvas.DrawCircle(50f, 50f, 42f, face);
+        }
+
+        using (var inner = SpritePainter.Stroke(new SKColor(0xD8, 0x8E, 0x0A), 3f))
+        {
+            canvas.DrawCircle(50f, 50f, 33f, inner);
+        }
+
+        using (var star = SpriteShapes.StarPath(50f, 52f, 20f, 0.5f, 5))
+        using (var starPath = star.Snapshot())
+        using (var emboss = SpritePainter.Fill(new SKColor(0xFF, 0xF4, 0xB8)))
+        {
+            canvas.DrawPath(starPath, emboss);
+        }
+
+        using var glint = SpritePainter.Fill(new SKColor(255, 255, 255, 210));
+        canvas.DrawOval(new SKRect(22f, 18f, 40f, 28f), glint);
+    });
 
     /// <summary>A closed padlock: the mark of a locked stage or item.</summary>
     public static Sprite Padlock(string id, int size = DefaultSize) => SpritePainter.PaintIcon(id, size, canvas =>

@@ -4,11 +4,21 @@ using Platform.UI.Sprites;
 namespace Haldo.Content.UI;
 
 /// <summary>
-/// The game's sprites by asset path, beside the platform's <c>SpriteLibrary</c>. <see cref="Register"/> puts them
+/// The game's sprites by asset path, beside the platform's <c>SpriteLibrary</c>: the house palette's panels, pills and
+/// bars, the coin, the padlock and the rank badges. <see cref="Register"/> puts them
 /// in a runtime's assets, where each is rasterised the first time it is loaded and then kept.
 /// </summary>
 public static class GameSprites
 {
+    public const string Panel = "Sprites/Panel";
+    public const string PanelDark = "Sprites/Panel_Dark";
+    public const string ButtonPrimary = "Sprites/Button_Primary";
+    public const string ButtonSecondary = "Sprites/Button_Secondary";
+    public const string ButtonGreen = "Sprites/Button_Green";
+    public const string ButtonGrey = "Sprites/Button_Grey";
+    public const string BarBack = "Sprites/Bar_Back";
+    public const string BarFill = "Sprites/Bar_Fill";
+    public const string IconCoin = "Sprites/Icon_Coin";
     public const string IconPadlock = "Sprites/Icon_Padlock";
 
     /// <summary>Rank badges 1 to <see cref="RankBadgeCount"/>: "Sprites/Badge_Rank1" and so on.</summary>
@@ -28,6 +38,21 @@ public static class GameSprites
         ? factory(path)
         : throw new AssetNotFoundException("game sprite", path);
 
+    /// <summary>The platform's library and the game's sprites, each registered once per runtime.</summary>
+    public static void RegisterWithLibrary(AssetRegistry assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        if (!assets.Exists(SpriteLibrary.White))
+        {
+            SpriteLibrary.Register(assets);
+        }
+
+        if (!assets.Exists(Panel))
+        {
+            Register(assets);
+        }
+    }
+
     public static void Register(AssetRegistry assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
@@ -41,6 +66,15 @@ public static class GameSprites
     {
         var factories = new Dictionary<string, Func<string, Sprite>>(StringComparer.Ordinal)
         {
+            [Panel] = HousePanels.Panel,
+            [PanelDark] = HousePanels.PanelDark,
+            [ButtonPrimary] = HousePanels.ButtonPrimary,
+            [ButtonSecondary] = HousePanels.ButtonSecondary,
+            [ButtonGreen] = HousePanels.ButtonGreen,
+            [ButtonGrey] = HousePanels.ButtonGrey,
+            [BarBack] = HousePanels.BarBack,
+            [BarFill] = HousePanels.BarFill,
+            [IconCoin] = id => GameIcons.Coin(id),
             [IconPadlock] = id => GameIcons.Padlock(id),
         };
         for (var rank = 1; rank <= RankBadgeCount; rank++)

@@ -7,14 +7,14 @@ namespace Haldo.Content.UI;
 /// <summary>The pages' own sprites, drawn in code, by asset path; the shared kit comes from the sprite library.</summary>
 public static class UiSprites
 {
-    public const string Coin = SpriteLibrary.IconCoin;
-    public const string Panel = SpriteLibrary.Panel;
-    public const string PanelDark = SpriteLibrary.PanelDark;
-    public const string ButtonPrimary = SpriteLibrary.ButtonPrimary;
-    public const string ButtonSecondary = SpriteLibrary.ButtonSecondary;
-    public const string ButtonGreen = SpriteLibrary.ButtonGreen;
-    public const string ButtonGrey = SpriteLibrary.ButtonGrey;
-    public const string BarBack = SpriteLibrary.BarBack;
+    public const string Coin = GameSprites.IconCoin;
+    public const string Panel = GameSprites.Panel;
+    public const string PanelDark = GameSprites.PanelDark;
+    public const string ButtonPrimary = GameSprites.ButtonPrimary;
+    public const string ButtonSecondary = GameSprites.ButtonSecondary;
+    public const string ButtonGreen = GameSprites.ButtonGreen;
+    public const string ButtonGrey = GameSprites.ButtonGrey;
+    public const string BarBack = GameSprites.BarBack;
     public const string Hand = SpriteLibrary.IconPointingHand;
     public const string Star = SpriteLibrary.Star;
     public const string Circle = SpriteLibrary.Circle;
@@ -43,15 +43,7 @@ public static class UiSprites
     public static void Register(AssetRegistry assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        if (!assets.Exists(SpriteLibrary.Panel))
-        {
-            SpriteLibrary.Register(assets);
-        }
-
-        if (!assets.Exists(GameSprites.IconPadlock))
-        {
-            GameSprites.Register(assets);
-        }
+        GameSprites.RegisterWithLibrary(assets);
 
         assets.Register(Needle, () => UiShapes.Needle(Needle));
         assets.Register(Glow, () => UiShapes.Glow(Glow));

@@ -1,4 +1,5 @@
 using Haldo.Content.Flow;
+using Haldo.Content.UI;
 using Platform.Testing;
 
 namespace Tests.Game.UI;
@@ -11,7 +12,7 @@ public sealed class GameGuideUITests : IDisposable
 
     public GameGuideUITests()
     {
-        UiParts.RegisterSprites(m_Run.Runtime.Assets);
+        GameSprites.RegisterWithLibrary(m_Run.Runtime.Assets);
         m_Guide = GuideOverlay.Build();
         m_Run.Step();
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Desktop.Sandbox;
 using Platform.Testing;
+using Sandbox;
 
 namespace Tests.Platform.Physics;
 

@@ -7,7 +7,7 @@ public sealed class DataFolderTests
 {
     public static TheoryData<string, string?, string?, string?, string> Cases => new()
     {
-        // platform, HOME, XDG_DATA_HOME, APPDATA, expected parent of "HaldoDerby"
+        // platform, HOME, XDG_DATA_HOME, APPDATA, expected parent of the application's folder
         { "LINUX", "/home/ann", null, null, "/home/ann/.local/share" },
         { "LINUX", "/home/ann", "", null, "/home/ann/.local/share" },
         { "LINUX", "/home/ann", "/data/xdg", null, "/data/xdg" },
@@ -22,15 +22,15 @@ public sealed class DataFolderTests
     {
         var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg, ["APPDATA"] = appData };
 
-        var folder = DataFolder.Resolve(null, OSPlatform.Create(platform), name => environment.GetValueOrDefault(name));
+        var folder = DataFolder.Resolve(new DataFolderOptions("SomeGame"), OSPlatform.Create(platform), name => environment.GetValueOrDefault(name));
 
-        Assert.Equal(Path.Combine(parent, "HaldoDerby"), folder);
+        Assert.Equal(Path.Combine(parent, "SomeGame"), folder);
     }
 
     [Fact]
     public void AnExplicitFolderWinsAndBecomesAbsolute()
     {
-        var folder = DataFolder.Resolve("some/dir", OSPlatform.Linux, _ => "/home/ann");
+        var folder = DataFolder.Resolve(new DataFolderOptions("SomeGame") { Directory = "some/dir" }, OSPlatform.Linux, _ => "/home/ann");
 
         Assert.Equal(Path.GetFullPath("some/dir"), folder);
     }
@@ -40,7 +40,7 @@ public sealed class DataFolderTests
     [InlineData("WINDOWS", "%APPDATA%")]
     public void AMissingHomeIsAClearError(string platform, string variable)
     {
-        var error = Assert.Throws<InvalidOperationException>(() => DataFolder.Resolve(null, OSPlatform.Create(platform), _ => null));
+        var error = Assert.Throws<InvalidOperationException>(() => DataFolder.Resolve(new DataFolderOptions("SomeGame"), OSPlatform.Create(platform), _ => null));
 
         Assert.Contains(variable, error.Message, StringComparison.Ordinal);
         Assert.Contains("--data-dir", error.Message, StringComparison.Ordinal);
@@ -50,7 +50,7 @@ public sealed class DataFolderTests
     public void CreateMakesTheFolderOnDemand()
     {
         using var temp = new TempFolder();
-        var wanted = Path.Combine(temp.Path, "nested", DataFolder.ApplicationName);
+        var wanted = Path.Combine(temp.Path, "nested", "SomeGame");
 
         Assert.Equal(wanted, DataFolder.Create(wanted));
         Assert.True(Directory.Exists(wanted), "the folder exists afterwards");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.UI;
 using Platform.UI.Sprites;
+using SkiaSharp;
 
 namespace Tests.Platform.UI;
 
@@ -126,7 +127,7 @@ public class DrawListTests
     {
         using var ui = new UIFixture();
         var image = UIFixture.Image("panel", ui.Root, Vector2.Zero, new Vector2(600f, 300f));
-        image.Sprite = SpriteLibrary.Create(SpriteLibrary.Panel);
+        image.Sprite = SpriteShapes.RoundedPanel("Panel", 96, 96, 28f, SKColors.White, SKColors.LightGray, SKColors.Black, 5f);
         image.Type = ImageType.Sliced;
 
         var list = ui.System.BuildDrawList();
