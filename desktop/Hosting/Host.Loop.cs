@@ -107,6 +107,10 @@ internal sealed partial class Host
         }
 
         m_LastFrameAt = now;
+        if (PausedForWindow)
+        {
+            PausedVeil.Show(m_Runtime);
+        }
 
         Raylib.BeginDrawing();
         m_Scene!.Draw(m_Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

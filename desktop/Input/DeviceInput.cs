@@ -29,9 +29,17 @@ internal sealed class DeviceInput : IInputSource
     private Vector2 m_LastFingerPosition;
     private readonly Dictionary<int, Vector2> m_LastTouches = [];
     private readonly List<int> m_EndedTouches = [];
+    private readonly HashSet<KeyboardKey> m_QueuedPresses = [];
 
     public void Fill(InputSnapshot snapshot)
     {
+        // A key pressed and let go between two frames is down in neither; the window library queues its press.
+        m_QueuedPresses.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            m_QueuedPresses.Add((KeyboardKey)key);
+        }
+
         var touchCount = Raylib.GetTouchPointCount();
         var pointer = touchCount > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         snapshot.PointerPosition = pointer;
@@ -43,10 +51,11 @@ internal sealed class DeviceInput : IInputSource
         var eastPressed = pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight);
 
         var pointerFinger = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left) || touchCount > 0;
-        var keyFinger = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Space) || southDown || southPressed;
+        var spacePressed = Pressed(KeyboardKey.Space);
+        var keyFinger = Raylib.IsKeyDown(KeyboardKey.Space) || spacePressed || southDown || southPressed;
         var fingerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || touchCount > 0 || Raylib.IsKeyDown(KeyboardKey.Space) || southDown;
         snapshot.Buttons[0] = fingerDown;
-        snapshot.ButtonsPressed[0] = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsKeyPressed(KeyboardKey.Space) || southPressed
+        snapshot.ButtonsPressed[0] = Raylib.IsMouseButtonPressed(MouseButton.Left) || spacePressed || southPressed
             || (fingerDown && !m_FingerWasDown);
         snapshot.FingerIsKey = keyFinger && !pointerFinger;
         snapshot.Buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
@@ -62,10 +71,15 @@ internal sealed class DeviceInput : IInputSource
                 snapshot.KeysHeld.Add(key);
             }
 
-            if (Raylib.IsKeyPressed(device))
+            if (Pressed(device))
             {
                 snapshot.KeysPressed.Add(key);
             }
+        }
+
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))
+        {
+            snapshot.KeysHeld.Add(Key.Shift);
         }
 
         if (Raylib.IsKeyDown(KeyboardKey.Escape) || eastDown)
@@ -73,7 +87,7 @@ internal sealed class DeviceInput : IInputSource
             snapshot.KeysHeld.Add(Key.Back);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || eastPressed)
+        if (Pressed(KeyboardKey.Escape) || eastPressed)
         {
             snapshot.KeysPressed.Add(Key.Back);
         }
@@ -94,6 +108,9 @@ internal sealed class DeviceInput : IInputSource
 
         m_FingerWasDown = fingerDown;
     }
+
+    /// <summary>Pressed since the last frame: seen down now, or queued by the window library though already let go.</summary>
+    private bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || m_QueuedPresses.Contains(key);
 
     /// <summary>The d-pad moves the focus like the arrow keys, south presses it like Enter, start pauses.</summary>
     private static void FillGamepadKeys(InputSnapshot snapshot)

@@ -145,6 +145,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Selects and builds a stage; an absent record keeps the stage there is.</summary>
     public void OnStageSelect(StageItemConfigData? stageItemData, int index) => m_Stages?.Select(stageItemData, index, keepInProfile: true);
 
+    /// <summary>A tester's stage from the test list, for this race only: the profile's own stage is left as it is.</summary>
+    public void OnTestStageSelect(StageItemConfigData? stageItemData, int index) => m_Stages?.Select(stageItemData, index, keepInProfile: false);
+
     /// <summary>Starts a race: profiles handed out, computer racers choose their stops, the count-down runs, then the race.</summary>
     public void OnTapToPlay()
     {

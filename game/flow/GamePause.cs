@@ -26,6 +26,10 @@ public sealed class GamePause : Behaviour
     /// <summary>True while a race runs: started, and the player's racer not yet done.</summary>
     public static bool RaceRunning => GameManager.instance is { isStart: true, IsFinished: false, InLoadScene: false };
 
+    /// <summary>From the start tap (the count-down) until the player's racer is done.</summary>
+    private static bool OnThePlayPage =>
+        GameManager.instance is { IsFinished: false, InLoadScene: false, UIControl.PlayPage: not null };
+
     /// <summary>Opens the menu if a race runs and it is not open; returns whether it is open now.</summary>
     public bool Open()
     {
@@ -87,6 +91,7 @@ public sealed class GamePause : Behaviour
         if (m_Navigator is not null)
         {
             m_Navigator.BackUnhandled -= OnBack;
+            m_Navigator.FocusOnDemand = false;
         }
 
         Runtime.PauseChanged -= OnPauseChanged;
@@ -97,6 +102,13 @@ public sealed class GamePause : Behaviour
 
     protected override void Update()
     {
+        // From the count-down on the space bar is the finger and Enter must not arm the race's home button: only an
+        // arrow or Tab shows the focus ring there (the pause menu puts it on Resume itself).
+        if (m_Navigator is not null)
+        {
+            m_Navigator.FocusOnDemand = OnThePlayPage && !IsOpen;
+        }
+
         if (!Input.GetKeyDown(Key.Start))
         {
             return;

@@ -57,6 +57,9 @@ public sealed class CommonRvButton : Behaviour
         (pIsRv ? RvStateCallBack : NoRvStateCallBack)?.Invoke();
     }
 
+    // Shows the right one of the pair from the first frame it is on screen, before its start hook wires it.
+    protected override void OnEnable() => OnRvStateChange(NorvRewardedAds.IsReady());
+
     protected override void Start()
     {
         _rvAvailable?.OnClick.AddListener(OnRvClick);

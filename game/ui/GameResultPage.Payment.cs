@@ -46,6 +46,7 @@ public sealed partial class GameResultPage
         }
 
         WinGold = record.gold + (m_Multiplier * gldGold);
+        ShowPaid(byVideo: m_Multiplier > 1);
         // The stage and the base reward were paid as the win was decided; the wheel's surplus comes on top.
         var surplus = WinGold - (owner?.WinPaid ?? 0);
         if (surplus != 0)
@@ -63,6 +64,22 @@ public sealed partial class GameResultPage
         }
 
         manager.EventLog.SendMissionCompleted(WinGold);
+    }
 
+    /// <summary>
+    /// Once paid the wheel stands still and the button that paid shows the gold paid; the other keeps its last
+    /// value, greyed, so nothing on the page moves while the coins fly.
+    /// </summary>
+    private void ShowPaid(bool byVideo)
+    {
+        m_MultiplierWheel?.Settle(keepLight: byVideo);
+        var paid = WinGold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var label in byVideo ? new[] { m_RVText, m_NORVText } : [m_ThanksText])
+        {
+            if (label is not null)
+            {
+                label.Text = paid;
+            }
+        }
     }
 }

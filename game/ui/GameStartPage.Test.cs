@@ -5,12 +5,13 @@ public sealed partial class GameStartPage
 
     private void WireTestButtons()
     {
-        // The test stage list opens in the stage select popup; until the game has that popup its button stays hidden.
-        m_ButtonStageTest?.SceneObject.SetActive(false);
+        m_ButtonStageTest?.SceneObject.SetActive(GameManager.TestMode);
         if (!GameManager.TestMode)
         {
             return;
         }
+
+        m_ButtonStageTest?.OnClick.AddListener(() => Controller?.ShowStageSelectPopup_Test());
 
         var stepRow = m_ButtonStageNext?.Transform.Parent?.SceneObject;
         if (!GameSetting.Instance.fastLevelChange)

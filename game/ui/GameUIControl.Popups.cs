@@ -45,7 +45,30 @@ public sealed partial class GameUIControl
     /// Opens the stage list over a hidden start page. The start page comes back however the popup ends; a chosen
     /// stage goes to the race controller's selection.
     /// </summary>
-    public StageSelectPopup? ShowStageSelectPopup()
+    public StageSelectPopup? ShowStageSelectPopup() => OpenStageList(StageFile, OnStageSelectAction);
+
+    /// <summary>
+    /// The testers' stage list ("config/LevelConfigFile_Test") in the same popup. A chosen test stage is raced under
+    /// the number its button shows and is not written into the profile, whose own progress stays as it was.
+    /// </summary>
+    public StageSelectPopup? ShowStageSelectPopup_Test()
+    {
+        StageConfigFile list;
+        try
+        {
+            list = StageConfigFile.Load(StageConfigFile.TestAssetPath);
+        }
+        catch (Exception fault) when (fault is InvalidDataException or Platform.Assets.AssetNotFoundException)
+        {
+            Runtime.Log.Error($"The test stage list cannot be opened: {fault.Message}");
+            return null;
+        }
+
+        // The game's own list stays the one the stage button opens.
+        return OpenStageList(list, (record, number) => GameManager.instance?.OnTestStageSelect(record, number));
+    }
+
+    private StageSelectPopup? OpenStageList(StageConfigFile? list, Action<StageItemConfigData, int>? onSelect)
     {
         if (m_PopupRoot is null)
         {
@@ -54,13 +77,13 @@ public sealed partial class GameUIControl
 
         StartPage?.SceneObject.SetActive(false);
         var popup = StageSelectPopup.Load(m_PopupRoot);
-        popup.m_ConfigFile = StageFile;
+        popup.m_ConfigFile = list;
         popup.OnSelectAction = button =>
         {
             StartPage?.SceneObject.SetActive(true);
             if (button?.stageData is { } record)
             {
-                OnStageSelectAction?.Invoke(record, button.stageIndex);
+                onSelect?.Invoke(record, button.stageIndex);
             }
         };
         return popup;

@@ -29,8 +29,31 @@ public sealed class MultiplierWheel : Behaviour
     /// <summary>Stops the needle, fixing the multiplier while the video plays.</summary>
     public void OnRvClicked() => m_PointerAni?.Stop();
 
-    /// <summary>Lets the needle swing again after a video that paid nothing.</summary>
-    public void OnRvEventFailed() => m_PointerAni?.Play();
+    /// <summary>Lets the needle swing again after a video that paid nothing; a settled wheel stays still.</summary>
+    public void OnRvEventFailed()
+    {
+        if (Enabled)
+        {
+            m_PointerAni?.Play();
+        }
+    }
+
+    /// <summary>
+    /// The reward is paid: the needle stops for good and the wheel no longer reports sectors. The sector that paid
+    /// stays lit when <paramref name="keepLight"/>; otherwise (the base reward) none is.
+    /// </summary>
+    public void Settle(bool keepLight)
+    {
+        m_PointerAni?.Stop();
+        Enabled = false;
+        if (!keepLight)
+        {
+            foreach (var sector in light)
+            {
+                sector?.SetActive(false);
+            }
+        }
+    }
 
     protected override void LateUpdate()
     {

@@ -46,7 +46,8 @@ public abstract class UIPageBase : Behaviour
         canvas.Alpha = 0f;
         canvas.Interactable = true;
         canvas.BlocksTouches = false;
-        m_ShowRoutine = StartRoutine(IWaitThen(Extension.IAlpha(canvas, 1f, FadeSeconds, 0f), ShowFinished));
+        // On real time: the race guide freezes the game under its first tip while the play page is still fading in.
+        m_ShowRoutine = StartRoutine(IWaitThen(Extension.IAlpha(canvas, 1f, FadeSeconds, 0f, unscaled: true), ShowFinished));
     }
 
     public void ClosePage()
@@ -73,7 +74,7 @@ public abstract class UIPageBase : Behaviour
             return;
         }
 
-        var fade = canvas is null ? null : Extension.IAlpha(canvas, 0f, FadeSeconds, 0f);
+        var fade = canvas is null ? null : Extension.IAlpha(canvas, 0f, FadeSeconds, 0f, unscaled: true);
         StartRoutine(IWaitThen(fade, DestroyPage));
     }
 

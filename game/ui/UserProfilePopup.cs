@@ -30,10 +30,12 @@ public sealed class UserProfilePopup : Behaviour
     }
 
     private GameUIControl? m_Owner;
+    private bool m_GoldBarWasShown;
 
     protected override void Awake()
     {
         m_Owner = GetComponentInParent<GameUIControl>();
+        m_GoldBarWasShown = m_Owner?.UIGoldBar is { } bar && bar.IsAlive && bar.SceneObject.ActiveSelf;
         SetGoldBarShown(true);
     }
 
@@ -49,7 +51,8 @@ public sealed class UserProfilePopup : Behaviour
         }
     }
 
-    protected override void OnDestroy() => SetGoldBarShown(false);
+    // The counter goes back to how the popup found it: the start page shows it for the rest of the scene.
+    protected override void OnDestroy() => SetGoldBarShown(m_GoldBarWasShown);
 
     private void SetGoldBarShown(bool shown)
     {

@@ -59,10 +59,10 @@ public sealed class UITutorial : Behaviour
 
         if (currentPage is not null)
         {
-            StartRoutine(Extension.IAlpha(currentPage, 0f, FadeOutSeconds, -1f));
+            StartRoutine(Extension.IAlpha(currentPage, 0f, FadeOutSeconds, -1f, unscaled: true));
         }
 
         currentPage = page;
-        StartRoutine(Extension.IAlpha(page, 1f, FadeInSeconds, -1f));
+        StartRoutine(Extension.IAlpha(page, 1f, FadeInSeconds, -1f, unscaled: true));
     }
 }

@@ -44,7 +44,7 @@ internal sealed class BannerStrip : Component
         banner.m_Picture.Rect.Anchor(new Vector2(0f, 0.5f), new Vector2(140f, 124f), new Vector2(20f, -3f));
         banner.m_Picture.PreserveAspect = true;
 
-        // Long texts are cut at the tag rather than running under it.
+        // Long texts shrink to the room before the tag rather than running under it.
         var words = ScreenKit.Element("Norv Banner Words", strip.Transform, Vector2.Zero, Vector2.Zero);
         words.AnchorMin = Vector2.Zero;
         words.AnchorMax = Vector2.One;
@@ -52,11 +52,14 @@ internal sealed class BannerStrip : Component
         words.AnchoredPosition = new Vector2((184f - 140f) / 2f, 0f);
         words.SceneObject.AddComponent<RectMask>();
         banner.m_Title = ScreenKit.Text("Norv Banner Title", words.Transform, Vector2.Zero, Vector2.Zero, "", 46f, outline: 4f);
-        banner.m_Title.Rect.Anchor(new Vector2(0f, 0.5f), new Vector2(900f, 60f), new Vector2(0f, 22f));
         banner.m_Caption = ScreenKit.Text("Norv Banner Caption", words.Transform, Vector2.Zero, Vector2.Zero, "", 32f, new Vector4(0.85f, 0.88f, 0.95f, 1f));
-        banner.m_Caption.Rect.Anchor(new Vector2(0f, 0.5f), new Vector2(900f, 44f), new Vector2(0f, -34f));
-        foreach (var label in new[] { banner.m_Title, banner.m_Caption })
+        foreach (var (label, height, y) in new[] { (banner.m_Title, 60f, 22f), (banner.m_Caption, 44f, -34f) })
         {
+            var rect = label.Rect;
+            rect.AnchorMin = new Vector2(0f, 0.5f);
+            rect.AnchorMax = new Vector2(1f, 0.5f);
+            rect.SizeDelta = new Vector2(0f, height);
+            rect.AnchoredPosition = new Vector2(0f, y);
             label.Alignment = Platform.UI.Text.TextAnchor.MiddleLeft;
             label.Wrap = false;
         }

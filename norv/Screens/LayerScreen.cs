@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Objects;
 using Platform.Tweens;
 using Platform.UI;
+using Platform.UI.Layout;
 
 namespace Norv.Screens;
 
@@ -16,7 +17,7 @@ internal abstract class LayerScreen : Behaviour
     private const float PopSeconds = 0.3f;
 
     private CanvasGroup? m_Group;
-    private Transform? m_Card;
+    private ScaleToFit? m_Card;
     private bool m_Closing;
     private bool m_ClosedRaised;
 
@@ -44,11 +45,15 @@ internal abstract class LayerScreen : Behaviour
         return screen;
     }
 
-    /// <summary>The element that pops in when the screen opens.</summary>
-    protected void PopIn(Transform card)
+    /// <summary>
+    /// The element that pops in when the screen opens; it shrinks to fit a window too small for it, keeping
+    /// <paramref name="margin"/> canvas units free (none for a film that fills the window).
+    /// </summary>
+    protected void PopIn(Transform card, float margin = 24f)
     {
-        m_Card = card;
-        card.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+        m_Card = card.SceneObject.GetComponent<ScaleToFit>() ?? card.SceneObject.AddComponent<ScaleToFit>();
+        m_Card.Margin = margin;
+        m_Card.Factor = 0.85f;
     }
 
     public void Close()
@@ -71,8 +76,7 @@ internal abstract class LayerScreen : Behaviour
 
         if (m_Card is not null && Age <= PopSeconds + step)
         {
-            var scale = 0.85f + (0.15f * Easing.Evaluate(Ease.OutBack, Math.Min(1f, Age / PopSeconds)));
-            m_Card.LocalScale = new Vector3(scale, scale, 1f);
+            m_Card.Factor = 0.85f + (0.15f * Easing.Evaluate(Ease.OutBack, Math.Min(1f, Age / PopSeconds)));
         }
 
         Animate(step);

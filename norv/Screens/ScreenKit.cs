@@ -52,6 +52,7 @@ internal static class ScreenKit
         label.Color = color ?? Vector4.One;
         label.Alignment = TextAnchor.MiddleCenter;
         label.OutlineWidth = outline;
+        label.ShrinkToFit = true;
         return label;
     }
 

@@ -48,7 +48,7 @@ internal sealed class VideoScreen : LayerScreen
         var art = layer.Art;
         var film = ScreenKit.Fill("Norv Video Film", screen.Transform);
         film.SceneObject.AddComponent<Image>().Sprite = art.Sky(s_Palette);
-        screen.PopIn(film.Transform);
+        screen.PopIn(film.Transform, margin: 0f);
 
         screen.m_Sun = ScreenKit.Picture("Norv Video Sun Glow", film.Transform, Vector2.Zero, new Vector2(720f, 720f), art.Glow).Rect;
         ScreenKit.Picture("Norv Video Sun", screen.m_Sun.Transform, Vector2.Zero, new Vector2(260f, 260f), art.Library(SpriteLibrary.Circle)).Color =
@@ -72,7 +72,12 @@ internal sealed class VideoScreen : LayerScreen
             screen.m_Coins.Add(ScreenKit.Picture($"Norv Video Coin {i}", film.Transform, Vector2.Zero, new Vector2(110f, 110f), art.Library(NorvKit.Coin)).Rect);
         }
 
-        screen.m_Caption = ScreenKit.Text("Norv Video Caption", film.Transform, new Vector2(0f, 600f), new Vector2(1000f, 140f), "", 80f, outline: 7f);
+        screen.m_Caption = ScreenKit.Text("Norv Video Caption", film.Transform, Vector2.Zero, new Vector2(0f, 140f), "", 80f, outline: 7f);
+        // Across the window under the count-down, so the longest line shrinks to the width rather than losing its ends.
+        var caption = screen.m_Caption.Rect;
+        caption.AnchorMin = new Vector2(0.05f, 1f);
+        caption.AnchorMax = new Vector2(0.95f, 1f);
+        caption.AnchoredPosition = new Vector2(0f, -300f);
         screen.m_Caption.ShadowOffset = new Vector2(4f, -4f);
         screen.m_Caption.Wrap = false;
         screen.AddCountdown(art, film.Transform);

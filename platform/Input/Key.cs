@@ -66,4 +66,7 @@ public enum Key
     Digit8,
     Digit9,
     Start,
+
+    /// <summary>Either shift key, held with Tab to move the focus back.</summary>
+    Shift,
 }

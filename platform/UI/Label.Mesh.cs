@@ -14,7 +14,7 @@ public sealed partial class Label
         }
 
         var layout = Layout;
-        var pixelSize = GlyphAtlas.PixelSizeFor(m_FontSize * context.PixelsPerUnit);
+        var pixelSize = GlyphAtlas.PixelSizeFor(m_FittedSize * context.PixelsPerUnit);
         var corners = UISpace.ToScreen(Transform, Rect.Rect, context.ScreenHeight);
         if (ShadowOffset != Vector2.Zero)
         {
@@ -23,6 +23,7 @@ public sealed partial class Label
 
         if (OutlineWidth > 0f)
         {
+            // Against the unfitted size, so a shrunk label's outline shrinks with it.
             var outlinePixels = Math.Max(1, (int)MathF.Round(OutlineWidth * pixelSize / m_FontSize));
             EmitGlyphs(context, layout, pixelSize, outlinePixels, Vector2.Zero, UIDrawKind.TextOutline, Tinted(OutlineColor, context.Alpha), corners);
         }
@@ -37,7 +38,7 @@ public sealed partial class Label
         UIDrawKind kind, Vector4 color, ScreenQuad corners)
     {
         var rect = Rect.Rect;
-        var scale = m_FontSize / pixelSize;
+        var scale = m_FittedSize / pixelSize;
         var originX = rect.Left + offset.X;
         var originY = rect.Bottom + offset.Y;
         const float texel = 1f / GlyphAtlas.PageSize;

@@ -3,7 +3,10 @@ using Platform.UI.Text;
 
 namespace Platform.UI;
 
-/// <summary>How an overlay label looks: font size in screen pixels, colour, alignment in its rectangle, wrapping.</summary>
+/// <summary>
+/// How an overlay label looks: font size in screen pixels, colour, alignment in its rectangle, wrapping, and a
+/// colour filled behind its whole rectangle (none while its alpha is 0).
+/// </summary>
 public sealed class OverlayStyle
 {
     public float FontSize { get; set; } = 14f;
@@ -13,4 +16,6 @@ public sealed class OverlayStyle
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     public bool Wrap { get; set; } = true;
+
+    public Vector4 Backdrop { get; set; }
 }

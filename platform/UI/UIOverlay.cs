@@ -10,7 +10,7 @@ namespace Platform.UI;
 /// </summary>
 public sealed class UIOverlay
 {
-    private readonly List<(RectangleF Rect, string Text, float Size, System.Numerics.Vector4 Color, Text.TextAnchor Alignment, bool Wrap)> m_Labels = [];
+    private readonly List<(RectangleF Rect, string Text, float Size, System.Numerics.Vector4 Color, Text.TextAnchor Alignment, bool Wrap, System.Numerics.Vector4 Backdrop)> m_Labels = [];
 
     public int Count => m_Labels.Count;
 
@@ -22,12 +22,12 @@ public sealed class UIOverlay
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(style);
-        m_Labels.Add((screenRect, text, style.FontSize, style.Color, style.Alignment, style.Wrap));
+        m_Labels.Add((screenRect, text, style.FontSize, style.Color, style.Alignment, style.Wrap, style.Backdrop));
     }
 
     public string GetText(int index) => m_Labels[index].Text;
 
-    internal IReadOnlyList<(RectangleF Rect, string Text, float Size, System.Numerics.Vector4 Color, Text.TextAnchor Alignment, bool Wrap)> Labels => m_Labels;
+    internal IReadOnlyList<(RectangleF Rect, string Text, float Size, System.Numerics.Vector4 Color, Text.TextAnchor Alignment, bool Wrap, System.Numerics.Vector4 Backdrop)> Labels => m_Labels;
 
     internal void Clear() => m_Labels.Clear();
 }

@@ -16,12 +16,22 @@ public sealed partial class UISystem
         for (var l = 0; l < labels.Count; l++)
         {
             var label = labels[l];
+            var rect = label.Rect;
+            if (label.Backdrop.W > 0f)
+            {
+                var quad = m_DrawList.QuadCount;
+                m_DrawList.AddQuad(new UIQuad(new Vector2(rect.Left, rect.Top), new Vector2(rect.Right, rect.Top), new Vector2(rect.Right, rect.Bottom),
+                    new Vector2(rect.Left, rect.Bottom), Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY));
+                m_DrawList.AddCommand(new UIDrawCommand(UIDrawKind.Image, White, quad, 1, label.Backdrop, false,
+                    new ScreenQuad(new Vector2(rect.Left, rect.Top), new Vector2(rect.Right, rect.Top), new Vector2(rect.Right, rect.Bottom), new Vector2(rect.Left, rect.Bottom)),
+                    ImageType.Simple, ImageFillMethod.Horizontal, 1f, false, RectangleF.Empty, int.MaxValue, null));
+            }
+
             if (label.Text.Length == 0 || !(label.Size > 0f))
             {
                 continue;
             }
 
-            var rect = label.Rect;
             m_OverlayLayout.Build(label.Text, new TextSettings(label.Size, label.Alignment, label.Wrap), rect.Width, rect.Height);
             var pixelSize = GlyphAtlas.PixelSizeFor(label.Size);
             var scale = label.Size / pixelSize;

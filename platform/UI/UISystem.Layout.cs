@@ -93,9 +93,27 @@ public sealed partial class UISystem
             }
 
             FitToContent(childRect, parentSize);
-            childRect.Place(parentRect);
+            if (child.GetComponent<AspectColumn>() is { Enabled: true } column)
+            {
+                column.Apply(childRect, parentSize);
+            }
+
+            var fit = child.GetComponent<ScaleToFit>() is { Enabled: true } found ? found : null;
+            fit?.Prepare(childRect, parentSize);
+            childRect.Place(child.GetComponent<ScreenFill>() is { Enabled: true } ? ScreenIn(transform) : parentRect);
+            fit?.Apply(childRect, parentRect);
+
             Visit(childRect, alpha, blocks, hasClip, clip, draw);
         }
+    }
+
+    /// <summary>The window's rectangle in the space of <paramref name="parent"/> (the UI world is the screen, y up).</summary>
+    private RectangleF ScreenIn(Platform.Objects.Transform parent)
+    {
+        var screen = Runtime.Screen;
+        var a = parent.InverseTransformPoint(Vector3.Zero);
+        var b = parent.InverseTransformPoint(new Vector3(screen.Width, screen.Height, 0f));
+        return RectangleF.FromLTRB(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     /// <summary>A layout group that fits its content gets its preferred size before it is placed.</summary>

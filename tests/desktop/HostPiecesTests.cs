@@ -1,6 +1,9 @@
 using Desktop.CommandLine;
 using Desktop.Hosting;
 using Desktop.Rendering;
+using Platform.Objects;
+using Platform.Testing;
+using Platform.UI;
 
 namespace Tests.Desktop;
 
@@ -80,5 +83,28 @@ public class HostPiecesTests
         new MeshSplitter().Split(quad, 4, 65535, (used, _) => sizes.Add(used.Count));
 
         Assert.Equal([4], sizes);
+    }
+    [Fact]
+    public void A_window_in_the_background_shows_the_game_dimmed_with_Paused_over_every_canvas()
+    {
+        using var run = new HeadlessRunner();
+        run.Runtime.Screen.SetSize(540, 960);
+        var canvas = new SceneObject("Page").AddComponent<Canvas>();
+        UIRect.Of(canvas.SceneObject).Stretch();
+        run.Step();
+
+        PausedVeil.Show(run.Runtime);
+        var ui = run.Runtime.GetSystem<UISystem>();
+        var list = ui.BuildDrawList();
+
+        Assert.Equal(PausedVeil.Text, ui.Overlay.GetText(1));
+        var dims = list.Commands.Where(c => c.Kind == UIDrawKind.Image).ToList();
+        Assert.True(dims[0].Color.W is > 0.3f and < 1f, $"a see-through dim, alpha {dims[0].Color.W}");
+        Assert.Equal(540f * 960f, list.Quads[dims[0].FirstQuad].Area, 1f);
+        var text = list.Commands.Single(c => c.Kind == UIDrawKind.Overlay);
+        Assert.True(text.FirstQuad > dims[^1].FirstQuad, "the word is drawn over the dim and its band");
+
+        run.Step();
+        Assert.Equal(0, ui.Overlay.Count);
     }
 }

@@ -65,6 +65,15 @@ public sealed class RacePauseTests
         Assert.False(game.Runtime.Paused, "expected the race to go on");
         game.Step(10);
         Assert.True(race.Move.m_MoveDistance > distance, "expected the racer to move on after Resume");
+
+        // The ring does not fall onto the race's home button, so a second Enter cannot leave the race.
+        Assert.False(navigator.FocusVisible, "expected no focus ring during the race after Resume");
+        var manager = game.Manager;
+        PressKey(game, Key.Enter);
+        game.Step(10);
+        Assert.False(navigator.FocusVisible, "expected Enter alone to show no ring during the race");
+        Assert.True(manager == GameManager.instance && !manager.InLoadScene && game.Run.Find("Norv Interstitial") is null,
+            "expected a second Enter to leave the race running");
     }
 
     [Fact]

@@ -2,12 +2,45 @@ using Tests.Platform.Storage;
 
 namespace Tests.Window;
 
-/// <summary>Drives the real window with xdotool: the mouse is the finger that taps the chooser's lines.</summary>
+/// <summary>Drives the real window with xdotool: the mouse is the finger that taps the chooser's lines, and keys move the focus.</summary>
 [Collection(WindowCollection.Name)]
 public class InputWindowTests
 {
     [WindowFact(NeedsXdotool = true)]
     public void A_click_on_a_chooser_line_opens_that_scene()
+    {
+        using var image = ChooserAfter(window =>
+        {
+            // The first line ("1 Meshes") sits at canvas y 520 of 1920, half a pixel a unit: 220 px from the top.
+            Xdotool.Run("mousemove", "--window", window, "270", "220");
+            Xdotool.Run("mousedown", "1");
+            Thread.Sleep(150);
+            Xdotool.Run("mouseup", "1");
+        });
+
+        var sphere = image.Count(20, 520, 180, 700, c => c.Red > 150 && c.Green < 90 && c.Blue < 90);
+        Assert.True(sphere > 2000, $"the mesh scene's red sphere shows after the click, {sphere} red pixels");
+        Assert.True(ChooserLine(image) < 200, $"the chooser is gone, {ChooserLine(image)} orange pixels where its first line was");
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void Keys_pressed_and_let_go_between_two_frames_still_move_the_focus_and_press_the_button()
+    {
+        using var image = ChooserAfter(window =>
+        {
+            Xdotool.Run("windowfocus", "--sync", window);
+            // xdotool's key sends the press and the release back to back, well inside one frame.
+            Xdotool.Run("key", "--clearmodifiers", "Tab");
+            Thread.Sleep(300);
+            Xdotool.Run("key", "--clearmodifiers", "Return");
+        });
+
+        var left = ChooserLine(image);
+        Assert.True(left < 200, $"expected the quick Tab and Enter to open a scene over the chooser, {left} orange pixels remain where its first line was");
+    }
+
+    /// <summary>Opens the chooser in a host process, lets <paramref name="drive"/> play its window, and returns the last frame.</summary>
+    private static ScreenshotImage ChooserAfter(Action<string> drive)
     {
         WindowEnvironment.RequireDisplay();
         Assert.True(WindowEnvironment.XdotoolPath is not null, "CI installs xdotool for the input test");
@@ -17,19 +50,14 @@ public class InputWindowTests
 
         var window = Xdotool.GameWindow(host);
         Thread.Sleep(1500);
-        // The first line ("1 Meshes") sits at canvas y 520 of 1920, half a pixel a unit: 220 px from the top.
-        Xdotool.Run("mousemove", "--window", window, "270", "220");
-        Xdotool.Run("mousedown", "1");
-        Thread.Sleep(150);
-        Xdotool.Run("mouseup", "1");
+        drive(window);
         var result = host.Finish(TimeSpan.FromSeconds(90));
 
         Assert.True(result.ExitCode == 0, $"the host exits with 0, got {result.ExitCode}: {result.Error}");
-        using var image = ScreenshotImage.Load(path);
+        var image = ScreenshotImage.Load(path);
         File.Delete(path);
-        var sphere = image.Count(20, 520, 180, 700, c => c.Red > 150 && c.Green < 90 && c.Blue < 90);
-        Assert.True(sphere > 2000, $"the mesh scene's red sphere shows after the click, {sphere} red pixels");
-        var chooserLine = image.Count(140, 190, 400, 250, c => c.Red > 220 && c.Green is > 80 and < 205 && c.Blue < 100);
-        Assert.True(chooserLine < 200, $"the chooser is gone, {chooserLine} orange pixels where its first line was");
+        return image;
     }
+
+    private static int ChooserLine(ScreenshotImage image) => image.Count(140, 190, 400, 250, c => c.Red > 220 && c.Green is > 80 and < 205 && c.Blue < 100);
 }

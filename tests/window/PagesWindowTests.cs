@@ -19,7 +19,31 @@ public class PagesWindowTests
     public void The_start_page_of_stage_three_shows_play_and_the_upgrade_cards_clear_of_the_banner() => ChildProcess.Run(StartPageOfStageThree);
 
     [WindowFact]
-    public void The_first_tip_is_a_bubble_the_height_of_its_line_below_the_progress_bar() => ChildProcess.Run(FirstTip);
+    public void The_first_tip_is_a_bubble_the_height_of_its_line_low_above_the_banner() => ChildProcess.Run(FirstTip);
+
+    [WindowFact]
+    public void A_won_race_on_stage_nine_ends_on_the_result_page_over_the_whole_field() => ChildProcess.Run(ResultOfStageNine);
+
+    private static void ResultOfStageNine(string[] args)
+    {
+        // A stage played before, so no unlock popup waits for its OK between the race and the result page.
+        using var window = new GameWindow(9, runtime =>
+            runtime.Store.SetString(UserProfileData.SaveKey, ConfigJson.Write(new UserProfileData { currentLevel = 12, maxLevel = 12 })));
+        Assert.True(window.Step(() => GameManager.instance?.CurrentStage is not null, 900), "the game scene comes up");
+        var pilot = new Testkit.RacePilot(window.Input, new System.Numerics.Vector2(GameWindow.Width * 0.5f, GameWindow.Height * 0.6f));
+        Assert.True(window.Step(() => GameManager.instance?.UIControl?.ResultPage is { canvas.Alpha: >= 0.99f }, 4000, pilot), $"the race ends on the result page (the player at {GameManager.instance?.player?.MoveControl?.m_MoveDistance})");
+        Assert.True(GameManager.instance!.player!.WinRecord.win, "the pilot stops in the finish area");
+        window.Step(() => false, 120);
+        var path = TestArtifacts.Screenshot("result_stage9.png");
+        window.Host.RunFrame(path);
+        using var image = ScreenshotImage.Load(path);
+
+        var title = image.Count(100, 20, 440, 110, IsGold);
+        Assert.True(title > 3000, $"\"You Win!\" in gold across the top, {title} gold pixels");
+        Assert.True(image.DistinctColors() > 60, "the race is drawn behind the page");
+    }
+
+    private static bool IsGold(SkiaSharp.SKColor c) => c.Red > 220 && c.Green is > 170 and < 230 && c.Blue < 110;
 
     private static void StartPageOfStageThree(string[] args)
     {
@@ -49,11 +73,12 @@ public class PagesWindowTests
         window.Step(() => false, 10);
         using var image = Shot(window, "tip");
 
-        // The bubble: 860 x 228 units round canvas height 260 above the middle, so 430 x 114 pixels round y 350.
-        var bubble = image.Count(80, 305, 460, 395, IsPanel);
+        // The bubble: 860 x 228 units round 320 units above the bottom (clear of the track ahead of the horse), so
+        // 430 x 114 pixels round y 800; its hand points up from above its right end.
+        var bubble = image.Count(80, 755, 460, 845, IsPanel);
         Assert.True(bubble > 25000, $"the light bubble holds the tip, {bubble} light pixels");
-        var above = image.Count(60, 200, 480, 285, IsPanel);
-        var below = image.Count(200, 412, 370, 460, IsPanel);
+        var above = image.Count(60, 650, 380, 735, IsPanel);
+        var below = image.Count(200, 864, 370, BannerTop - 2, IsPanel);
         Assert.True(above < 1500 && below < 1500, $"the bubble ends round its one line: {above} light pixels above it, {below} below");
     }
 

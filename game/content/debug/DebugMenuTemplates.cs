@@ -33,10 +33,9 @@ public static class DebugMenuTemplates
     private static void BuildMenu(SceneObject root)
     {
         root.AddComponent<Canvas>().SortOrder = SortOrder;
-        var dim = UiFactory.Image(UiFactory.Fill("Dim", root.Transform), null);
-        dim.Color = UiStyle.Dim;
+        UiFactory.Backdrop(root.Transform);
 
-        var frame = UiFactory.Panel("Frame", root.Transform, new Vector2(0f, -40f), new Vector2(PanelWidth + 80f, 1500f), dark: true);
+        var frame = UiFactory.FittedPanel("Frame", root.Transform, new Vector2(0f, -40f), new Vector2(PanelWidth + 80f, 1500f));
         UiFactory.Text("Title", frame.Transform, new Vector2(-60f, 660f), new Vector2(800f, 110f), "Debug Menu", UiStyle.HeadingSize);
         var close = UiFactory.Pill("ButtonClose", frame.Transform, new Vector2(390f, 660f), new Vector2(UiStyle.MinTouch, UiStyle.MinTouch * 0.8f),
             UiSprites.ButtonPrimary, "X", UiStyle.ButtonTextSize);

@@ -40,6 +40,7 @@ public static class GameScene
         follow.lookAt = lookAt;
         follow.pos1 = Station(rig.Transform, "Pos1", CameraStation, lookAt.LocalPosition);
         follow.pos2 = Station(rig.Transform, "Pos2", new Vector3(4.5f, 3.2f, -6f), lookAt.LocalPosition);
+        rig.AddComponent<FinishFraming>().m_Camera = camera;
 
         // The touch input comes first: every racer's movement model takes it when it is created.
         var input = new SceneObject("MouseScript");

@@ -18,6 +18,9 @@ public static class LoadingScreen
     /// <summary>Above every page and popup of the game scene.</summary>
     public const int CoverSortOrder = 100;
 
+    /// <summary>The least room the sun, the name, the coin and the bar are laid out in.</summary>
+    public static readonly Vector2 MinSize = new(1040f, 1600f);
+
     private static readonly Platform.Core.RuntimeLocal<string> s_LastTitle = new(() => string.Empty);
 
     /// <summary>Builds the screen and returns its bar's fill.</summary>
@@ -49,14 +52,21 @@ public static class LoadingScreen
     {
         var hill = UiParts.Image("Hill", canvas, new Vector2(0f, -1500f), new Vector2(2600f, 1900f), SpriteLibrary.Circle, ImageType.Simple);
         hill.Color = new Vector4(0.42f, 0.78f, 0.32f, 1f);
-        var sun = UiParts.Image("Sun", canvas, new Vector2(330f, 640f), new Vector2(260f, 260f), SpriteLibrary.Circle, ImageType.Simple);
+        // The rest shrinks as a whole where a narrow window or a larger UI size leaves too little room, clear of the banner.
+        var frame = UiParts.Rect("Frame", canvas, Vector2.Zero, Vector2.Zero);
+        frame.Stretch();
+        var fit = frame.SceneObject.AddComponent<Platform.UI.Layout.ScaleToFit>();
+        fit.MinSize = MinSize;
+        fit.Margin = 0f;
+        var content = frame.Transform;
+        var sun = UiParts.Image("Sun", content, new Vector2(330f, 640f), new Vector2(260f, 260f), SpriteLibrary.Circle, ImageType.Simple);
         sun.Color = new Vector4(1f, 0.9f, 0.45f, 1f);
-        UiParts.Label("Title", canvas, new Vector2(0f, 360f), new Vector2(1000f, 200f), "Haldo Derby", 130f, 10f);
-        UiParts.Label("Subtitle", canvas, new Vector2(0f, 210f), new Vector2(1000f, 90f), title, 56f, 5f);
-        var coin = UiParts.Image("Coin", canvas, new Vector2(0f, -40f), new Vector2(220f, 220f), GameSprites.IconCoin, ImageType.Simple);
+        UiParts.Label("Title", content, new Vector2(0f, 360f), new Vector2(1000f, 200f), "Haldo Derby", 130f, 10f);
+        UiParts.Label("Subtitle", content, new Vector2(0f, 210f), new Vector2(1000f, 90f), title, 56f, 5f);
+        var coin = UiParts.Image("Coin", content, new Vector2(0f, -40f), new Vector2(220f, 220f), GameSprites.IconCoin, ImageType.Simple);
         coin.PreserveAspect = true;
-        var bar = UiParts.Bar("Loading Bar", canvas, new Vector2(0f, -420f), new Vector2(760f, 78f));
-        UiParts.Label("Loading", canvas, new Vector2(0f, -520f), new Vector2(800f, 80f), "Loading...", 48f, 5f);
+        var bar = UiParts.Bar("Loading Bar", content, new Vector2(0f, -420f), new Vector2(760f, 78f));
+        UiParts.Label("Loading", content, new Vector2(0f, -520f), new Vector2(800f, 80f), "Loading...", 48f, 5f);
         return bar;
     }
 }

@@ -43,6 +43,7 @@ public static class UiParts
         label.Color = White;
         label.Alignment = TextAnchor.MiddleCenter;
         label.OutlineWidth = outline;
+        label.ShrinkToFit = true;
         return label;
     }
 

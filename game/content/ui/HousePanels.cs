@@ -9,8 +9,9 @@ public static class HousePanels
     public static Sprite Panel(string id) =>
         SpriteShapes.RoundedPanel(id, 96, 96, 28f, SKColors.White, new SKColor(0xE4, 0xE9, 0xF2), IconPen.Ink, 5f);
 
+    /// <summary>Opaque, so the page under a popup never reads through its panel.</summary>
     public static Sprite PanelDark(string id) =>
-        SpriteShapes.RoundedPanel(id, 96, 96, 28f, new SKColor(0x30, 0x34, 0x4A, 0xE6), new SKColor(0x1C, 0x1F, 0x2E, 0xE6), new SKColor(0, 0, 0, 0xB0), 4f);
+        SpriteShapes.RoundedPanel(id, 96, 96, 28f, new SKColor(0x30, 0x34, 0x4A), new SKColor(0x1C, 0x1F, 0x2E), new SKColor(0, 0, 0, 0xB0), 4f);
 
     public static Sprite ButtonPrimary(string id) => Pill(id, new SKColor(0xFF, 0xB3, 0x3B), new SKColor(0xF2, 0x6B, 0x1D));
 

@@ -30,6 +30,8 @@ internal static class PlayPageTemplate
             new Vector2(600f, 110f)).Transform, Vector2.Zero, new Vector2(600f, 110f), "", UiStyle.HeadingSize);
 
         var bar = UiFactory.Anchored("ProgressBar", t, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(BarWidth + 60f, 40f));
+        // Narrower windows and larger UI sizes shrink the bar with its marks and pointers, which stick out above it.
+        bar.SceneObject.AddComponent<Platform.UI.Layout.ScaleToFit>().Margin = 40f;
         var back = UiFactory.Image(bar, UiSprites.BarBack, ImageType.Sliced);
         back.RaycastTarget = false;
         var start = Mark("ProgressStart", bar.Transform, -BarWidth / 2f, UiSprites.Circle, new Vector2(34f, 34f), UiStyle.White);

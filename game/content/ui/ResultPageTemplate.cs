@@ -10,19 +10,25 @@ namespace Haldo.Content.UI;
 /// <summary>
 /// "UI/UI_ResultPage": a dimmed screen with either the losing panel and its retry, or the winning panel: the rank
 /// badge over its glow, the reward wheel with its needle, the video button with the multiplied reward and the
-/// decline button with the base reward.
+/// decline button with the base reward. Both panels leave the band below the middle of the screen free, where the
+/// camera holds the player's horse.
 /// </summary>
 internal static class ResultPageTemplate
 {
     public const string WinClip = "Sound/WinJingle";
-    public static readonly Vector2 WheelPosition = new(0f, -60f);
+    public static readonly Vector2 WheelPosition = new(0f, 125f);
+
+    /// <summary>Kept free at the bottom for the publisher's banner, which grows with the UI size too.</summary>
+    public const float BannerRoom = 170f;
+
+    /// <summary>The least room the winning panel is laid out in; a shorter window or a larger UI size shrinks all of it.</summary>
+    public static readonly Vector2 WinMinSize = new(1000f, 1750f);
 
     public static void Build(SceneObject root)
     {
         UIRect.Of(root).Stretch();
         var group = root.AddComponent<CanvasGroup>();
-        var dim = UiFactory.Image(UiFactory.Fill("Dim", root.Transform), null);
-        dim.Color = UiStyle.Dim;
+        UiFactory.Backdrop(root.Transform);
         var page = root.AddComponent<GameResultPage>();
         page.canvas = group;
         BuildWin(root.Transform, page);
@@ -40,17 +46,22 @@ internal static class ResultPageTemplate
     private static void BuildWin(Transform root, GameResultPage page)
     {
         var win = UiFactory.Fill("WinPanel", root);
+        win.SizeDelta = new Vector2(0f, -BannerRoom);
+        win.AnchoredPosition = new Vector2(0f, BannerRoom / 2f);
+        var fit = win.SceneObject.AddComponent<Platform.UI.Layout.ScaleToFit>();
+        fit.MinSize = WinMinSize;
+        fit.Margin = 0f;
         var t = win.Transform;
-        UiFactory.Text("WinTitle", t, new Vector2(0f, 760f), new Vector2(900f, 150f), "You Win!", UiStyle.TitleSize + 20f).Color = UiStyle.Gold;
-        var light = UiFactory.Decor("RankLight", t, new Vector2(0f, 470f), new Vector2(560f, 560f), UiSprites.Glow);
+        UiFactory.Text("WinTitle", t, new Vector2(0f, 735f), new Vector2(900f, 150f), "You Win!", UiStyle.TitleSize + 20f).Color = UiStyle.Gold;
+        var light = UiFactory.Decor("RankLight", t, new Vector2(0f, 505f), new Vector2(420f, 420f), UiSprites.Glow);
         light.SceneObject.AddComponent<Spin>();
-        var rank = UiFactory.Decor("RankBadge", t, new Vector2(0f, 470f), new Vector2(320f, 320f), UiSprites.RankBadge(1));
+        var rank = UiFactory.Decor("RankBadge", t, new Vector2(0f, 505f), new Vector2(250f, 250f), UiSprites.RankBadge(1));
         page.m_Light = light.SceneObject;
         page.m_ImageRank = rank;
         page.m_SpriteRankArray = [.. Enumerable.Range(1, 4).Select(r => win.Runtime.Assets.Load<Sprite>(UiSprites.RankBadge(r)))];
 
         BuildWheel(t);
-        var video = UiFactory.Element("RvButton", t, new Vector2(0f, -390f), new Vector2(620f, 190f));
+        var video = UiFactory.Element("RvButton", t, new Vector2(0f, -555f), new Vector2(620f, 190f));
         var rv = video.SceneObject.AddComponent<CommonRvButton>();
         rv._rvAvailable = RewardPill("RvAvailable", video.Transform, UiSprites.ButtonGreen, out var rvText);
         rv._rvUnAvilable = RewardPill("RvUnavailable", video.Transform, UiSprites.ButtonGrey, out var noRvText);
@@ -58,7 +69,7 @@ internal static class ResultPageTemplate
         page.m_RVText = rvText;
         page.m_NORVText = noRvText;
 
-        var decline = UiFactory.Plain("ButtonNoThanks", t, new Vector2(0f, -640f), new Vector2(440f, 140f), UiSprites.ButtonSecondary, ImageType.Sliced);
+        var decline = UiFactory.Plain("ButtonNoThanks", t, new Vector2(0f, -775f), new Vector2(440f, 140f), UiSprites.ButtonSecondary, ImageType.Sliced);
         UiFactory.Decor("NoThanksCoin", decline.Transform, new Vector2(-120f, 0f), new Vector2(84f, 84f), UiSprites.Coin);
         page.m_ThanksText = UiFactory.Text("ThanksText", decline.Transform, new Vector2(40f, 0f), new Vector2(260f, 110f), "", 64f);
         page.m_noThanks = decline;
@@ -86,11 +97,12 @@ internal static class ResultPageTemplate
         for (var i = 0; i < 7; i++)
         {
             var middle = (UiSprites.WheelEdges[i] + UiSprites.WheelEdges[i + 1]) / 2f * MathF.PI / 180f;
-            // Near the rim, where the narrow middle sectors are widest.
-            var radius = UiShapes.WheelOuter - 28f;
+            // Along the sector's middle, reading outwards near the rim: the narrow sectors are only 7 degrees wide, too
+            // narrow for a label across them.
+            var radius = UiShapes.WheelOuter - 52f;
             var at = hub + new Vector2(-MathF.Sin(middle) * radius, MathF.Cos(middle) * radius);
-            var label = UiFactory.Text($"SectorText{i}", wheel.Transform, at, new Vector2(80f, 50f), "x" + values[i], i == 3 ? 36f : 28f);
-            label.Transform.LocalRotation = Rotations.Euler(0f, 0f, middle * 180f / MathF.PI);
+            var label = UiFactory.Text($"SectorText{i}", wheel.Transform, at, new Vector2(84f, 30f), "x" + values[i], i == 3 ? 34f : 30f);
+            label.Transform.LocalRotation = Rotations.Euler(0f, 0f, (middle * 180f / MathF.PI) + 90f);
         }
 
         var needle = UiFactory.Decor("Needle", wheel.Transform, hub, new Vector2(80f, 340f), UiSprites.Needle);
@@ -115,7 +127,7 @@ internal static class ResultPageTemplate
     private static void BuildLose(Transform root, GameResultPage page)
     {
         var lose = UiFactory.Fill("LosePanel", root);
-        var panel = UiFactory.Panel("LoseCard", lose.Transform, new Vector2(0f, 100f), new Vector2(860f, 700f), dark: true);
+        var panel = UiFactory.FittedPanel("LoseCard", lose.Transform, new Vector2(0f, 330f), new Vector2(860f, 700f));
         UiFactory.Text("LoseTitle", panel.Transform, new Vector2(0f, 200f), new Vector2(800f, 150f), "So Close!", UiStyle.TitleSize);
         UiFactory.Text("LoseHint", panel.Transform, new Vector2(0f, 50f), new Vector2(800f, 90f), "Stop inside the finish area", UiStyle.SmallSize + 4f);
         page.m_ButtonFailRetry = UiFactory.Pill("ButtonFailRetry", panel.Transform, new Vector2(0f, -170f), new Vector2(560f, 180f), UiSprites.ButtonPrimary,

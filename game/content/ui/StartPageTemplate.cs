@@ -1,44 +1,65 @@
 using System.Numerics;
 using Platform.Objects;
 using Platform.UI;
+using Platform.UI.Layout;
 
 namespace Haldo.Content.UI;
 
 /// <summary>
 /// "UI/UI_StartPage": the stage number at the top, the round settings and stage-list buttons at the top-left, the
-/// big start button with its pulsing hand, the upgrade cards along the bottom and the testers' buttons.
+/// big start button with its pulsing hand, the upgrade cards along the bottom and the testers' buttons on the right.
 /// </summary>
 internal static class StartPageTemplate
 {
     public static readonly Vector2 StartButtonSize = new(640f, 200f);
 
+    // The round buttons' column (36 + 150) and a gap on each side of the stage number.
+    private const float TitleInset = 206f;
+
+    /// <summary>The least room the page is laid out in; a smaller window or a larger UI size shrinks the whole of it.</summary>
+    public static readonly Vector2 MinSize = new(760f, 1700f);
+
     public static void Build(SceneObject root)
     {
         UIRect.Of(root).Stretch();
         var group = root.AddComponent<CanvasGroup>();
-        var t = root.Transform;
+        var frame = UiFactory.Fill("Frame", root.Transform);
+        frame.SceneObject.AddComponent<ScaleToFit>().MinSize = MinSize;
+        frame.SceneObject.GetComponent<ScaleToFit>()!.Margin = 0f;
+        var t = frame.Transform;
 
-        var level = UiFactory.Text("TextStageLevel", UiFactory.Anchored("StageLevelRoot", t, new Vector2(0.5f, 1f), new Vector2(0f, -190f),
-            new Vector2(760f, 150f)).Transform, Vector2.Zero, new Vector2(760f, 150f), "", UiStyle.TitleSize);
+        // A row of its own below the settings button and the gold counter, clear of the round buttons on the left.
+        var levelRoot = UiFactory.Anchored("StageLevelRoot", t, new Vector2(0.5f, 1f), new Vector2(0f, -270f), new Vector2(0f, 150f));
+        levelRoot.AnchorMin = new Vector2(0f, 1f);
+        levelRoot.AnchorMax = new Vector2(1f, 1f);
+        levelRoot.Pivot = new Vector2(0.5f, 0.5f);
+        levelRoot.SizeDelta = new Vector2(-2f * TitleInset, 150f);
+        var level = UiFactory.Text("TextStageLevel", levelRoot.Transform, Vector2.Zero, new Vector2(0f, 150f), "", UiStyle.TitleSize);
+        level.Rect.Stretch();
 
         var setting = UiFactory.Icon("ButtonSetting", t, new Vector2(0f, 1f), new Vector2(36f, -40f), UiStyle.MinTouch, UiSprites.ButtonSecondary, UiSprites.Gear);
         var stage = UiFactory.Icon("ButtonStage", t, new Vector2(0f, 1f), new Vector2(36f, -210f), UiStyle.MinTouch, UiSprites.ButtonSecondary, UiSprites.List);
 
         var profile = UiFactory.Icon("ButtonProfile", t, new Vector2(0f, 1f), new Vector2(36f, -380f), UiStyle.MinTouch, UiSprites.ButtonGreen, UiSprites.Star);
 
-        var startRoot = UiFactory.Anchored("StartRoot", t, new Vector2(0.5f, 0f), new Vector2(0f, 840f), StartButtonSize);
+        // Halfway between the upgrade cards and the buttons above, whatever the height.
+        var startRoot = UiFactory.Anchored("StartRoot", t, new Vector2(0.5f, 0.5f), new Vector2(0f, -38f), StartButtonSize);
         var start = UiFactory.Pill("ButtonStart", startRoot.Transform, Vector2.Zero, StartButtonSize, UiSprites.ButtonPrimary, "PLAY", 92f);
-        var tip = UiFactory.Decor("PlayTip", start.Transform, new Vector2(250f, -110f), new Vector2(170f, 170f), UiSprites.Hand);
+        var tip = UiFactory.Decor("PlayTip", start.Transform, new Vector2(250f, -90f), new Vector2(170f, 170f), UiSprites.Hand);
 
         // Clear of the publisher's banner (150 units at the bottom), with room under the buy pills for the guide's hand.
         var profileRoot = UiFactory.Anchored("ProfileRoot", t, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(1040f, 420f));
+        profileRoot.SceneObject.AddComponent<ScaleToFit>();
         var buttons = UpgradeButtonTemplate.Row(profileRoot.Transform, 345f);
         var guideAccel = Guide("GuideAccel", buttons[0].Transform);
         var guideBreak = Guide("GuideBreak", buttons[1].Transform);
 
-        var test = UiFactory.Anchored("TestRoot", t, new Vector2(1f, 0.5f), new Vector2(-30f, 200f), new Vector2(300f, 420f));
-        var stageTest = UiFactory.Pill("ButtonStageTest", test.Transform, new Vector2(0f, 140f), new Vector2(290f, 130f), UiSprites.ButtonGrey, "Test", 52f);
-        var stepRow = UiFactory.Element("StageStep", test.Transform, new Vector2(0f, -20f), new Vector2(300f, 140f));
+        // On the right under the stage number, above the start button: the test list in test mode, and under it the
+        // step buttons while the debug menu's switch shows the testers' root.
+        var stageTest = UiFactory.Pill("ButtonStageTest", UiFactory.Anchored("StageTestRoot", t, new Vector2(1f, 1f), new Vector2(-35f, -370f),
+            new Vector2(290f, 130f)).Transform, Vector2.Zero, new Vector2(290f, 130f), UiSprites.ButtonGrey, "Test", 52f);
+        var test = UiFactory.Anchored("TestRoot", t, new Vector2(1f, 1f), new Vector2(-30f, -520f), new Vector2(300f, 140f));
+        var stepRow = UiFactory.Element("StageStep", test.Transform, Vector2.Zero, new Vector2(300f, 140f));
         var previous = UiFactory.Pill("ButtonStagePre", stepRow.Transform, new Vector2(-75f, 0f), new Vector2(140f, 140f), UiSprites.ButtonGrey, "<", 72f);
         var next = UiFactory.Pill("ButtonStageNext", stepRow.Transform, new Vector2(75f, 0f), new Vector2(140f, 140f), UiSprites.ButtonGrey, ">", 72f);
 

@@ -4,7 +4,7 @@ using Platform.UI;
 
 namespace Haldo.Content.UI;
 
-/// <summary>"UI/UI_TipNewStage": a dark rounded banner across the upper screen with one line of big text.</summary>
+/// <summary>"UI/UI_TipNewStage": a dark rounded banner across the upper screen with big text, on two lines when it needs them.</summary>
 internal static class TipNewStageTemplate
 {
     public static void Build(SceneObject root)
@@ -12,11 +12,14 @@ internal static class TipNewStageTemplate
         UIRect.Of(root).Stretch();
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksTouches = false;
-        var banner = UiFactory.Image("TipBanner", root.Transform, new Vector2(0f, 420f), new Vector2(860f, 200f), UiSprites.PanelDark,
-            ImageType.Sliced);
+        // Hung from the top, below the stage number, so it never covers the number whatever the window's height.
+        var banner = UiFactory.Image(UiFactory.Anchored("TipBanner", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -380f),
+            new Vector2(860f, 200f)), UiSprites.PanelDark, ImageType.Sliced);
         banner.RaycastTarget = false;
+        banner.SceneObject.AddComponent<Platform.UI.Layout.ScaleToFit>();
         var text = UiFactory.Text("TipText", banner.Transform, Vector2.Zero, new Vector2(780f, 100f), "", UiStyle.HeadingSize);
         text.Color = UiStyle.Gold;
+        text.Wrap = true;
         var tip = root.AddComponent<TipNewStage>();
         tip.m_CanvasGroup = group;
         tip.m_Image = banner;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Objects;
 using Platform.UI;
+using Platform.UI.Layout;
 using Platform.UI.Sprites;
 using Platform.UI.Text;
 
@@ -57,7 +58,7 @@ public static class UiFactory
         return image;
     }
 
-    /// <summary>Bold white text with the house outline.</summary>
+    /// <summary>Bold white text with the house outline, shrunk when it would not fit its box.</summary>
     public static Label Text(string name, Transform parent, Vector2 position, Vector2 size, string text, float fontSize,
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
@@ -67,6 +68,7 @@ public static class UiFactory
         label.Color = UiStyle.White;
         label.Alignment = alignment;
         label.Wrap = false;
+        label.ShrinkToFit = true;
         label.OutlineWidth = UiStyle.OutlineFor(fontSize);
         label.OutlineColor = UiStyle.Ink;
         label.ShadowOffset = new Vector2(0f, -fontSize * 0.06f);
@@ -101,6 +103,27 @@ public static class UiFactory
     {
         var image = Image(name, parent, position, size, sprite, type);
         return image.SceneObject.AddComponent<Button>();
+    }
+
+    /// <summary>
+    /// A popup's dimmed backdrop over the whole window, whatever column the popup lives in; it takes the touches meant
+    /// for what lies behind it, so the popup is modal.
+    /// </summary>
+    public static Image Backdrop(Transform parent, string name = "Dim", float alpha = 0.62f)
+    {
+        var rect = Fill(name, parent);
+        rect.SceneObject.AddComponent<ScreenFill>();
+        var image = Image(rect, null);
+        image.Color = UiStyle.Dim with { W = alpha };
+        return image;
+    }
+
+    /// <summary>A popup's panel, shrunk as a whole when the window or a larger UI size leaves it too little room.</summary>
+    public static Image FittedPanel(string name, Transform parent, Vector2 position, Vector2 size, bool dark = true)
+    {
+        var panel = Panel(name, parent, position, size, dark);
+        panel.SceneObject.AddComponent<ScaleToFit>();
+        return panel;
     }
 
     /// <summary>A rounded panel that catches the touches that land on it.</summary>

@@ -10,9 +10,8 @@ internal static class UserProfilePopupTemplate
     public static void Build(SceneObject root)
     {
         UIRect.Of(root).Stretch();
-        var dim = UiFactory.Image(UiFactory.Fill("Dim", root.Transform), null);
-        dim.Color = UiStyle.Dim;
-        var panel = UiFactory.Panel("ProfilePanel", root.Transform, new Vector2(0f, 0f), new Vector2(1040f, 900f), dark: true);
+        UiFactory.Backdrop(root.Transform);
+        var panel = UiFactory.FittedPanel("ProfilePanel", root.Transform, new Vector2(0f, 0f), new Vector2(1040f, 900f));
         UiFactory.Text("ProfileTitle", panel.Transform, new Vector2(0f, 330f), new Vector2(900f, 130f), "Upgrades", UiStyle.TitleSize);
         var row = UiFactory.Element("ProfileRow", panel.Transform, new Vector2(0f, -20f), new Vector2(1000f, 420f));
         var items = UpgradeButtonTemplate.Row(row.Transform, 335f);

@@ -7,11 +7,13 @@ namespace Platform.UI.Navigation;
 
 /// <summary>
 /// Keyboard and gamepad focus over the UI. Every frame, right after the UI system has routed the pointer, it reads
-/// the arrow keys (a gamepad's d-pad reaches them through the host), Tab, Enter and <see cref="Key.Back"/>. The buttons it
-/// moves between are those a tap could reach now, so a popup's backdrop keeps the focus inside the popup. The first
-/// key shows the focus on the button nearest the screen's centre; a pointer press hides it again. Back presses the
-/// topmost popup's <see cref="BackButton"/>, else a reachable button named like a close or back button, else it is
-/// left to <see cref="BackUnhandled"/>. The host draws the ring around <see cref="FocusBounds"/>.
+/// the arrow keys (a gamepad's d-pad reaches them through the host), Tab (Shift+Tab goes back), Enter and
+/// <see cref="Key.Back"/>. The buttons it moves between are those a tap could reach now, so a popup's backdrop keeps the
+/// focus inside the popup. The first key shows the focus on the button nearest the screen's centre; a pointer press
+/// hides it again. A popup that opens over the focus, or a focused button that goes, takes the ring to what is on top
+/// now (unless <see cref="FocusOnDemand"/>). Back presses the topmost popup's <see cref="BackButton"/>, else a reachable
+/// button named like a close or back button, else it is left to <see cref="BackUnhandled"/>. The host draws the ring
+/// around <see cref="FocusBounds"/>.
 /// </summary>
 public sealed class UINavigator : RuntimeSystem
 {
@@ -34,6 +36,13 @@ public sealed class UINavigator : RuntimeSystem
 
     /// <summary>The focused button's screen rectangle (pixels from the top left), empty with no focus.</summary>
     public RectangleF FocusBounds => Focused?.GetComponent<UIRect>()?.ScreenCorners.Bounds ?? RectangleF.Empty;
+
+    /// <summary>
+    /// On while the keys are the player's controls (a race, where a stray Enter must not arm a button): the ring shows
+    /// only when an arrow or Tab asks for it. Enter with no ring shown does nothing, and a focused button that goes (a
+    /// popup closed, a page left) takes the ring with it instead of handing it to whatever lies below.
+    /// </summary>
+    public bool FocusOnDemand { get; set; }
 
     /// <summary>Raised when back was pressed and no popup on top has a back button: the game decides (a pause menu).</summary>
     public event Action? BackUnhandled;
@@ -70,27 +79,22 @@ public sealed class UINavigator : RuntimeSystem
     }
 
     /// <summary>Moves the focus to the next button in reading order, round to the first.</summary>
-    public bool Next()
-    {
-        Collect();
-        if (!HoldsReachableFocus())
-        {
-            return FocusDefault();
-        }
+    public bool Next() => StepInReadingOrder(+1);
 
-        var order = SpatialSearch.ReadingOrder(m_Centres, rowTolerance: 8f);
-        var at = order.IndexOf(m_Reachable.IndexOf(m_Focused!));
-        Focus(m_Reachable[order[(at + 1) % order.Count]]);
-        return true;
-    }
+    /// <summary>Moves the focus to the previous button in reading order, round to the last.</summary>
+    public bool Previous() => StepInReadingOrder(-1);
 
-    /// <summary>Presses the focused button, as a tap would; with none shown yet, shows the first.</summary>
+    /// <summary>Presses the focused button, as a tap would; with none shown yet, shows the first (see <see cref="FocusOnDemand"/>).</summary>
     public bool Submit()
     {
         Collect();
         if (!HoldsReachableFocus() || !FocusVisible)
         {
-            FocusDefault();
+            if (!FocusOnDemand)
+            {
+                FocusDefault();
+            }
+
             return false;
         }
 
@@ -136,7 +140,14 @@ public sealed class UINavigator : RuntimeSystem
         }
         else if (input.GetKeyDown(Key.Tab))
         {
-            Next();
+            if (input.GetKey(Key.Shift))
+            {
+                Previous();
+            }
+            else
+            {
+                Next();
+            }
         }
 
         if (input.GetKeyDown(Key.Enter))
@@ -152,9 +163,20 @@ public sealed class UINavigator : RuntimeSystem
         // A button focused in this frame may belong to a popup the layout has not placed yet.
         if (FocusVisible && m_Focused is not null && m_FocusedInFrame != Runtime.Time.FrameCount)
         {
-            // A popup that opened over the focus, or a page that went, takes the ring to what is on top now.
+            // A popup that opened over the focus, or a page that went, takes the ring to what is on top now; on demand
+            // the ring goes with it, so a second Enter cannot press whatever lay beneath a closed popup.
             Collect();
-            if (!HoldsReachableFocus())
+            if (HoldsReachableFocus())
+            {
+                return;
+            }
+
+            if (FocusOnDemand)
+            {
+                m_Focused = null;
+                FocusVisible = false;
+            }
+            else
             {
                 FocusDefault();
             }
@@ -184,6 +206,20 @@ public sealed class UINavigator : RuntimeSystem
         }
 
         return null;
+    }
+
+    private bool StepInReadingOrder(int step)
+    {
+        Collect();
+        if (!HoldsReachableFocus())
+        {
+            return FocusDefault();
+        }
+
+        var order = SpatialSearch.ReadingOrder(m_Centres, rowTolerance: 8f);
+        var at = order.IndexOf(m_Reachable.IndexOf(m_Focused!));
+        Focus(m_Reachable[order[(at + step + order.Count) % order.Count]]);
+        return true;
     }
 
     private bool HoldsReachableFocus() => m_Focused is not null && m_Reachable.Contains(m_Focused);

@@ -41,6 +41,31 @@ public sealed class TextLayout
         return layout.Height;
     }
 
+    /// <summary>The widest run of characters between spaces and line breaks: what wrapping cannot break at a space.</summary>
+    public static float WidestWord(string text, float fontSize)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var widest = 0f;
+        var word = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] is ' ' or '\n' or '\r')
+            {
+                word = 0f;
+                continue;
+            }
+
+            word += UIFont.Shared.Measure(CodePointAt(text, i), fontSize).Advance;
+            widest = MathF.Max(widest, word);
+            if (char.IsSurrogatePair(text, i))
+            {
+                i++;
+            }
+        }
+
+        return widest;
+    }
+
     public static float LineHeight(float fontSize, float lineSpacing = 1f) =>
         UIFont.Shared.LineHeightPerSize * fontSize * lineSpacing;
 

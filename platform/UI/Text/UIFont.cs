@@ -1,3 +1,4 @@
+using System.Drawing;
 using SkiaSharp;
 
 namespace Platform.UI.Text;
@@ -19,6 +20,7 @@ public sealed class UIFont
     private readonly Lock m_Lock = new();
     private readonly SKFont m_Reference;
     private readonly Dictionary<int, GlyphMetrics> m_Glyphs = [];
+    private readonly Dictionary<ushort, RectangleF> m_Ink = [];
 
     private UIFont(SKTypeface typeface, string description, bool isFallback)
     {
@@ -65,6 +67,27 @@ public sealed class UIFont
     {
         var metrics = GetMetrics(codePoint);
         return (metrics.Glyph, metrics.AdvancePerSize * size);
+    }
+
+    /// <summary>
+    /// The glyph's inked box at font size <paramref name="size"/>, from the pen on the baseline, y down (a top above the
+    /// baseline is negative); empty for a glyph that draws nothing. What a check of text against its box measures.
+    /// </summary>
+    public RectangleF InkBounds(ushort glyph, float size)
+    {
+        RectangleF ink;
+        lock (m_Lock)
+        {
+            if (!m_Ink.TryGetValue(glyph, out ink))
+            {
+                m_Reference.GetGlyphWidths([glyph], out var bounds, null);
+                var box = bounds[0];
+                ink = new RectangleF(box.Left / ReferenceSize, box.Top / ReferenceSize, box.Width / ReferenceSize, box.Height / ReferenceSize);
+                m_Ink.Add(glyph, ink);
+            }
+        }
+
+        return new RectangleF(ink.X * size, ink.Y * size, ink.Width * size, ink.Height * size);
     }
 
     private GlyphMetrics GetMetrics(int codePoint)

@@ -32,6 +32,21 @@ public sealed class LossAndUpgradeTests
     }
 
     [Fact]
+    public void Closing_the_upgrade_popup_leaves_the_start_pages_gold_counter_shown()
+    {
+        using var game = new GameSession(2, _ => new UserProfileData { currentLevel = 3, maxLevel = 3 }.Save());
+        var player = new PagePlayer(game);
+        player.Boot();
+        Assert.NotNull(game.Run.Find("MenuGoldBar"));
+        player.TapButton("ButtonProfile");
+        player.Require(() => game.Run.FindComponent<UserProfilePopup>() is not null, 2f, "the upgrade popup");
+        player.TapButton("ButtonHome");
+        player.Require(() => player.UI.StartPage!.SceneObject.ActiveSelf, 2f, "the start page comes back");
+        game.Step(60);
+        Assert.True(game.Run.Find("MenuGoldBar") is not null, "the gold counter is still shown on the start page");
+    }
+
+    [Fact]
     public void On_stage_three_one_upgrade_is_bought_with_gold_and_the_next_with_a_video_when_gold_is_short()
     {
         using var game = new GameSession();

@@ -62,4 +62,45 @@ public sealed class UnlockAndStageSelectTests
         Assert.Null(game.Run.FindComponent<StageSelectPopup>());
         Assert.NotNull(player.UI.StartPage);
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_test_mode_the_start_page_opens_the_test_stages_and_one_chosen_is_raced_without_moving_the_profile(bool testMode)
+    {
+        using var game = new GameSession(2, runtime =>
+        {
+            new UserProfileData { currentLevel = 4, maxLevel = 9 }.Save();
+            if (testMode)
+            {
+                runtime.Assets.Register(GameSetting.AssetPath, () => new GameSetting { testMode = true });
+            }
+        });
+        var player = new PagePlayer(game);
+        player.Boot();
+        if (!testMode)
+        {
+            Assert.Null(game.Run.Find("ButtonStageTest"));
+            return;
+        }
+
+        player.TapButton("ButtonStageTest");
+        player.Require(() => game.Run.FindComponent<StageSelectPopup>() is not null, 2f, "the test stage list");
+        game.Step(2);
+        var tests = StageConfigFile.Load(StageConfigFile.TestAssetPath).levels;
+        var shown = game.Run.FindComponents<StageSelectItemButton>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Equal(tests.Count, shown.Count);
+        Assert.Equal(tests[2].name, shown.Single(b => b.stageIndex == 3).stageData!.name);
+
+        player.TapButton("Stage3");
+        player.Require(() => player.Manager.CurrentStage?.configData?.name == tests[2].name, 2f, "the third test stage is built");
+        Assert.Equal(3, player.Manager.CurrentStage!.StageIndex);
+        Assert.Equal(4, UserProfileData.Load().currentLevel);
+        Assert.NotNull(player.UI.StartPage);
+
+        // The stage button still opens the game's own list.
+        player.TapButton("ButtonStage");
+        player.Require(() => game.Run.FindComponent<StageSelectPopup>() is not null, 2f, "the stage list");
+        game.Step(2);
+        Assert.Equal(StageConfigFile.Load().Count, game.Run.FindComponents<StageSelectItemButton>().Count(b => b.SceneObject.ActiveInHierarchy));
+    }
 }

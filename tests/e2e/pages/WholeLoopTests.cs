@@ -92,10 +92,20 @@ public sealed class WholeLoopTests
         Assert.Null(game.Run.Find("ButtonNoThanks"));
         player.Visible("ButtonNoThanks", 0.5f);
         Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), Label("ThanksText"));
+        var plainWheel = game.Run.FindComponent<MultiplierWheel>()!;
         player.TapButton("ButtonNoThanks");
         player.TapButton("ButtonNoThanks");
         Assert.Equal(2, player.Profile.currentLevel);
         Assert.Equal(reward, player.Profile.gold);
+
+        // Once paid nothing on the page moves while the coins fly: the needle stands, the video's offer keeps its value.
+        var needle = plainWheel.m_Pointer!.Transform.LocalRotation;
+        var offer = Label("RvAvailableText") ?? Label("RvUnavailableText");
+        game.Step(30);
+        Assert.True(needle == plainWheel.m_Pointer.Transform.LocalRotation, "the needle stops once the plain reward is taken");
+        Assert.Equal(offer, Label("RvAvailableText") ?? Label("RvUnavailableText"));
+        Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), Label("ThanksText"));
+        Assert.DoesNotContain(plainWheel.light, sector => sector!.ActiveSelf);
     }
 
     [Fact]
@@ -133,6 +143,8 @@ public sealed class WholeLoopTests
         player.Require(() => player.UI.ResultPage is { Paid: true }, 8f, "the video ends and pays");
         Assert.Equal(3, player.Profile.currentLevel);
         Assert.Equal(reward + (baseReward * multiplier), player.Profile.gold);
+        Assert.Equal((baseReward * multiplier).ToString(System.Globalization.CultureInfo.InvariantCulture), Label("RvAvailableText") ?? Label("RvUnavailableText"));
+        Assert.False(wheel.Enabled, "the wheel is settled on the sector that paid");
         Assert.True(player.UI.MultiplierReward, "a multiplied reward skips the interstitial");
         player.AwaitNextRace(second);
 

@@ -28,9 +28,13 @@ public sealed class UIPageBaseTests : IDisposable
         return page;
     }
 
-    [Fact]
-    public void A_page_fades_in_over_a_fifth_of_a_second_then_takes_touches()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_page_fades_in_over_a_fifth_of_a_second_then_takes_touches(float timeScale)
     {
+        // A time scale of 0 is the race guide's freeze under its first tip: the play page still fades in whole.
+        m_Run.Runtime.Time.TimeScale = timeScale;
         var page = MakePage(needShow: true);
         m_Run.Step();
         Assert.True(page.canvas!.Alpha < 0.2f, $"the fade starts from transparent, alpha {page.canvas.Alpha}");

@@ -20,9 +20,8 @@ internal static class AccessibilityPanelTemplate
     {
         UIRect.Of(root).Stretch();
         var group = root.AddComponent<CanvasGroup>();
-        // Darker than the house dim: the settings popup it opens over would show through the panel's edge.
-        UiFactory.Image(UiFactory.Fill("Dim", root.Transform), null).Color = UiStyle.Dim with { W = 0.9f };
-        var panel = UiFactory.Panel("Panel", root.Transform, new Vector2(0f, 60f), new Vector2(880f, 1160f), dark: true);
+        UiFactory.Backdrop(root.Transform);
+        var panel = UiFactory.FittedPanel("Panel", root.Transform, new Vector2(0f, 60f), new Vector2(880f, 1160f));
         UiFactory.Text("Title", panel.Transform, new Vector2(0f, 480f), new Vector2(700f, 120f), "Accessibility", UiStyle.HeadingSize);
         var close = UiFactory.Icon("ButtonClose", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(370f, 510f), 130f,
             UiSprites.ButtonPrimary, SpriteLibrary.IconCross);

@@ -21,9 +21,8 @@ internal static class PauseOverlayTemplate
         canvas.SortOrder = SortOrder;
         root.AddComponent<RunsWhilePaused>();
         var group = root.AddComponent<CanvasGroup>();
-        var backdrop = UiFactory.Image(UiFactory.Fill("Backdrop", root.Transform), null);
-        backdrop.Color = UiStyle.Dim;
-        var panel = UiFactory.Panel("PausePanel", root.Transform, new Vector2(0f, 40f), new Vector2(820f, 900f));
+        UiFactory.Backdrop(root.Transform, "Backdrop");
+        var panel = UiFactory.FittedPanel("PausePanel", root.Transform, new Vector2(0f, 40f), new Vector2(820f, 900f), dark: false);
         UiFactory.Text("PauseTitle", panel.Transform, new Vector2(0f, 320f), new Vector2(700f, 130f), "Paused", UiStyle.TitleSize);
         var resume = UiFactory.Pill("Resume", panel.Transform, new Vector2(0f, 110f), PillSize, UiSprites.ButtonGreen, "Resume");
         resume.SceneObject.AddComponent<BackButton>();

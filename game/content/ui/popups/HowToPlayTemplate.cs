@@ -19,8 +19,8 @@ internal static class HowToPlayTemplate
     {
         var root = UiFactory.Fill("HowToPlay", parent);
         var tutorialGroup = root.SceneObject.AddComponent<CanvasGroup>();
-        UiFactory.Image(UiFactory.Fill("HowToPlayDim", root.Transform), null).Color = UiStyle.Dim;
-        var panel = UiFactory.Panel("HowToPlayPanel", root.Transform, new Vector2(0f, 60f), new Vector2(860f, 1000f));
+        UiFactory.Backdrop(root.Transform, "HowToPlayDim");
+        var panel = UiFactory.FittedPanel("HowToPlayPanel", root.Transform, new Vector2(0f, 60f), new Vector2(860f, 1000f), dark: false);
         var pages = new CanvasGroup[s_Pages.Length];
         for (var i = 0; i < s_Pages.Length; i++)
         {

@@ -20,8 +20,8 @@ internal static class SettingPopupTemplate
     {
         UIRect.Of(root).Stretch();
         var group = root.AddComponent<CanvasGroup>();
-        UiFactory.Image(UiFactory.Fill("Dim", root.Transform), null).Color = UiStyle.Dim;
-        var panel = UiFactory.Panel("Panel", root.Transform, new Vector2(0f, 40f), new Vector2(880f, 1320f), dark: true);
+        UiFactory.Backdrop(root.Transform);
+        var panel = UiFactory.FittedPanel("Panel", root.Transform, new Vector2(0f, 40f), new Vector2(880f, 1320f));
         UiFactory.Text("Title", panel.Transform, new Vector2(0f, 550f), new Vector2(700f, 120f), "Settings", UiStyle.TitleSize);
         var close = UiFactory.Icon("ButtonClose", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(370f, 590f), 130f,
             UiSprites.ButtonPrimary, SpriteLibrary.IconCross);

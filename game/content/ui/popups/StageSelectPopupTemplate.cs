@@ -19,9 +19,8 @@ internal static class StageSelectPopupTemplate
     public static void Build(SceneObject root)
     {
         UIRect.Of(root).Stretch();
-        var dim = UiFactory.Image(UiFactory.Fill("Dim", root.Transform), null);
-        dim.Color = UiStyle.Dim;
-        var panel = UiFactory.Panel("Panel", root.Transform, new Vector2(0f, 0f), new Vector2(980f, 1560f), dark: true);
+        UiFactory.Backdrop(root.Transform);
+        var panel = UiFactory.FittedPanel("Panel", root.Transform, new Vector2(0f, 0f), new Vector2(980f, 1560f));
         UiFactory.Text("Title", panel.Transform, new Vector2(50f, 680f), new Vector2(700f, 120f), "Select Stage", UiStyle.TitleSize);
         var home = UiFactory.Icon("ButtonHome", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(-370f, 680f), UiStyle.MinTouch,
             UiSprites.ButtonSecondary, UiSprites.Home);

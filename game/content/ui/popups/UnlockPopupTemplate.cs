@@ -18,8 +18,8 @@ internal static class UnlockPopupTemplate
     {
         UIRect.Of(root).Stretch();
         var group = root.AddComponent<CanvasGroup>();
-        UiFactory.Image(UiFactory.Fill("Dim", root.Transform), null).Color = UiStyle.Dim;
-        var panel = UiFactory.Panel("Panel", root.Transform, new Vector2(0f, 20f), new Vector2(860f, 1160f), dark: true);
+        UiFactory.Backdrop(root.Transform);
+        var panel = UiFactory.FittedPanel("Panel", root.Transform, new Vector2(0f, 20f), new Vector2(860f, 1160f));
 
         var title = UiFactory.Text("Title", panel.Transform, new Vector2(0f, 470f), new Vector2(780f, 110f), "", UiStyle.TitleSize);
         title.Color = UiStyle.Gold;

@@ -167,4 +167,45 @@ public class NavigatorTests
         Press(ui, Key.Enter);
         Assert.Single(m_Taps);
     }
+    [Fact]
+    public void Shift_with_Tab_moves_back_in_reading_order_round_to_the_last()
+    {
+        using var ui = Page(out var navigator);
+        Press(ui, Key.Down);
+        Press(ui, Key.Up);
+        Press(ui, Key.Left);
+        Assert.Equal("r0c0", navigator.Focused?.Name);
+        Press(ui, Key.Tab);
+        Press(ui, Key.Tab);
+        Assert.Equal("r0c2", navigator.Focused?.Name);
+
+        ui.Run.Input.Hold(Key.Shift);
+        Press(ui, Key.Tab);
+        Assert.Equal("r0c1", navigator.Focused?.Name);
+        Press(ui, Key.Tab);
+        Press(ui, Key.Tab);
+        Assert.Equal("r1c2", navigator.Focused?.Name);
+    }
+
+    [Fact]
+    public void On_demand_Enter_shows_no_ring_and_a_closed_popup_takes_the_ring_with_it()
+    {
+        using var ui = Page(out var navigator);
+        navigator.FocusOnDemand = true;
+        Press(ui, Key.Enter);
+        Assert.False(navigator.FocusVisible, "Enter alone shows no ring while the keys are the player's controls");
+
+        var popup = UIFixture.Image("Popup", ui.Root, Vector2.Zero, new Vector2(1080f, 1920f));
+        var resume = UIFixture.Button("Resume", popup.Transform, Vector2.Zero, new Vector2(300f, 120f), m_Taps);
+        resume.OnClick.AddListener(() => popup.SceneObject.Destroy());
+        ui.Run.Step();
+        navigator.Focus(resume);
+        Press(ui, Key.Enter);
+        Press(ui, Key.Enter);
+
+        Assert.Equal(["Resume"], m_Taps);
+        Assert.False(navigator.FocusVisible, "the ring goes with the popup rather than landing on the page below");
+        Press(ui, Key.Right);
+        Assert.True(navigator.FocusVisible && navigator.Focused is not null, "an arrow still shows the ring");
+    }
 }
