@@ -4,9 +4,10 @@ using Platform.Rendering;
 namespace Tests.E2E;
 
 /// <summary>
-/// Whole races on every shipped stage, by layout (the list runs each both ways round): the finger holds from the
-/// start and answers the guide's tips, so normal stages run past the finish into the end wall and jump stages crash
-/// into their obstacles. Every frame, the race camera's near plane must cut nothing but the racers.
+/// Whole races on every shipped stage, by layout (the list runs each both ways round), twice: the finger holds from
+/// the start and answers the guide's tips, so normal stages run past the finish into the end wall and jump stages
+/// crash into their obstacles; then it brakes onto the finish area, and the camera backs off over the field. Every
+/// frame, the race camera's near plane must cut nothing but the racers.
 /// </summary>
 public sealed class CameraClearanceTests
 {
@@ -32,15 +33,18 @@ public sealed class CameraClearanceTests
             }
 
             raced++;
-            RunawayRace.Open(game, number);
-            probe.Reset();
-            RunawayRace.HoldThrough(game, () =>
+            foreach (var brake in new[] { false, true })
             {
-                if (game.Runtime.GetSystem<RenderSystem>().MainCamera is { } camera && probe.Check(game.Runtime, camera) is { } cut)
+                RunawayRace.Open(game, number);
+                probe.Reset();
+                RunawayRace.HoldThrough(game, () =>
                 {
-                    cuts.Add($"stage {number} ({(stages[number - 1].isReverse ? "reversed" : "forwards")}), frame {game.Runtime.Time.FrameCount}: {cut}");
-                }
-            });
+                    if (game.Runtime.GetSystem<RenderSystem>().MainCamera is { } camera && probe.Check(game.Runtime, camera) is { } cut)
+                    {
+                        cuts.Add($"stage {number} ({(stages[number - 1].isReverse ? "reversed" : "forwards")}, {(brake ? "braking" : "running on")}), frame {game.Runtime.Time.FrameCount}: {cut}");
+                    }
+                }, brake);
+            }
         }
 
         Assert.True(raced > 0, $"the shipped list has stages on layout {layout}");

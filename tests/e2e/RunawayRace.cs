@@ -20,8 +20,12 @@ internal static class RunawayRace
         Assert.Equal(number, game.Manager.CurrentStage!.StageIndex);
     }
 
-    /// <summary>Starts the race, holds, taps whenever a tip waits, and runs on 4 s past the player's finish.</summary>
-    public static void HoldThrough(GameSession game, Action everyFrame)
+    /// <summary>
+    /// Starts the race, holds, taps whenever a tip waits, and runs on 4 s past the player's finish. With
+    /// <paramref name="brake"/> the finger lets go and taps past the brake line where a brake stops the horse on the
+    /// finish area, as a player aiming for it does.
+    /// </summary>
+    public static void HoldThrough(GameSession game, Action everyFrame, bool brake = false)
     {
         var race = game.Manager;
         var input = game.Run.Input;
@@ -37,6 +41,7 @@ internal static class RunawayRace
         race.OnTapToPlay();
         var after = 0f;
         var tapping = false;
+        var braked = false;
         for (var frame = 0; frame < 60 * 120 && after < 4f; frame++)
         {
             var move = race.player!.MoveControl!;
@@ -49,6 +54,12 @@ internal static class RunawayRace
             {
                 input.Release();
                 tapping = true;
+            }
+            else if (brake && !braked && move.horseMode == HorseMode.BREAK && RacePilot.IsMomentToBrake(move, race.CurrentStage!))
+            {
+                input.Release();
+                tapping = true;
+                braked = true;
             }
             else if (race.isStart && move.horseMode != HorseMode.IDLE && !input.IsPressed)
             {
