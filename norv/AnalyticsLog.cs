@@ -2,17 +2,28 @@ using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Platform.Core;
+using Platform.Storage;
 
 namespace Norv;
 
 /// <summary>
 /// Appends each event as one JSON object on its own line to <see cref="FileName"/> in the data folder: the moment
-/// (platform clock, UTC), the event's name and its parameters in the order given. Nothing leaves the machine.
+/// (platform clock, UTC), the event's name and its parameters in the order given, in UTF-8 without a byte-order mark
+/// (JSON line readers take the first line as it is). Nothing leaves the machine. At <see cref="RotateAtBytes"/> the
+/// file becomes "analytics.jsonl.1" (the older ones move up to .<see cref="KeptGenerations"/>) and a new one starts.
 /// An event that cannot be written is dropped with one warning line; the game goes on.
 /// </summary>
 internal sealed class AnalyticsLog
 {
     public const string FileName = "analytics.jsonl";
+
+    /// <summary>The size at which the file is set aside for a new one: 1 MiB, some 3,500 won races.</summary>
+    public const long RotateAtBytes = 1024 * 1024;
+
+    /// <summary>How many set-aside files are kept besides the one being written.</summary>
+    public const int KeptGenerations = 3;
+
+    private static readonly UTF8Encoding s_Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly Runtime m_Runtime;
     private readonly Dictionary<string, DateTime> m_TimedStarts = new(StringComparer.Ordinal);
@@ -59,14 +70,53 @@ internal sealed class AnalyticsLog
             return;
         }
 
+        if (Unusable(path) is { } problem)
+        {
+            m_Runtime.Log.Warning($"Analytics: the event {JsonSerializer.Serialize(eventName)} was not recorded: {problem}.");
+            return;
+        }
+
         try
         {
-            File.AppendAllText(path, line + "\n", Encoding.UTF8);
+            var bytes = s_Utf8.GetBytes(line + "\n");
+            if (File.Exists(path) && new FileInfo(path).Length + bytes.Length > RotateAtBytes)
+            {
+                Rotate(path);
+            }
+
+            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            file.Write(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
             m_Runtime.Log.Warning($"Analytics: the event {JsonSerializer.Serialize(eventName)} was not recorded: {e.Message}");
         }
+    }
+
+    // A pipe would block the open and a device swallows the events; a link out of the data folder would write where
+    // the player never put the game's files.
+    private static string? Unusable(string path)
+    {
+        if (DataFile.LinkOutside(path, Path.GetDirectoryName(path)!) is { } target)
+        {
+            return $"\"{path}\" is a link out of the data folder (to \"{target}\")";
+        }
+
+        return DataFile.Problem(path, long.MaxValue);
+    }
+
+    private static void Rotate(string path)
+    {
+        File.Delete($"{path}.{KeptGenerations}");
+        for (var generation = KeptGenerations - 1; generation >= 1; generation--)
+        {
+            if (File.Exists($"{path}.{generation}"))
+            {
+                File.Move($"{path}.{generation}", $"{path}.{generation + 1}");
+            }
+        }
+
+        File.Move(path, path + ".1");
     }
 
     private static string Compose(DateTime now, string eventName, IEnumerable<KeyValuePair<string, object>>? parameters,

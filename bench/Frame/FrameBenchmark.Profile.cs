@@ -50,7 +50,8 @@ internal static partial class FrameBenchmark
 
     private static int Profile(string scene, WindowSize size, int frames, bool groups)
     {
-        using var host = new Host(new HostOptions { Windowed = size, Mute = true, DataDirectory = Path.Combine(Path.GetTempPath(), "haldo-bench") });
+        using var data = new FreshDataFolder();
+        using var host = new Host(new HostOptions { Windowed = size, Mute = true, DataDirectory = data.Path });
         host.FrameRateOverride = 0;
         // "race" or "race:N": the four-racer race on stage N (9 by default).
         var race = scene == "race" || scene.StartsWith("race:", StringComparison.Ordinal)

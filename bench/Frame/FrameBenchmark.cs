@@ -15,7 +15,8 @@ namespace Bench.Frame;
 /// times a run of frames; the median is reported with its ratio to the empty frame and to the reference
 /// frame of 2,000 DrawCube calls, with the managed bytes the frame allocated. Then the time from process
 /// start to the first drawn frame, from fresh host processes.
-/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places] [--race-places] [--pages]; or frame --profile SCENE|race[:STAGE] [WxH] [FRAMES] [--groups].
+/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places] [--race-places] [--pages]; or frame --profile SCENE|race[:STAGE] [WxH] [FRAMES] [--groups];
+/// or frame --startup [GAME] for the start-up alone (GAME: another build of the game, its .dll or its executable).
 /// (--race-places: only the race, on one stage of each place; --pages: only the race and the pages over it)
 /// </summary>
 internal static partial class FrameBenchmark
@@ -34,6 +35,13 @@ internal static partial class FrameBenchmark
             return 1;
         }
 
+        var startup = Array.IndexOf(args, "--startup");
+        if (startup >= 0)
+        {
+            PrintStartup(startup + 1 < args.Length ? args[startup + 1] : null);
+            return 0;
+        }
+
         var profile = Array.IndexOf(args, "--profile");
         if (profile >= 0)
         {
@@ -46,7 +54,8 @@ internal static partial class FrameBenchmark
         Console.WriteLine($"Window 540 x 960, {(multisample ? "4x multisampling (--msaa)" : "no multisampling, as shipped")}; "
             + $"{Rounds} rounds through every case, each {Warmup} frames to warm up and {perRound} timed.");
         List<Case> cases;
-        using (var host = new Host(new HostOptions { Windowed = new WindowSize(540, 960), Mute = true, Multisample = multisample, DataDirectory = Path.Combine(Path.GetTempPath(), "haldo-bench") }))
+        using var data = new FreshDataFolder();
+        using (var host = new Host(new HostOptions { Windowed = new WindowSize(540, 960), Mute = true, Multisample = multisample, DataDirectory = data.Path }))
         {
             SandboxCatalog.Register(host.Runtime);
             host.FrameRateOverride = 0;
@@ -196,38 +205,52 @@ internal static partial class FrameBenchmark
         }
     }
 
-    private static void PrintStartup()
+    /// <summary>
+    /// Process start to the first drawn frame, from fresh host processes on an empty data folder each: the game (whose
+    /// first frame is its loading bar) and the mesh sandbox. <paramref name="hostPath"/> picks another build of the
+    /// game, such as a ReadyToRun publish.
+    /// </summary>
+    private static void PrintStartup(string? hostPath = null)
     {
-        var host = Path.Combine(AppContext.BaseDirectory, "HaldoSandbox.dll");
-        var firstFrame = new List<double>();
-        var wall = new List<double>();
-        for (var i = 0; i < StartupRuns; i++)
-        {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var a in new[] { host, "--scene", "mesh", "--frames", "1", "--windowed", "540x960", "--mute", "--data-dir", Path.Combine(Path.GetTempPath(), "haldo-bench") })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            var clock = Stopwatch.StartNew();
-            using var process = Process.Start(start)!;
-            var error = process.StandardError.ReadToEnd();
-            process.WaitForExit();
-            wall.Add(clock.Elapsed.TotalMilliseconds);
-            var match = FirstFrameLine().Match(error);
-            if (match.Success)
-            {
-                firstFrame.Add(double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
-            }
-        }
-
-        firstFrame.Sort();
-        wall.Sort();
+        var game = hostPath ?? Path.Combine(AppContext.BaseDirectory, "HaldoDerby.dll");
+        var sandbox = Path.Combine(AppContext.BaseDirectory, "HaldoSandbox.dll");
         Console.WriteLine();
-        Console.WriteLine(firstFrame.Count == 0
-            ? "Start-up: the host reported no first frame."
-            : string.Create(CultureInfo.InvariantCulture,
-                $"Process start to first drawn frame (mesh sandbox, {firstFrame.Count} runs): median {firstFrame[firstFrame.Count / 2]:F0} ms, range {firstFrame[0]:F0}-{firstFrame[^1]:F0} ms; whole run with one frame and shutdown: median {wall[wall.Count / 2]:F0} ms."));
+        Console.WriteLine($"Start-up of {game} and {sandbox}, {StartupRuns} cold starts each:");
+        Console.WriteLine("| what | first frame median ms | range ms | whole run median ms |");
+        Console.WriteLine("|---|---|---|---|");
+        foreach (var (name, host, scene) in new (string, string, string[])[] { ("the game's loading bar", game, []), ("mesh sandbox", sandbox, ["--scene", "mesh"]) })
+        {
+            var firstFrame = new List<double>();
+            var wall = new List<double>();
+            for (var i = 0; i < StartupRuns; i++)
+            {
+                using var data = new FreshDataFolder();
+                var start = new ProcessStartInfo(host.EndsWith(".dll", StringComparison.Ordinal) ? "dotnet" : host) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+                foreach (var a in (host.EndsWith(".dll", StringComparison.Ordinal) ? [host] : Array.Empty<string>()).Concat(scene).Concat(["--frames", "1", "--windowed", "540x960", "--mute", "--data-dir", data.Path]))
+                {
+                    start.ArgumentList.Add(a);
+                }
+
+                var clock = Stopwatch.StartNew();
+                using var process = Process.Start(start)!;
+                _ = process.StandardOutput.ReadToEndAsync();
+                var error = process.StandardError.ReadToEnd();
+                process.WaitForExit();
+                wall.Add(clock.Elapsed.TotalMilliseconds);
+                var match = FirstFrameLine().Match(error);
+                if (match.Success)
+                {
+                    firstFrame.Add(double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+                }
+            }
+
+            firstFrame.Sort();
+            wall.Sort();
+            Console.WriteLine(firstFrame.Count == 0
+                ? $"| {name} | the host reported no first frame | | |"
+                : string.Create(CultureInfo.InvariantCulture,
+                    $"| {name} | {firstFrame[firstFrame.Count / 2]:F0} | {firstFrame[0]:F0}-{firstFrame[^1]:F0} | {wall[wall.Count / 2]:F0} |"));
+        }
     }
 
     [GeneratedRegex(@"First frame drawn (\d+) ms")]

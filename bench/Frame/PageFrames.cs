@@ -5,6 +5,7 @@ using Norv;
 using Platform.Input;
 using Platform.Objects;
 using Platform.UI;
+using Sim.Running;
 
 namespace Bench.Frame;
 
@@ -14,11 +15,13 @@ namespace Bench.Frame;
 /// </summary>
 internal sealed class PageFrames
 {
-    private const int MaxFrames = 3000;
+    // Game seconds a step of the flow may take: a race from the start tap to the result page takes about 15.
+    private const float MaxSeconds = 90f;
     private const string RatePrompt = "Norv Rate";
     private const string RatePromptLater = "Norv Rate Later";
     private const string Interstitial = "Norv Interstitial";
     private const string InterstitialClose = "Norv Interstitial Close";
+    private const string UnlockOk = "ButtonOK";
 
     private readonly Host m_Host;
     private readonly ScriptedInput m_Input = new();
@@ -31,6 +34,9 @@ internal sealed class PageFrames
         m_Host = host;
         m_Stage = stage;
         host.Runtime.Store.SetInt(NorvPrivacySettings.SaveKey, (int)NorvPrivacySettings.ConsentType.NE);
+        // The one-time tips a player on this stage has seen already: measured here are the race and its pages, not a
+        // tip that waits for a tap the scripted finger never gives.
+        TutorialKeys.MarkSeenBefore(host.Runtime, stage);
     }
 
     /// <summary>Taps the start button, waits out the count-down and holds the track: the race runs under the play page.</summary>
@@ -52,7 +58,7 @@ internal sealed class PageFrames
     {
         BootStartPage();
         var pilot = new RacePilot(m_Input, m_Track);
-        RunUntil(() => GameManager.instance?.UIControl?.ResultPage is not null, "the result page", pilot.BeforeFrame);
+        RunUntil(() => GameManager.instance?.UIControl?.ResultPage is not null || PassUnlockPopup(), "the result page", pilot.BeforeFrame);
         m_Input.Release();
         if (GameManager.instance?.player?.WinRecord.win != true)
         {
@@ -98,6 +104,17 @@ internal sealed class PageFrames
         }
     }
 
+    /// <summary>A win that completes a group of places opens its unlock popups first: the player taps their OK.</summary>
+    private bool PassUnlockPopup()
+    {
+        if (m_Host.Runtime.Find(UnlockOk) is { ActiveInHierarchy: true } ok && ok.GetComponentInParent<StageUnlockPopup>() is { IsClosing: false })
+        {
+            TapAt(ok);
+        }
+
+        return false;
+    }
+
     private void BootStartPage()
     {
         var runtime = m_Host.Runtime;
@@ -141,18 +158,19 @@ internal sealed class PageFrames
 
     private void RunUntil(Func<bool> condition, string what, Action? beforeFrame = null)
     {
-        for (var i = 0; i < MaxFrames; i++)
+        // Waited on game time, not on a count of frames: an uncapped window's frames are as short as the machine allows.
+        var time = m_Host.Runtime.Time;
+        var limit = time.UnscaledTime + MaxSeconds;
+        while (!condition())
         {
-            if (condition())
+            if (time.UnscaledTime > limit)
             {
-                return;
+                var race = GameManager.instance;
+                throw new InvalidOperationException($"Not reached within {MaxSeconds} s of game time on stage {m_Stage}: {what} (start page {race?.UIControl?.StartPage?.IsClosing}, play page {race?.UIControl?.PlayPage is not null}, started {race?.isStart}, time scale {time.TimeScale}, frame {time.DeltaTime}).");
             }
 
             beforeFrame?.Invoke();
             m_Host.RunFrame();
         }
-
-        var race = GameManager.instance;
-        throw new InvalidOperationException($"Not reached within {MaxFrames} frames on stage {m_Stage}: {what} (start page {race?.UIControl?.StartPage?.IsClosing}, play page {race?.UIControl?.PlayPage is not null}, started {race?.isStart}, time scale {m_Host.Runtime.Time.TimeScale}, frame {m_Host.Runtime.Time.DeltaTime}).");
     }
 }

@@ -61,6 +61,9 @@ internal sealed class DataFolderClaim : IDisposable
         }
     }
 
+    /// <summary>No folder for this run: a replay plays on the recording's own settings and leaves the player's folder alone, lock and all.</summary>
+    public static DataFolderClaim None() => new(null, null, null, null, ExitCodes.Success);
+
     public void Dispose() => m_Lock?.Dispose();
 
     // The options were checked before: a --data-dir that fails now was taken away in the meantime, and is refused like one that failed then.

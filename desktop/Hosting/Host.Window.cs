@@ -66,8 +66,13 @@ internal sealed partial class Host
 
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized())
         {
+            // Made anew only when the window moved or changed size: a frame allocates nothing while it stands still.
             var at = Raylib.GetWindowPosition();
-            m_LastWindowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+            var (x, y, width, height) = ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (m_LastWindowed is not { } last || last.X != x || last.Y != y || last.Width != width || last.Height != height)
+            {
+                m_LastWindowed = new WindowPlacement(x, y, width, height, false);
+            }
         }
     }
 

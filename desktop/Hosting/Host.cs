@@ -73,8 +73,15 @@ internal sealed partial class Host : IDisposable
 
         m_Runtime.Input.Source = options.TestMode && options.InputScript is { } script ? InputScript.Create(m_Runtime, script) : m_Input;
         m_Runtime.GetSystem<UINavigator>();
+        m_Runtime.GetSystem<Platform.UI.SaveProblemNotice>();
         LoadPlacement();
         m_Runtime.Haptics.Player = new GamepadHaptics(m_Runtime.Log, GamepadHaptics.BundledRaylibCanRumble);
+        if (options.Replay is null)
+        {
+            // A replay plays a run again; it must not open the pages the recorded player opened.
+            m_Runtime.Web.Opener = new Platform.Services.SystemBrowser(m_Runtime.Log).Open;
+        }
+
         m_Runtime.GetSystem<AudioSystem>().SampleRate = AudioOutput.SampleRate;
     }
 
@@ -149,6 +156,7 @@ internal sealed partial class Host : IDisposable
         }
 
         m_WindowOpen = true;
+        DisplayLoss.SaveFirst(SaveOnDisplayLoss);
         WindowIcon.Apply();
         // Escape is the game's "back", not a way out; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -174,6 +182,12 @@ internal sealed partial class Host : IDisposable
         }
 
         SyncScreen();
+    }
+
+    private void SaveOnDisplayLoss()
+    {
+        m_Runtime.Log.Error("The display went away: the settings are saved before the game ends.");
+        m_Runtime.Store.Flush();
     }
 
     private void SyncScreen()

@@ -14,7 +14,7 @@ internal static class HostLauncher
     public static int Run(HostOptions options, Action<Runtime>? openInstead = null)
     {
         var noDisplay = DisplayCheck.WhyNoDisplay(Environment.GetEnvironmentVariable);
-        using var claim = DataFolderClaim.Make(options.DataDirectory);
+        using var claim = options.Replay is null ? DataFolderClaim.Make(options.DataDirectory) : DataFolderClaim.None();
         if (claim.Refusal is { } refusal)
         {
             Console.Error.WriteLine(refusal);

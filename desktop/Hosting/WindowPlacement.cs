@@ -32,7 +32,12 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
                 return null;
             }
 
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), s_Json);
+            if (Platform.Storage.DataFile.LinkOutside(path, dataDirectory) is { } target)
+            {
+                problem = $"The window placement {path} is a link out of the data folder (to {target}); it is read, and the next save puts a file in its place.";
+            }
+
+            var stored = JsonSerializer.Deserialize<Stored>(Platform.Storage.DataFile.ReadAllBytes(path), s_Json);
             if (stored is null || stored.Width < WindowSize.MinimumSide || stored.Height < WindowSize.MinimumSide)
             {
                 problem = $"The window placement in {path} is not usable; the window opens at its default size.";
@@ -60,6 +65,8 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
         var temporary = path + ".tmp";
         try
         {
+            // Whatever a crash or a hand left under the temporary name (a pipe would block the write) goes first.
+            File.Delete(temporary);
             File.WriteAllText(temporary, JsonSerializer.Serialize(new Stored(X, Y, Width, Height, Fullscreen), s_Json));
             File.Move(temporary, path, overwrite: true);
             return null;

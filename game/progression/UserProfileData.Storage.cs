@@ -14,7 +14,8 @@ public sealed partial class UserProfileData
 
     /// <summary>
     /// The stored profile, or a fresh one when none is stored or the stored text cannot be read. An unreadable
-    /// text is first copied aside into the data folder, so no progress is lost when the next save replaces it.
+    /// text is first copied aside into the data folder, so no progress is lost when the next save replaces it; values
+    /// out of range are brought into it (<see cref="KeepInRange"/>).
     /// </summary>
     public static UserProfileData Load()
     {
@@ -32,6 +33,12 @@ public sealed partial class UserProfileData
             // An explicit null reads as the member's default, like a missing member.
             profile.unlockList ??= [];
             profile.goldData ??= new UserGoldData();
+            if (profile.KeepInRange(runtime.Log, TryConfig()))
+            {
+                // The store holds the values the game plays with, so the warning comes once, not at every scene.
+                store.SetString(SaveKey, ConfigJson.Write(profile));
+            }
+
             return profile;
         }
         catch (Exception error)

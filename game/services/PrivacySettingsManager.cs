@@ -14,8 +14,8 @@ public sealed class PrivacySettingsManager : Behaviour
     public Button? btnTermsOfUse;
     public Button? btnPrivacyPolicy;
     public Button? btnPrivacySettings;
-    public string PrivacyPolicyLink = "https://haldoderby.example/privacy";
-    public string TermsOfUseLink = "https://haldoderby.example/terms";
+    public string PrivacyPolicyLink = "";
+    public string TermsOfUseLink = "";
 
     public bool ShouldShowPrivacySettings()
     {

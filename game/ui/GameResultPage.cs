@@ -34,6 +34,7 @@ public sealed partial class GameResultPage : UIPageBase
     public Button? m_ButtonWinRetry;
     public Button? m_ButtonFailRetry;
 
+    private readonly Dictionary<int, string> m_RewardTexts = [];
     private CommonRvButton? m_CommonRvButton;
     private MultiplierWheel? m_MultiplierWheel;
     private int m_Multiplier = 1;
@@ -78,6 +79,7 @@ public sealed partial class GameResultPage : UIPageBase
         }
 
         gldGold = BaseRewardOf(rank, manager is null ? 1 : ProfileService.Current.LevelOf(UserProfileType.Income));
+        m_RewardTexts.Clear();
         if (m_ThanksText is not null)
         {
             m_ThanksText.Text = gldGold.ToString(CultureInfo.InvariantCulture);
@@ -128,7 +130,13 @@ public sealed partial class GameResultPage : UIPageBase
 
     private void ShowMultiplierCoin(int value)
     {
-        var text = (value * gldGold).ToString(CultureInfo.InvariantCulture);
+        // The needle sweeps to and fro over the same few sectors: each reward's text is made once.
+        if (!m_RewardTexts.TryGetValue(value, out var text))
+        {
+            text = (value * gldGold).ToString(CultureInfo.InvariantCulture);
+            m_RewardTexts.Add(value, text);
+        }
+
         if (m_RVText is not null)
         {
             m_RVText.Text = text;

@@ -9,9 +9,6 @@ public static class GameSettingUI
 {
     public const string SaveKey = "RATE_US";
 
-    /// <summary>The game's page that a rating opens.</summary>
-    public const string RatePageAddress = "https://haldoderby.example/rate";
-
     private const int StoredDue = 0;
     private const int StoredShown = 1;
 
@@ -57,7 +54,7 @@ public static class GameSettingUI
     /// <summary>Shows the rating prompt, which opens the game's page on a rating.</summary>
     public static void ShowRateUs()
     {
-        NorvRateUs_Copy.SetPageAddress(RatePageAddress);
+        NorvRateUs_Copy.SetPageAddress(WebPages.Instance.rating);
         NorvRateUs_Copy.Popup();
     }
 }

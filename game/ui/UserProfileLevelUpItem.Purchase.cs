@@ -15,9 +15,11 @@ public sealed partial class UserProfileLevelUpItem
 
     private void BuyWithGold()
     {
-        // Another card of this kind (the profile popup's) may have raised the level since this one last looked.
+        // Another card of this kind (the profile popup's) may have raised the level since this one last looked: then
+        // the tap only shows the new price, as the player agreed to pay the one shown, not one never seen.
+        var shownPrice = m_CostValue;
         UpdateText();
-        if (m_ProfileData is null || m_ProfileData.gold < m_CostValue || m_IsMaxLevel)
+        if (m_ProfileData is null || m_ProfileData.gold < m_CostValue || m_IsMaxLevel || m_CostValue != shownPrice)
         {
             return;
         }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Text.Json.Serialization.Metadata;
 using Platform.Core;
 using Platform.Objects;
 
@@ -18,6 +19,7 @@ public sealed class AssetRegistry
     private readonly ConcurrentDictionary<string, Lazy<object>> m_Cache = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Action<SceneObject>> m_Templates = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, bool> m_Prepared = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, JsonTypeInfo> m_ConfigReaders = new(StringComparer.Ordinal);
 
     internal AssetRegistry(Runtime runtime, string contentRoot)
     {
@@ -35,6 +37,18 @@ public sealed class AssetRegistry
     {
         ArgumentNullException.ThrowIfNull(factory);
         m_Factories[CheckPath(path)] = factory;
+        m_Cache.TryRemove(path, out _);
+    }
+
+    /// <summary>
+    /// Reads the config asset at <paramref name="path"/> with metadata generated at build time rather than found by
+    /// reflection at its first load (a large file on the first frame). The metadata must read as <see cref="ConfigJson"/> does.
+    /// </summary>
+    public void RegisterConfigReader<T>(string path, JsonTypeInfo<T> typeInfo)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(typeInfo);
+        m_ConfigReaders[CheckPath(path)] = typeInfo;
         m_Cache.TryRemove(path, out _);
     }
 
@@ -189,11 +203,13 @@ public sealed class AssetRegistry
 
         try
         {
-            return ConfigJson.Read(File.ReadAllText(file), requested);
+            var text = File.ReadAllText(file);
+            return m_ConfigReaders.TryGetValue(path, out var reader) ? ConfigJson.Read(text, reader) : ConfigJson.Read(text, requested);
         }
         catch (Exception ex) when (ex is System.Text.Json.JsonException or NotSupportedException)
         {
-            throw new InvalidDataException($"The config asset \"{path}\" ({file}) cannot be read as {requested.Name}: {ex.Message}", ex);
+            var type = m_ConfigReaders.TryGetValue(path, out var reader) ? reader.Type : requested;
+            throw new InvalidDataException($"The config asset \"{path}\" ({file}) cannot be read as {type.Name}: {ex.Message}", ex);
         }
     }
 

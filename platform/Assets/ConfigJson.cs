@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Platform.Assets;
 
@@ -18,6 +19,10 @@ public static class ConfigJson
 
     public static object Read(string json, Type type) =>
         JsonSerializer.Deserialize(json, type, Options) ?? throw new JsonException($"The text holds null, not a {type.Name}.");
+
+    /// <summary>Reads with generated metadata (see <see cref="AssetRegistry.RegisterConfigReader{T}"/>).</summary>
+    public static object Read(string json, JsonTypeInfo typeInfo) =>
+        JsonSerializer.Deserialize(json, typeInfo) ?? throw new JsonException($"The text holds null, not a {typeInfo.Type.Name}.");
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 

@@ -116,7 +116,7 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>
     /// Runs one frame. NOTE: the order is the contract every behaviour relies on; change it only with the tests.
-    /// 1 input, 2 time, then the actions posted since the last frame, 3 physics steps (FixedUpdate, then the systems' step: the physics world and its trigger
+    /// 1 input, 2 time, the background load's preparation as it stands now, then the actions posted since the last frame, 3 physics steps (FixedUpdate, then the systems' step: the physics world and its trigger
     /// events), 4 pending Start hooks, systems before Update, Update, 5 routines, systems after routines (tweens,
     /// animation), 6 LateUpdate, systems after LateUpdate, 7 deferred destroys, systems' end of frame, scene switch.
     /// </summary>
@@ -127,6 +127,7 @@ public sealed partial class Runtime : IDisposable
 
         Input.BeginFrame();
         Time.BeginFrame(realSeconds);
+        Scenes.BeginFrame();
         RunPosted();
 
         RunPhysicsSteps();

@@ -10,8 +10,12 @@ public sealed class Time
 
     private float m_FixedDeltaTime = DefaultFixedDeltaTime;
     private float m_TimeScale = 1f;
-    private float m_ScaledTime;
-    private float m_FixedTime;
+    // NOTE: the clocks add up in double: a float sum of 1/60 s frames loses a hundredth of each after an hour, and the
+    // frame clock and the physics steps' clock lose it differently, so a wait set on one and read on the other drifted
+    // by seconds over a long session.
+    private double m_ScaledTime;
+    private double m_FixedTime;
+    private double m_UnscaledTime;
     private float m_DeltaTime;
     private float m_StepInProgress;
     private float m_UnscaledDeltaTime;
@@ -38,9 +42,18 @@ public sealed class Time
     /// Scaled seconds since start; inside a physics step, the time that step has simulated up to (so each step of
     /// a frame sees its own time, never later than the frame's).
     /// </summary>
-    public float ScaledTime => InFixedStep ? m_FixedTime : m_ScaledTime;
+    public float ScaledTime => (float)ScaledClock;
 
-    public float UnscaledTime { get; private set; }
+    /// <summary><see cref="ScaledTime"/> at full precision, for what measures time over a long session (a wait).</summary>
+    public double ScaledClock => InFixedStep ? m_FixedTime : m_ScaledTime;
+
+    /// <summary>
+    /// Scaled seconds the physics steps have simulated: inside a step, up to that step; between frames, up to the
+    /// last step taken, at most one step behind <see cref="ScaledClock"/>.
+    /// </summary>
+    public double FixedClock => m_FixedTime;
+
+    public float UnscaledTime => (float)m_UnscaledTime;
 
     /// <summary>Real seconds the runtime has run unpaused since it started, never clamped or scaled.</summary>
     public double RealtimeSinceStartup { get; private set; }
@@ -85,7 +98,7 @@ public sealed class Time
         }
     }
 
-    internal float FixedAccumulator { get; set; }
+    internal double FixedAccumulator { get; set; }
 
     /// <summary>Takes the next step if the accumulator holds one: the step's length, or 0 when none is due.</summary>
     internal float TakeFixedStep()
@@ -118,7 +131,7 @@ public sealed class Time
         RealtimeSinceStartup += real;
         m_UnscaledDeltaTime = LiveDeltaTime;
         m_DeltaTime = m_UnscaledDeltaTime * m_TimeScale;
-        UnscaledTime += m_UnscaledDeltaTime;
+        m_UnscaledTime += m_UnscaledDeltaTime;
         m_ScaledTime += m_DeltaTime;
         FixedAccumulator += m_DeltaTime;
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Platform.Input;
@@ -6,11 +5,15 @@ namespace Platform.Input;
 /// <summary>
 /// Reads and writes <see cref="InputRecording"/> as JSON. The file names its form and version first and ends with the
 /// frame count again, so a file cut short, one of another version and one that is no recording are each refused
-/// with a message that says so.
+/// with a message that says so. A replay is input from anywhere (a file a friend sent): every field is checked
+/// against its range before anything plays it.
 /// </summary>
 public static class InputRecordingFile
 {
     public const string Format = "input-recording";
+
+    /// <summary>The largest replay played: 64 MiB, several hours of play.</summary>
+    public const int MaximumFileBytes = 64 * 1024 * 1024;
 
     public static void Save(InputRecording recording, string path)
     {
@@ -61,13 +64,13 @@ public static class InputRecordingFile
         json.WriteEndObject();
     }
 
-    /// <exception cref="InputRecordingException">The file is missing, cut short, of another version or no recording.</exception>
+    /// <exception cref="InputRecordingException">The file is missing, too large, cut short, of another version, no recording, or holds a value out of range.</exception>
     public static InputRecording Load(string path)
     {
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = Storage.DataFile.ReadAllBytes(path, MaximumFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -77,9 +80,14 @@ public static class InputRecordingFile
         return Read(bytes, path);
     }
 
-    /// <exception cref="InputRecordingException">The bytes are cut short, of another version or no recording.</exception>
+    /// <exception cref="InputRecordingException">The bytes are too many, cut short, of another version, no recording, or hold a value out of range.</exception>
     public static InputRecording Read(ReadOnlySpan<byte> bytes, string name)
     {
+        if (bytes.Length > MaximumFileBytes)
+        {
+            throw new InputRecordingException($"The replay '{name}' holds {bytes.Length} bytes; a replay may hold {MaximumFileBytes / (1024 * 1024)} MiB at most.");
+        }
+
         JsonDocument document;
         try
         {
@@ -112,62 +120,14 @@ public static class InputRecordingFile
 
             try
             {
-                return Parse(root, name);
+                return new RecordingReader(root, name).Read();
             }
-            catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException or FormatException)
+            catch (InvalidOperationException e)
             {
+                // Text JSON can escape but no string can hold (a lone surrogate) in a note, a key or a stored value.
                 throw new InputRecordingException($"The replay '{name}' is damaged: {e.Message}", e);
             }
         }
-    }
-
-    private static InputRecording Parse(JsonElement root, string name)
-    {
-        if (!root.TryGetProperty("frameCount", out var countValue))
-        {
-            throw new InputRecordingException($"The replay '{name}' is cut short: its closing frame count is missing.");
-        }
-
-        var recording = new InputRecording
-        {
-            Seed = root.GetProperty("seed").GetInt32(),
-            ScreenWidth = root.GetProperty("screenWidth").GetInt32(),
-            ScreenHeight = root.GetProperty("screenHeight").GetInt32(),
-            ClockStart = root.GetProperty("clockStart").GetInt64(),
-        };
-        ReadMap(root, "notes", recording.Notes, v => v.GetString() ?? string.Empty);
-        ReadMap(root, "storedInts", recording.StoredInts, v => v.GetInt32());
-        ReadMap(root, "storedStrings", recording.StoredStrings, v => v.GetString() ?? string.Empty);
-        foreach (var time in root.GetProperty("frameTimes").EnumerateArray())
-        {
-            var seconds = time.GetSingle();
-            if (!float.IsFinite(seconds) || seconds < 0f)
-            {
-                throw new InputRecordingException($"The replay '{name}' is damaged: a frame lasts {seconds.ToString(CultureInfo.InvariantCulture)} s.");
-            }
-
-            recording.FrameTimes.Add(seconds);
-        }
-
-        if (countValue.GetInt32() != recording.FrameCount)
-        {
-            throw new InputRecordingException($"The replay '{name}' is cut short: it promises {countValue.GetInt32()} frames and holds {recording.FrameCount}.");
-        }
-
-        var last = 0;
-        foreach (var item in root.GetProperty("events").EnumerateArray())
-        {
-            var e = new InputEvent(item[0].GetInt32(), (InputEventKind)item[1].GetInt32(), item[2].GetSingle(), item[3].GetSingle(), (Key)item[4].GetInt32());
-            if (e.Frame < last || e.Frame >= recording.FrameCount || !Enum.IsDefined(e.Kind))
-            {
-                throw new InputRecordingException($"The replay '{name}' is damaged: an event at frame {e.Frame} is out of order or of no known kind.");
-            }
-
-            last = e.Frame;
-            recording.Events.Add(e);
-        }
-
-        return recording;
     }
 
     private static bool LooksLikeOurs(ReadOnlySpan<byte> bytes) =>
@@ -183,13 +143,5 @@ public static class InputRecordingFile
         }
 
         json.WriteEndObject();
-    }
-
-    private static void ReadMap<T>(JsonElement root, string name, Dictionary<string, T> map, Func<JsonElement, T> value)
-    {
-        foreach (var property in root.GetProperty(name).EnumerateObject())
-        {
-            map[property.Name] = value(property.Value);
-        }
     }
 }

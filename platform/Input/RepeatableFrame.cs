@@ -10,11 +10,7 @@ internal static class RepeatableFrame
 {
     public static void Run(Runtime runtime, float seconds)
     {
-        while (runtime.Scenes.IsPreparing)
-        {
-            Thread.Sleep(0);
-        }
-
+        runtime.Scenes.WaitForPreparation();
         runtime.Clock.Advance(TimeSpan.FromTicks((long)Math.Round(seconds * (double)TimeSpan.TicksPerSecond)));
         runtime.Tick(seconds);
     }

@@ -14,6 +14,8 @@ namespace Platform.Objects;
 /// </summary>
 public abstract class Behaviour : Component
 {
+    protected Behaviour() => OverriddenHooks = FrameHookTable.Of(GetType());
+
     internal long Serial { get; set; }
 
     internal int ExecutionOrderCached { get; set; }
@@ -21,6 +23,9 @@ public abstract class Behaviour : Component
     internal bool HasStarted { get; set; }
 
     internal bool IsRegistered { get; set; }
+
+    /// <summary>The frame hooks this behaviour's type overrides: the others are not called at all (a crowd of spectators has none).</summary>
+    internal FrameHooks OverriddenHooks { get; }
 
     /// <summary>Lower runs first in every hook. Read once, when the behaviour wakes.</summary>
     public virtual int ExecutionOrder => 0;

@@ -357,11 +357,12 @@ internal sealed class ObjectRegistry
     private void RunHook(ComponentHook hook)
     {
         MergeIncoming();
+        var flag = FrameHookTable.Flag(hook);
         var list = m_Behaviours;
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.IsRegistered || !b.HasStarted || !b.IsActiveAndEnabled)
+            if ((b.OverriddenHooks & flag) == 0 || !b.IsRegistered || !b.HasStarted || !b.IsActiveAndEnabled)
             {
                 continue;
             }

@@ -14,7 +14,9 @@ internal sealed class BodySync(PhysicsRegistry registry)
 
     /// <summary>
     /// False when every body is parked and no joint is on: then only static colliders remain, which Jitter2 never
-    /// moves or makes touch, and ray casts read their poses without a step, so the step is skipped.
+    /// moves or makes touch, and ray casts read their poses without a step, so the step is skipped. With no dynamic body
+    /// and no joint every kinematic body is parked, its colliders too: Jitter2 makes no contact between kinematic and
+    /// static bodies, and triggers are tested from the transforms, so a race of kinematic racers needs no step at all.
     /// </summary>
     public bool SolverHasWork { get; private set; }
 
@@ -35,6 +37,7 @@ internal sealed class BodySync(PhysicsRegistry registry)
         AttachMovedColliders();
         SyncTransforms();
         SolverHasWork = registry.Joints.Count > 0;
+        var nothingToTouch = !SolverHasWork && !AnyDynamicBody();
         foreach (var rigidbody in registry.Bodies)
         {
             if (rigidbody.DampingStep != dt)
@@ -50,7 +53,7 @@ internal sealed class BodySync(PhysicsRegistry registry)
                 // A body placed since the last step (built, then moved into place) jumps there rather than sweeping.
                 Teleport(rigidbody);
             }
-            else if (rigidbody.IsKinematic && rigidbody.Colliders.Count == 0 && !registry.Joints.Holds(rigidbody))
+            else if (rigidbody.IsKinematic && (nothingToTouch || rigidbody.Colliders.Count == 0) && !registry.Joints.Holds(rigidbody))
             {
                 Park(rigidbody, dt);
             }
@@ -148,6 +151,34 @@ internal sealed class BodySync(PhysicsRegistry registry)
                 return;
             }
         }
+    }
+
+    /// <summary>Puts the Jitter2 bodies of parked bodies with colliders where they are parked, for a ray cast to meet them there.</summary>
+    public void PlaceParkedColliders()
+    {
+        foreach (var rigidbody in registry.Bodies)
+        {
+            if (rigidbody.IsParked && rigidbody.Colliders.Count > 0 && rigidbody.PlacedVersion != rigidbody.SyncedVersion)
+            {
+                rigidbody.PlacedVersion = rigidbody.SyncedVersion;
+                var body = rigidbody.Body!;
+                body.Position = JitterMath.ToJitter(rigidbody.ParkedPosition);
+                body.Orientation = JitterMath.ToJitter(rigidbody.ParkedRotation);
+            }
+        }
+    }
+
+    private bool AnyDynamicBody()
+    {
+        foreach (var rigidbody in registry.Bodies)
+        {
+            if (!rigidbody.IsKinematic)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A kinematic body moves to its transform's pose over the step, with the velocity of that move.</summary>

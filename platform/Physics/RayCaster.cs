@@ -31,6 +31,7 @@ internal sealed class RayCaster
         }
 
         m_Sync.SyncTransforms();
+        m_Sync.PlaceParkedColliders();
         m_RayMask = layerMask;
         m_RayTriggers = queryTriggers;
         var unit = direction / length;

@@ -169,8 +169,11 @@ public sealed class Rigidbody : Component
 
     internal Vector3 AngularVelocityBeforeStep { get; set; }
 
-    /// <summary>True while the world keeps this kinematic body out of the solver (no collider, no joint); see BodySync.Park.</summary>
+    /// <summary>True while the world keeps this kinematic body out of the solver (no collider, or nothing to touch; no joint); see BodySync.Park.</summary>
     internal bool IsParked { get; set; }
+
+    /// <summary>The transform version whose parked pose Jitter2's body was last put at for a ray cast.</summary>
+    internal int PlacedVersion { get; set; }
 
     /// <summary>The velocities of a parked body's last move, which Jitter2's body does not hold so that it may sleep.</summary>
     internal Vector3 ParkedVelocity { get; set; }

@@ -23,5 +23,8 @@ public sealed class Routine
 
     internal double WaitUntilTime { get; set; }
 
+    /// <summary>True when <see cref="WaitUntilTime"/> is on <see cref="Core.Time.FixedClock"/>, false on the frame's scaled clock.</summary>
+    internal bool WaitsOnFixedClock { get; set; }
+
     internal int LastStepFrame { get; set; } = -1;
 }

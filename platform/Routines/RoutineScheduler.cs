@@ -99,7 +99,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
             case null:
                 return true;
             case WaitForSeconds:
-                return runtime.Time.ScaledTime >= routine.WaitUntilTime;
+                return (routine.WaitsOnFixedClock ? runtime.Time.FixedClock : runtime.Time.ScaledClock) >= routine.WaitUntilTime;
             case WaitForSecondsRealtime:
                 return runtime.Time.RealtimeSinceStartup >= routine.WaitUntilTime;
             case WaitUntil until:
@@ -153,7 +153,10 @@ internal sealed class RoutineScheduler(Runtime runtime)
                     routine.Stack.Add(nested);
                     continue;
                 case WaitForSeconds wait:
-                    routine.WaitUntilTime = runtime.Time.ScaledTime + wait.Seconds;
+                    // A wait begun inside a physics step (a finish line's trigger) runs on the steps' clock, the one it
+                    // began on, so it lasts what it says however far the frame's clock is ahead.
+                    routine.WaitsOnFixedClock = runtime.Time.InFixedStep;
+                    routine.WaitUntilTime = runtime.Time.ScaledClock + wait.Seconds;
                     break;
                 case WaitForSecondsRealtime wait:
                     routine.WaitUntilTime = runtime.Time.RealtimeSinceStartup + wait.Seconds;

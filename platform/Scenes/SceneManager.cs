@@ -24,9 +24,6 @@ public sealed class SceneManager
 
     public IReadOnlyCollection<SceneDefinition> Registered => m_ByIndex.Values;
 
-    /// <summary>A background load is still preparing its assets on a worker; a run that must repeat itself waits for it.</summary>
-    public bool IsPreparing => m_Background is { IsPrepared: false };
-
     /// <summary>Raised after a scene has been built and its behaviours woken.</summary>
     public event Action<SceneDefinition>? SceneLoaded;
 
@@ -72,6 +69,11 @@ public sealed class SceneManager
 
     public void CollectGarbage() => GC.Collect();
 
+    /// <summary>Blocks until the background load's worker, if any, has prepared everything: a run that must repeat itself waits for it.</summary>
+    internal void WaitForPreparation() => m_Background?.WaitPrepared();
+
+    internal void BeginFrame() => m_Background?.SeePreparation();
+
     internal void RunEndOfFrame()
     {
         if (m_Background is { } background && background.IsPrepared && background.AllowSceneActivation)
@@ -104,7 +106,9 @@ public sealed class SceneManager
         {
             var assets = m_Runtime.Assets;
             var log = m_Runtime.Log;
-            ThreadPool.QueueUserWorkItem(_ =>
+            // A thread of its own, not the pool's: a caller that blocks pool threads (parallel races, each waiting for
+            // its preparation between frames) would otherwise starve the very work it waits for.
+            var worker = new Thread(() =>
             {
                 foreach (var path in scene.Preload)
                 {
@@ -120,7 +124,12 @@ public sealed class SceneManager
 
                     operation.NotePrepared();
                 }
-            });
+            })
+            {
+                IsBackground = true,
+                Name = $"Preparing scene \"{scene.Name}\"",
+            };
+            worker.Start();
         }
 
         return operation;

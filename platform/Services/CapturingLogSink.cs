@@ -16,11 +16,12 @@ public sealed class CapturingLogSink : ILogSink
         }
     }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
+        var line = message.ToString();
         lock (m_Entries)
         {
-            m_Entries.Add(new LogEntry(level, message));
+            m_Entries.Add(new LogEntry(level, line));
         }
     }
 

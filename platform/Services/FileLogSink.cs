@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 
@@ -10,6 +11,11 @@ namespace Platform.Services;
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "haldo.log";
+
+    private const int StampLength = 32;
+
+    // What string.ReplaceLineEndings treats as a line end.
+    private static readonly SearchValues<char> s_LineEnds = SearchValues.Create("\r\n\f\u0085\u2028\u2029");
 
     private readonly object m_Gate = new();
     private readonly WallClock m_Clock;
@@ -31,15 +37,32 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string FilePath { get; }
 
-    public void Write(LogLevel level, string message)
+    private static string LevelName(LogLevel level) => level switch
     {
-        var stamp = m_Clock.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-        var line = $"{stamp} [{level.ToString().ToLowerInvariant()}] {message.ReplaceLineEndings("\n    ")}";
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warning",
+        _ => "error",
+    };
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        Span<char> stamp = stackalloc char[StampLength];
+        m_Clock.Now.TryFormat(stamp, out var stampLength, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         lock (m_Gate)
         {
             try
             {
-                m_Writer?.WriteLine(line);
+                if (m_Writer is not { } writer)
+                {
+                    return;
+                }
+
+                writer.Write(stamp[..stampLength]);
+                writer.Write(" [");
+                writer.Write(LevelName(level));
+                writer.Write("] ");
+                // A line of several lines is indented below its first; the rare case may make a string.
+                writer.WriteLine(message.IndexOfAny(s_LineEnds) < 0 ? message : message.ToString().ReplaceLineEndings("\n    "));
             }
             catch (IOException e)
             {

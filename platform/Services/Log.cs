@@ -27,11 +27,30 @@ public sealed class Log
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>An interpolated line, written without making a string of it.</summary>
+    public void Info(ref LogLine line) => Write(LogLevel.Info, ref line);
+
     public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Warning(ref LogLine line) => Write(LogLevel.Warning, ref line);
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    public void Error(ref LogLine line) => Write(LogLevel.Error, ref line);
+
+    public void Write(LogLevel level, ref LogLine line)
+    {
+        try
+        {
+            Write(level, line.Text);
+        }
+        finally
+        {
+            line.Release();
+        }
+    }
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         foreach (var sink in m_Sinks)
         {

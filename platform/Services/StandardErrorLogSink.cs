@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Platform.Services;
 
 public sealed class StandardErrorLogSink : ILogSink
@@ -6,7 +8,7 @@ public sealed class StandardErrorLogSink : ILogSink
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         if (level < MinimumLevel)
         {
@@ -15,7 +17,16 @@ public sealed class StandardErrorLogSink : ILogSink
 
         lock (m_Gate)
         {
-            Console.Error.WriteLine($"[{Prefix(level)}] {message}");
+            // One write per line, so another writer to standard error never lands inside it.
+            var prefix = Prefix(level);
+            var length = prefix.Length + 3 + message.Length;
+            var line = ArrayPool<char>.Shared.Rent(length);
+            line[0] = '[';
+            prefix.CopyTo(line.AsSpan(1));
+            "] ".CopyTo(line.AsSpan(1 + prefix.Length));
+            message.CopyTo(line.AsSpan(3 + prefix.Length));
+            Console.Error.WriteLine(line.AsSpan(0, length));
+            ArrayPool<char>.Shared.Return(line);
         }
     }
 

@@ -28,17 +28,29 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>
     /// Creates the folder when it is missing and claims it. Null when another process holds it.
     /// </summary>
-    /// <exception cref="IOException">The folder cannot be made, or no file can be written in it.</exception>
+    /// <exception cref="IOException">The folder cannot be made, no file can be written in it, or something other than a
+    /// regular file (a pipe, a device, a link) stands under the lock's name.</exception>
     /// <exception cref="UnauthorizedAccessException">This user may not write in the folder.</exception>
     public static DataFolderLock? TryAcquire(string folder)
     {
         var full = DataFolder.Create(folder);
         var path = Path.Combine(full, FileName);
+        if (new FileInfo(path).LinkTarget is { } target)
+        {
+            throw new IOException($"The lock file \"{path}\" is a link (to \"{target}\"); the game writes no file through a link. Remove it and start again.");
+        }
+
+        if (DataFile.Problem(path) is { } problem)
+        {
+            throw new IOException($"The lock file cannot be used: {problem}. Remove it and start again.");
+        }
+
         FileStream stream;
         try
         {
-            // FileShare.None is an exclusive lock: a second opener, in this process or another, is refused.
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // FileShare.None is an exclusive lock: a second opener, in this process or another, is refused. Unbuffered,
+            // so a write that fails (a full disk) fails here, not again when the lock is let go.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException e) when (FileLocks.IsSharingViolation(e))
         {
@@ -49,7 +61,6 @@ public sealed class DataFolderLock : IDisposable
         {
             stream.SetLength(0);
             stream.Write(Encoding.UTF8.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
-            stream.Flush();
         }
         catch (IOException)
         {
@@ -61,7 +72,15 @@ public sealed class DataFolderLock : IDisposable
 
     public void Dispose()
     {
-        m_Stream?.Dispose();
+        try
+        {
+            m_Stream?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Closing lets the lock go whatever the disk says; there is nothing left to write.
+        }
+
         m_Stream = null;
     }
 }

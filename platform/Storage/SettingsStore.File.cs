@@ -6,13 +6,23 @@ public sealed partial class SettingsStore
 {
     private const string TemporaryExtension = ".tmp";
 
+    // ENOSPC and EROFS (the same numbers on Linux and macOS); ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
+    private const int DiskFullErrno = 28;
+    private const int ReadOnlyFileSystemErrno = 30;
+    private const int DiskFullWindows = 0x70;
+    private const int HandleDiskFullWindows = 0x27;
+
     // False while the file on disk is known to be damaged (it could not be moved aside): it must not become the backup.
     private bool m_FileIsWhole = true;
 
+    // One warning for a backup that keeps failing, not one a save.
+    private bool m_ToldBackupFailed;
+
     /// <summary>
     /// Writes the whole store to its file. True once the new file has replaced the old one and both are on disk;
-    /// false (with an error logged) when writing failed, in which case the old file is untouched and the values
-    /// stay in memory for the next flush. A memory-only store has nothing to write and returns true.
+    /// false (with an error logged and <see cref="FlushProblem"/> set) when writing failed, in which case the old
+    /// file is untouched and the values stay in memory for the next flush. Never throws: a save that fails is the
+    /// game's to survive. A memory-only store has nothing to write and returns true.
     /// </summary>
     public bool Flush()
     {
@@ -23,15 +33,13 @@ public sealed partial class SettingsStore
 
         var folder = Path.GetDirectoryName(FilePath)!;
         var temporary = TemporaryPath(FilePath);
-        var backupTemporary = TemporaryPath(FilePath);
-        var content = Serialize();
         try
         {
             // NOTE: the order is what makes the flush atomic: the new content is complete and on disk before the
             // rename makes it the store, and the folder is synced so the rename itself survives a power cut. The
             // temporary name is this writer's own, so no other writer can truncate or rename it. The backup takes
-            // the old generation (under a temporary name, then renamed over the older backup) before the store's
-            // rename, so at every moment both the store and, after the first flush, the backup are whole.
+            // the old generation before the store's rename, so at every moment the store is whole.
+            var content = Serialize();
             Directory.CreateDirectory(folder);
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
@@ -41,27 +49,71 @@ public sealed partial class SettingsStore
 
             if (m_FileIsWhole && File.Exists(FilePath))
             {
-                FileLinks.LinkOrCopy(FilePath, backupTemporary);
-                File.Move(backupTemporary, BackupPath!, overwrite: true);
-
-                // A rename between two links to one file does nothing and succeeds, leaving the temporary name behind
-                // (the backup already held this generation: a flush cut short after its link).
-                File.Delete(backupTemporary);
+                KeepBackup();
             }
 
             File.Move(temporary, FilePath, overwrite: true);
             DirectorySync.Sync(folder);
             m_FileIsWhole = true;
+            FlushProblem = null;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Whatever went wrong (a full disk, a folder made read-only, a fault of the store's own), the game goes on
+            // with its values in memory and says so.
             TryDelete(temporary);
-            TryDelete(backupTemporary);
+            FlushProblem = ProblemForPlayer(e);
             m_Log.Error($"Settings store: could not write \"{FilePath}\": {e.Message} The values stay in memory until the next flush.");
             return false;
         }
     }
+
+    /// <summary>
+    /// Why the last flush failed, in the player's words ("the disk is full"); null while the last flush succeeded or
+    /// none has failed.
+    /// </summary>
+    public string? FlushProblem { get; private set; }
+
+    // The backup is a courtesy to the next start; a backup that cannot be made (its name held by a folder, a
+    // read-only file) must not keep the store itself from being written.
+    private void KeepBackup()
+    {
+        var backupTemporary = TemporaryPath(FilePath!);
+        try
+        {
+            // The old generation goes under a temporary name, then is renamed over the older backup, so the backup is whole at every moment.
+            FileLinks.LinkOrCopy(FilePath!, backupTemporary);
+            File.Move(backupTemporary, BackupPath!, overwrite: true);
+
+            // A rename between two links to one file does nothing and succeeds, leaving the temporary name behind
+            // (the backup already held this generation: a flush cut short after its link).
+            File.Delete(backupTemporary);
+            m_ToldBackupFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(backupTemporary);
+            if (!m_ToldBackupFailed)
+            {
+                m_ToldBackupFailed = true;
+                m_Log.Warning($"Settings store: the backup \"{BackupPath}\" could not be written ({e.Message}); the settings are saved without it.");
+            }
+        }
+    }
+
+    private static string ProblemForPlayer(Exception e) => e switch
+    {
+        IOException when ErrorCode(e) is DiskFullErrno && !OperatingSystem.IsWindows() => "the disk is full",
+        IOException when ErrorCode(e) is DiskFullWindows or HandleDiskFullWindows && OperatingSystem.IsWindows() => "the disk is full",
+        IOException when ErrorCode(e) is ReadOnlyFileSystemErrno && !OperatingSystem.IsWindows() => "the disk is read-only",
+        UnauthorizedAccessException => "the data folder may not be written",
+        IOException => e.Message.TrimEnd('.'),
+        _ => "the game could not write its settings",
+    };
+
+    // .NET puts errno (elsewhere) or the Win32 error (in an HRESULT's low word, on Windows) into an IOException's HResult.
+    private static int ErrorCode(Exception e) => e.HResult & 0xFFFF;
 
     private void ClearContent()
     {
@@ -72,6 +124,11 @@ public sealed partial class SettingsStore
     private void Load(string path)
     {
         RemoveLeftoverTemporaries(path);
+        if (DataFile.LinkOutside(path, Path.GetDirectoryName(path)!) is { } target)
+        {
+            m_Log.Warning($"Settings store: \"{path}\" is a link to \"{target}\", outside the data folder. It is read from there; the next save puts a file of its own in the link's place.");
+        }
+
         var content = ReadIfPresent(path);
         var problem = content is null ? null : TryParse(content, path);
         if (content is not null && problem is null)

@@ -6,14 +6,15 @@ namespace Platform.Storage;
 // The file is a JSON object: { "version": 1, "ints": { key: number }, "strings": { key: text } }.
 // JSON escapes quotes, newlines and any Unicode in keys and values, and a parser that checks the whole shape
 // tells a damaged file from a good one, so nothing half-understood is ever loaded. Other members (a later
-// version's additions, a hand-made note) are kept as they stand and written back after the three known ones.
+// version's additions, a hand-made note) are kept byte for byte as raw JSON and written back after the three known
+// ones: even text that no string can hold (an escaped lone surrogate) goes back as it came.
 public sealed partial class SettingsStore
 {
     private const int FormatVersion = 1;
 
     private static readonly string[] s_KnownMembers = ["version", "ints", "strings"];
 
-    private readonly List<(string Name, JsonElement Value)> m_OtherMembers = [];
+    private readonly List<(string Name, string RawValue)> m_OtherMembers = [];
 
     private byte[] Serialize()
     {
@@ -39,7 +40,7 @@ public sealed partial class SettingsStore
             foreach (var (name, value) in m_OtherMembers)
             {
                 writer.WritePropertyName(name);
-                value.WriteTo(writer);
+                writer.WriteRawValue(value, skipInputValidation: true);
             }
 
             writer.WriteEndObject();
@@ -90,7 +91,7 @@ public sealed partial class SettingsStore
 
             foreach (var member in root.EnumerateObject().Where(m => !s_KnownMembers.Contains(m.Name)))
             {
-                m_OtherMembers.Add((member.Name, member.Value.Clone()));
+                m_OtherMembers.Add((member.Name, member.Value.GetRawText()));
             }
 
             return ReadSection(root, "ints", JsonValueKind.Number, (key, value) =>

@@ -29,7 +29,7 @@ public sealed partial class SettingsStore
     /// </remarks>
     /// <exception cref="SettingsStoreException">The stored settings exist but cannot be used.</exception>
     public SettingsStore(string? filePath, Log log, WallClock clock)
-        : this(filePath, log, clock, File.ReadAllBytes)
+        : this(filePath, log, clock, path => DataFile.ReadAllBytes(path))
     {
     }
 

@@ -31,7 +31,7 @@ public sealed class BalanceData
         var runs = new List<ProgressionRace>[Math.Max(1, progressions)];
         var bar = ProgressBar.ForTerminal("progressions");
         var reached = new int[runs.Length];
-        Parallel.For(0, runs.Length, i => runs[i] = ProgressionRun.Play(BotKind.Skilled, lastStage, seed + 77 + (i * 100003), progress: stage =>
+        Parallel.For(0, runs.Length, Batch.Cores, i => runs[i] = ProgressionRun.Play(BotKind.Skilled, lastStage, seed + 77 + (i * 100003), progress: stage =>
         {
             reached[i] = stage;
             bar?.Report(reached.Sum(), lastStage * runs.Length);

@@ -53,6 +53,38 @@ public class HostStartTests
         Assert.Equal(before, Snapshot(temp.Path));
     }
 
+    [Fact]
+    public void A_replay_takes_no_lock_on_the_players_data_folder_and_a_hostile_one_is_refused_with_2_and_no_trace()
+    {
+        using var temp = new TempFolder();
+        var folder = Path.Combine(temp.Path, "data", global::Desktop.Hosting.Host.ApplicationName);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), """{"version": 1, "ints": {"coins": 7}, "strings": {}}""");
+        var before = Snapshot(folder);
+        using var held = DataFolderLock.TryAcquire(folder);
+        var replay = temp.File("race.json");
+        global::Platform.Input.InputRecordingFile.Save(new global::Platform.Input.InputRecording { Seed = 2, ScreenWidth = 540, ScreenHeight = 960, FrameTimes = [0f] }, replay);
+        var hostile = temp.File("hostile.json");
+        File.WriteAllText(hostile, File.ReadAllText(replay).Replace("\"screenWidth\":540", "\"screenWidth\":-540", StringComparison.Ordinal));
+        var environment = new Dictionary<string, string?>(s_NoDisplay) { ["XDG_DATA_HOME"] = Path.Combine(temp.Path, "data") };
+
+        using (var host = HostProcess.Start(environment, "--replay", replay))
+        {
+            var result = host.Finish(TimeSpan.FromSeconds(60));
+            Assert.True(result.ExitCode == 1 && result.Error.Contains("display", StringComparison.Ordinal), $"the replay passes the lock and stops only for the display, got {result.ExitCode}: {result.Error}");
+        }
+
+        using (var host = HostProcess.Start(environment, "--replay", hostile))
+        {
+            var result = host.Finish(TimeSpan.FromSeconds(60));
+            Assert.True(result.ExitCode == 2, $"exit code 2, got {result.ExitCode}: {result.Error}");
+            Assert.Contains("\"screenWidth\" is -540", result.Error);
+            Assert.DoesNotContain("   at ", result.Error);
+        }
+
+        Assert.Equal(before, Snapshot(folder));
+    }
+
     /// <summary>Every file's name and content but the held lock's: what a refused run must leave exactly as it was.</summary>
     internal static string[] Snapshot(string folder) => Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
         .Where(f => Path.GetFileName(f) != DataFolderLock.FileName)

@@ -68,4 +68,37 @@ public class WindowPlacementTests
         Assert.Contains("could not be kept", problem);
         Assert.Equal(new WindowPlacement(1, 2, 300, 400, false), WindowPlacement.Load(folder.Path, out _));
     }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link to /dev/zero")]
+    public async Task A_pipe_or_a_device_as_the_placement_file_is_named_at_once_and_a_save_replaces_it(string kind)
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, WindowPlacement.FileName);
+        SettingsStoreHostileFileTests.MakeSpecial(kind, path);
+        SettingsStoreHostileFileTests.MakeSpecial(kind, path + ".tmp");
+
+        string? problem = null;
+        var loading = Task.Run(() => WindowPlacement.Load(folder.Path, out problem));
+        Assert.True(await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(10))) == loading, $"reading a {kind} returns at once");
+        Assert.Null(await loading);
+        Assert.Contains("not a regular file", problem);
+
+        Assert.Null(new WindowPlacement(5, 6, 700, 800, false).Save(folder.Path));
+        Assert.Equal(new WindowPlacement(5, 6, 700, 800, false), WindowPlacement.Load(folder.Path, out _));
+    }
+
+    [Fact]
+    public void A_placement_linked_out_of_the_data_folder_is_read_and_named()
+    {
+        using var folder = new TempFolder();
+        using var elsewhere = new TempFolder();
+        new WindowPlacement(5, 6, 700, 800, false).Save(elsewhere.Path);
+        var outside = Path.Combine(elsewhere.Path, WindowPlacement.FileName);
+        File.CreateSymbolicLink(Path.Combine(folder.Path, WindowPlacement.FileName), outside);
+
+        Assert.Equal(new WindowPlacement(5, 6, 700, 800, false), WindowPlacement.Load(folder.Path, out var problem));
+        Assert.Contains(outside, problem);
+    }
 }

@@ -4,16 +4,17 @@ using Tests.Support;
 
 namespace Tests.E2E;
 
-/// <summary>A steady headless race frame, four racers galloping on stage 9 under the scripted finger, allocates nothing.</summary>
+/// <summary>Steady headless race frames, four racers on stage 9 under the scripted finger, allocate nothing.</summary>
 public sealed class HeadlessRaceAllocationTests
 {
     /// <summary>
-    /// Counted while the racers gallop: once they brake, each logs the game's "Shake" line every 0.1 s, and a log line
-    /// is a new string and entry by nature, so the braking frames are left out. One-off moments (a crowd mood, the
-    /// start of a brake) show in one attempt at most, which the least of the attempts leaves out.
+    /// Counted while the racers gallop, and while the player brakes (when every racer logs the game's "Shake" line each
+    /// 0.1 s into the log file). The test's own log capture keeps each line as a string, so it is detached for the count.
+    /// One-off moments (a crowd mood, another racer's brake beginning) show in one attempt at most, which the least of
+    /// the attempts leaves out.
     /// </summary>
     [Fact]
-    public void A_galloping_frame_allocates_nothing()
+    public void A_galloping_or_braking_frame_allocates_nothing()
     {
         using var game = new GameSession(seed: 3, _ => new UserProfileData { currentLevel = 9, maxLevel = 9 }.Save());
         game.BootToGameScene();
@@ -25,11 +26,18 @@ public sealed class HeadlessRaceAllocationTests
             game.Run.Step();
         }
 
-        bool Galloping() => game.Manager.Avatars.Any(a => a.MoveControl is { m_MoveDistance: > 0f });
-        for (var i = 0; i < 600 && !Galloping(); i++)
+        void StepUntil(Func<bool> condition, string what)
         {
-            Frame();
+            for (var i = 0; i < 1200 && !condition(); i++)
+            {
+                Frame();
+            }
+
+            Assert.True(condition(), $"the race reached {what}");
         }
+
+        var player = game.Manager.player!.MoveControl!;
+        StepUntil(() => game.Manager.Avatars.Any(a => a.MoveControl is { m_MoveDistance: > 0f }), "the gallop");
 
         // The gallop settles in (the first hoof falls, the first pooled effects) before the frames are counted.
         for (var i = 0; i < 120; i++)
@@ -37,9 +45,20 @@ public sealed class HeadlessRaceAllocationTests
             Frame();
         }
 
-        var bytes = Allocations.SteadyStateBytes(Frame, iterations: 20);
+        game.Runtime.Log.RemoveSink(game.Run.LogCapture);
+        var galloping = Allocations.SteadyStateBytes(Frame, iterations: 20);
+        Assert.True(game.Manager.Avatars.All(a => a.MoveControl is { InBreaking: false }), "no racer braked in the galloping frames counted");
 
-        Assert.True(game.Manager.Avatars.All(a => a.MoveControl is { InBreaking: false }), "no racer braked in the frames counted");
-        Assert.True(bytes == 0, $"20 galloping frames allocated {bytes} bytes, none expected");
+        StepUntil(() => player.InBreaking, "the player's brake");
+        for (var i = 0; i < 6; i++)
+        {
+            Frame();
+        }
+
+        var braking = Allocations.SteadyStateBytes(Frame, iterations: 12);
+        Assert.True(player.InBreaking, "the player still brakes after the frames counted");
+
+        Assert.True(galloping == 0, $"20 galloping frames allocated {galloping} bytes, none expected");
+        Assert.True(braking == 0, $"12 braking frames allocated {braking} bytes, none expected");
     }
 }

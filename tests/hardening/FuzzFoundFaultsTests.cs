@@ -40,4 +40,29 @@ public sealed class FuzzFoundFaultsTests
         Assert.Equal(10_000_000, profile.gold);
         Assert.True(card.IsMaxLevel, "expected the card to show Level Max once it looked again");
     }
+
+    // Seed 7919 of the extended fuzz: a card still showing the price of the level before another card's purchase
+    // charged the next level's price, one the player never saw (1009 gold taken while the card read 917).
+    [Fact]
+    public void A_card_showing_a_stale_price_charges_nothing_until_the_new_price_is_shown()
+    {
+        using var game = new GameSession(1, _ => new UserProfileData { currentLevel = 3, maxLevel = 3 }.Save());
+        game.BootToGameScene();
+        game.Step(30);
+        var profile = game.Manager.ProfileData;
+        var card = game.Run.FindComponents<UserProfileLevelUpItem>().First(item => item.profileType == UserProfileType.Accel);
+        profile.AddGold(1_000_000);
+        var shown = card.m_TextGold!.Text;
+        profile.speedLevel++;
+
+        card.m_ButtonAdd!.Press();
+
+        Assert.Equal(1_000_000, profile.gold);
+        var newPrice = GameManager.ConfigData.GetLevelupCost(UserProfileType.Accel, profile.speedLevel);
+        Assert.True(card.m_TextGold.Text == newPrice.ToString(System.Globalization.CultureInfo.InvariantCulture) && shown != card.m_TextGold.Text,
+            $"expected the tap to show the new price {newPrice} in place of {shown}, it shows {card.m_TextGold.Text}");
+
+        card.m_ButtonAdd.Press();
+        Assert.Equal(1_000_000 - newPrice, profile.gold);
+    }
 }

@@ -32,21 +32,86 @@ internal sealed class FuzzPlayer(GameSession game, int seed)
 
     public string Recent => string.Join("; ", m_Recent);
 
-    /// <summary>A profile within the rules, on a random stage: what a player might have after some play.</summary>
-    public UserProfileData RandomProfile()
+    /// <summary>
+    /// A profile within the rules, on a random stage: what a player might have after some play. With
+    /// <paramref name="byHand"/>, some values are what a hand edits in: below 0, past every maximum, the ends of the
+    /// 32-bit range.
+    /// </summary>
+    public UserProfileData RandomProfile(bool byHand = false)
     {
         var config = GameManager.ConfigData;
-        int Level(UserProfileType kind) => m_Random.Next(1, (config.GetProfileConfigVale(kind)?.maxLevel ?? 1) + 1);
+        int Level(UserProfileType kind) => Edited(m_Random.Next(1, (config.GetProfileConfigVale(kind)?.maxLevel ?? 1) + 1));
         var stage = m_Random.Next(1, 41);
+        int Edited(int value) => !byHand || m_Random.Next(3) != 0 ? value : m_Random.Next(5) switch
+        {
+            0 => int.MinValue,
+            1 => int.MaxValue,
+            2 => -m_Random.Next(0, 1000),
+            3 => 0,
+            _ => value * 1000,
+        };
         return new UserProfileData
         {
             speedLevel = Level(UserProfileType.Accel),
             breakLevel = Level(UserProfileType.Break),
             goldLevel = Level(UserProfileType.Income),
-            currentLevel = stage,
-            maxLevel = stage + m_Random.Next(0, 3),
-            goldData = new UserGoldData { gold = m_Random.Next(0, 4) == 0 ? 0 : m_Random.Next(0, 200000) },
+            currentLevel = Edited(stage),
+            maxLevel = Edited(stage + m_Random.Next(0, 3)),
+            goldData = new UserGoldData { gold = Edited(m_Random.Next(0, 4) == 0 ? 0 : m_Random.Next(0, 200000)) },
         };
+    }
+
+    /// <summary>
+    /// The length of the next frame: mostly <paramref name="usual"/>, now and then a tiny one, a long one, or the
+    /// frame after a stall of several seconds (a debugger, a slow disk, a laptop lid).
+    /// </summary>
+    public float NextFrameTime(float usual)
+    {
+        var roll = m_Random.NextDouble();
+        return roll switch
+        {
+            < 0.02 => (float)(m_Random.NextDouble() * 0.002),
+            < 0.035 => (float)(0.05 + (m_Random.NextDouble() * 0.3)),
+            < 0.0355 => (float)(2.0 + (m_Random.NextDouble() * 6.0)),
+            _ => usual,
+        };
+    }
+
+    /// <summary>
+    /// Past a race's budget: plays to an end on purpose, galloping through a race and tapping whatever a page offers,
+    /// so only a race or page that cannot end stays unfinished.
+    /// </summary>
+    public void PlayOut()
+    {
+        var input = game.Run.Input;
+        if (m_TapPending)
+        {
+            input.Release();
+            m_TapPending = false;
+        }
+
+        if (GamePause.RaceRunning)
+        {
+            if (!m_Holding)
+            {
+                input.PressAt(new Vector2(game.Runtime.Screen.Width * 0.5f, game.Runtime.Screen.Height * 0.6f));
+                m_Holding = true;
+                Note("play out: hold");
+            }
+
+            return;
+        }
+
+        if (m_Holding)
+        {
+            input.Release();
+            m_Holding = false;
+        }
+
+        if (game.Runtime.Time.FrameCount % 20 == 0)
+        {
+            MashButton();
+        }
     }
 
     /// <summary>Decides and applies this frame's input; the caller then steps the frame.</summary>

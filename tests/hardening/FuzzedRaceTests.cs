@@ -16,7 +16,8 @@ public sealed class FuzzedRaceTests(ITestOutputHelper output)
         var races = HardeningSize.Get("HALDO_FUZZ_RACES", 12);
         var seed = HardeningSize.Get("HALDO_FUZZ_SEED", 1);
         float[] frameTimes = [1f / 60f, 1f / 30f, 1f / 144f];
-        var (played, frames, timeouts, resizes, focus, mashes) = (0, 0L, 0, 0, 0, 0);
+        var (played, frames, playedOut, resizes, focus, mashes) = (0, 0L, 0, 0, 0, 0);
+        var (handEdits, stalls, goldChanges, rounds) = (0, 0, 0, 0);
         for (var session = 0; played < races; session++)
         {
             var sessionSeed = (seed * 7919) + session;
@@ -24,13 +25,18 @@ public sealed class FuzzedRaceTests(ITestOutputHelper output)
             fuzz.Play(Math.Min(RacesPerSession, races - played));
             played += fuzz.Races;
             frames += fuzz.Frames;
-            timeouts += fuzz.Timeouts;
+            playedOut += fuzz.PlayedOut;
+            handEdits += fuzz.HandEdits;
+            stalls += fuzz.Stalls;
+            goldChanges += fuzz.Ledger.GoldChanges;
+            rounds += fuzz.Ledger.RoundsChecked;
             resizes += fuzz.Player.Resizes;
             focus += fuzz.Player.FocusChanges;
             mashes += fuzz.Player.ButtonMashes;
         }
 
-        output.WriteLine($"Fuzz seed {seed}: {played} races, {frames} frames checked, {timeouts} left at their budget, {mashes} button taps, {resizes} resizes, {focus} focus changes.");
+        output.WriteLine($"Fuzz seed {seed}: {played} races, {frames} frames checked, {playedOut} played out past their budget, {mashes} button taps, "
+            + $"{resizes} resizes, {focus} focus changes, {stalls} stalls of seconds, {handEdits} profiles edited by hand, {goldChanges} gold changes and {rounds} round ends checked against the screen and the file.");
         Assert.Equal(races, played);
     }
 }

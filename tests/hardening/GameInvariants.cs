@@ -5,9 +5,9 @@ using Platform.Core;
 namespace Tests.Hardening;
 
 /// <summary>
-/// What must hold after every frame of the game, whatever the player does: no unexpected error line, gold never
-/// below 0, every upgrade level within 1 and its maximum (in play and as stored), the stored profile readable, and
-/// exactly one race controller while the game scene is up.
+/// What must hold after every frame of the game, whatever the player does: no unexpected error or warning line,
+/// gold never below 0, every upgrade level within 1 and its maximum (in play and as stored), the stored profile
+/// readable, and exactly one race controller while the game scene is up.
 /// </summary>
 internal sealed class GameInvariants(Runtime runtime, LogWatch log)
 {
@@ -15,13 +15,16 @@ internal sealed class GameInvariants(Runtime runtime, LogWatch log)
 
     public int FramesChecked { get; private set; }
 
+    /// <summary>True while the store holds a profile planted out of range, which the next game scene brings into it.</summary>
+    public bool StoreEditedByHand { get; set; }
+
     /// <summary>The first broken rule, or null when all hold.</summary>
     public string? Check()
     {
         FramesChecked++;
         if (log.Unexpected.Count > 0)
         {
-            return $"an unexpected error line: {log.Unexpected[0]}";
+            return $"an unexpected log line: {log.Unexpected[0]}";
         }
 
         var manager = GameManager.instance;
@@ -30,7 +33,7 @@ internal sealed class GameInvariants(Runtime runtime, LogWatch log)
             return inPlay;
         }
 
-        if (runtime.Store.HasKey(UserProfileData.SaveKey))
+        if (runtime.Store.HasKey(UserProfileData.SaveKey) && !StoreEditedByHand)
         {
             var stored = runtime.Store.GetString(UserProfileData.SaveKey);
             if (!ReferenceEquals(stored, m_LastStored))
@@ -68,11 +71,17 @@ internal sealed class GameInvariants(Runtime runtime, LogWatch log)
         return count == 1 ? null : $"{count} race controllers in the game scene";
     }
 
-    private static string? Broken(UserProfileData profile, string where)
+    /// <summary>What is out of range in <paramref name="profile"/>, or null.</summary>
+    public static string? Broken(UserProfileData profile, string where)
     {
         if (profile.gold < 0)
         {
             return $"gold {profile.gold} below 0 {where}";
+        }
+
+        if (profile.currentLevel is < 1 or > UserProfileData.MaximumStoredStage || profile.maxLevel is < 1 or > UserProfileData.MaximumStoredStage)
+        {
+            return $"stage {profile.currentLevel} (highest {profile.maxLevel}) outside 1..{UserProfileData.MaximumStoredStage} {where}";
         }
 
         var config = GameManager.ConfigData;

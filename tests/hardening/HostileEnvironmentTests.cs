@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Haldo.UserProfile;
 using Platform.Services;
 using Platform.Storage;
+using Tests.Support;
 
 namespace Tests.Hardening;
 
@@ -89,11 +90,53 @@ public sealed class HostileEnvironmentTests
         store.SetString(UserProfileData.SaveKey, global::Platform.Assets.ConfigJson.Write(profile) + new string(' ', 8192));
         Assert.False(store.Flush(), "expected the save to fail on a full disk");
         Assert.True(game.Run.LogCapture.Contains(LogLevel.Error, "could not write"), "expected the failure to be named");
+        Assert.Equal("the disk is full", store.FlushProblem);
         Assert.Equal(0, StoredGold(disk.Path));
 
         disk.Free();
         Assert.True(store.Flush(), "expected the save to land once space returns");
+        Assert.Null(store.FlushProblem);
         Assert.Equal(500, StoredGold(disk.Path));
+    }
+
+    [SmallDiskFact]
+    public void The_data_folders_lock_taken_on_a_full_disk_is_let_go_without_a_fault()
+    {
+        using var disk = SmallDisk.TryMount() ?? throw new Xunit.Sdk.XunitException("a small disk could be mounted a moment ago and now cannot");
+        disk.Fill();
+
+        var held = DataFolderLock.TryAcquire(disk.Path);
+        Assert.NotNull(held);
+        held.Dispose();
+
+        using var again = DataFolderLock.TryAcquire(disk.Path);
+        Assert.True(again is not null, "expected the lock to be free again once let go");
+    }
+
+    [Fact]
+    public void A_save_that_fails_puts_a_notice_in_the_window_until_a_save_succeeds()
+    {
+        using var game = new GameSession();
+        game.BootToGameScene();
+        var notice = game.Runtime.GetSystem<global::Platform.UI.SaveProblemNotice>();
+        var overlay = game.Runtime.GetSystem<global::Platform.UI.UISystem>().Overlay;
+        var path = Path.Combine(game.DataDirectory, SettingsStore.DefaultFileName);
+        game.Step();
+        Assert.Null(notice.Text);
+
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        Assert.False(game.Manager.ProfileData.Save(), "expected the save to fail with a folder under the store's name");
+        game.Step();
+        Assert.StartsWith("Progress could not be saved: ", notice.Text);
+        Assert.Contains(notice.Text, Enumerable.Range(0, overlay.Count).Select(overlay.GetText));
+        Assert.True(GameManager.instance is { CurrentStage: not null }, "expected the game to run on");
+
+        Directory.Delete(path);
+        Assert.True(game.Manager.ProfileData.Save(), "expected the next save to land");
+        game.Step();
+        Assert.Null(notice.Text);
+        Assert.DoesNotContain(Enumerable.Range(0, overlay.Count).Select(overlay.GetText), t => t.StartsWith("Progress could not be saved", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -147,40 +190,6 @@ public sealed class HostileEnvironmentTests
     {
         var store = new SettingsStore(Path.Combine(folder, SettingsStore.DefaultFileName), new Log(), new WallClock());
         return global::Platform.Assets.ConfigJson.Read<UserProfileData>(store.GetString(UserProfileData.SaveKey)).gold;
-    }
-
-    /// <summary>A folder no one may write into: mode bits for a user, the immutable flag for root (whom mode bits do not stop).</summary>
-    private sealed class ReadOnlyFolder : IDisposable
-    {
-        private readonly string m_Path;
-
-        private ReadOnlyFolder(string path) => m_Path = path;
-
-        public static ReadOnlyFolder Make(string path)
-        {
-            if (Environment.IsPrivilegedProcess)
-            {
-                Assert.True(Run("chattr", "+i", path), "expected chattr to make the folder immutable for root");
-            }
-            else if (!OperatingSystem.IsWindows())
-            {
-                File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-            }
-
-            return new ReadOnlyFolder(path);
-        }
-
-        public void Dispose()
-        {
-            if (Environment.IsPrivilegedProcess)
-            {
-                Run("chattr", "-i", m_Path);
-            }
-            else if (!OperatingSystem.IsWindows())
-            {
-                File.SetUnixFileMode(m_Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            }
-        }
     }
 
     /// <summary>A test that needs a disk of its own to fill: skipped where this process may not mount one.</summary>

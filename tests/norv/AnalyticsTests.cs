@@ -77,7 +77,9 @@ public class AnalyticsTests
         Assert.Equal(2.5, lines[1].GetProperty("durationSeconds").GetDouble());
     }
 
-    public static TheoryData<string> Unwritable => ["the log's name is taken by a folder", "the data folder is gone"];
+    public static TheoryData<string> Unwritable => OperatingSystem.IsWindows()
+        ? ["the log's name is taken by a folder", "the data folder is gone"]
+        : ["the log's name is taken by a folder", "the data folder is gone", "pipe", "link to /dev/null"];
 
     [Theory]
     [MemberData(nameof(Unwritable))]
@@ -89,9 +91,14 @@ public class AnalyticsTests
         {
             Directory.Delete(norv.Folder, recursive: true);
         }
-        else
+        else if (fault == "the log's name is taken by a folder")
         {
             Directory.CreateDirectory(path);
+        }
+        else
+        {
+            // A pipe would hold the game at its first event; a device would swallow every one.
+            Tests.Platform.Storage.SettingsStoreHostileFileTests.MakeSpecial(fault, path);
         }
 
         NorvAnalytics.LogEvent(4, "upgradeHorse", new Dictionary<string, object> { ["upgradeLevel"] = 2 }, false, false);
@@ -103,6 +110,30 @@ public class AnalyticsTests
         Assert.True(warnings.Count == 2 && warnings.All(w => w.StartsWith("Analytics: the event", StringComparison.Ordinal)),
             $"{fault}: one warning a lost event, got: {string.Join(" | ", warnings)}");
         Assert.Contains("\"upgradeHorse\"", warnings[0], StringComparison.Ordinal);
-        Assert.False(File.Exists(path), "nothing was written");
+        Assert.True(!File.Exists(path) || new FileInfo(path).LinkTarget is not null || new FileInfo(path).Length == 0, "nothing was written");
+    }
+
+    [Fact]
+    public void The_log_has_no_byte_order_mark_and_is_set_aside_at_its_size_keeping_a_few_generations()
+    {
+        using var norv = new NorvFixture();
+        var path = Path.Combine(norv.Folder, AnalyticsLog.FileName);
+        NorvGameProgression.FirebaseEvents.MissionFailed(new Dictionary<string, object> { ["missionID"] = 1 });
+        Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]);
+
+        var padding = new string('x', 4000);
+        for (var written = 0L; written < AnalyticsLog.RotateAtBytes * (AnalyticsLog.KeptGenerations + 2); written += padding.Length)
+        {
+            NorvAnalytics.LogEvent(1, "padding", new Dictionary<string, object> { ["text"] = padding }, false, false);
+        }
+
+        var files = Directory.GetFiles(norv.Folder, AnalyticsLog.FileName + "*").Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(["analytics.jsonl", "analytics.jsonl.1", "analytics.jsonl.2", "analytics.jsonl.3"], files);
+        foreach (var file in files)
+        {
+            var full = Path.Combine(norv.Folder, file);
+            Assert.True(new FileInfo(full).Length <= AnalyticsLog.RotateAtBytes, $"{file} stays within {AnalyticsLog.RotateAtBytes} bytes");
+            Assert.All(File.ReadAllText(full).Split('\n', StringSplitOptions.RemoveEmptyEntries), line => JsonDocument.Parse(line).Dispose());
+        }
     }
 }

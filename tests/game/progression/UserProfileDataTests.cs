@@ -113,6 +113,38 @@ public sealed class UserProfileDataTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""{"goldData":{"gold":-50}}""", "gold", 0)]
+    [InlineData("""{"goldData":{"gold":-2147483648}}""", "gold", 0)]
+    [InlineData("""{"currentLevel":2147483647}""", "currentLevel", UserProfileData.MaximumStoredStage)]
+    [InlineData("""{"maxLevel":-3}""", "maxLevel", 1)]
+    [InlineData("""{"speedLevel":0}""", "speedLevel", 1)]
+    [InlineData("""{"breakLevel":99999}""", "breakLevel", -1)]
+    [InlineData("""{"goldLevel":-2147483648}""", "goldLevel", 1)]
+    public void A_hand_edited_value_out_of_range_is_clamped_with_one_warning_naming_its_key(string stored, string key, int expected)
+    {
+        m_Run.Runtime.Store.SetString(UserProfileData.SaveKey, stored);
+        var maximum = GameManager.ConfigData.GetProfileConfigVale(UserProfileType.Break)!.maxLevel;
+        expected = expected < 0 ? maximum : expected;
+
+        var profile = UserProfileData.Load();
+        var again = UserProfileData.Load();
+
+        int Read(UserProfileData p) => key switch
+        {
+            "gold" => p.gold,
+            "currentLevel" => p.currentLevel,
+            "maxLevel" => p.maxLevel,
+            "speedLevel" => p.speedLevel,
+            "breakLevel" => p.breakLevel,
+            _ => p.goldLevel,
+        };
+        Assert.True(Read(profile) == expected && Read(again) == expected, $"{stored} reads {key} as {expected}, got {Read(profile)} then {Read(again)}");
+        var warnings = m_Run.LogCapture.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.True(warnings.Count == 1 && warnings[0].Contains($" {key} is ", StringComparison.Ordinal),
+            $"one warning naming {key} over two loads: {string.Join(" | ", warnings)}");
+    }
+
+    [Theory]
     [InlineData("this is not json")]
     [InlineData("")]
     [InlineData("null")]

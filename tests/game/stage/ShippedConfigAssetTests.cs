@@ -34,6 +34,17 @@ public sealed partial class ShippedConfigAssetTests : IDisposable
         Assert.False(setting.fastLevelChange, "fastLevelChange must be off in the shipped game");
     }
 
+    [Fact]
+    public void Every_shipped_web_page_is_an_address_the_browser_opens()
+    {
+        var pages = m_Run.Runtime.Assets.Load<WebPages>(WebPages.AssetPath);
+
+        foreach (var address in new[] { pages.privacyPolicy, pages.termsOfUse, pages.rating })
+        {
+            Assert.True(global::Platform.Services.WebOpener.TryValidate(address, out _, out var reason), $"\"{address}\" would be refused: {reason}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(StageLists))]
     public void Every_stage_record_is_playable(string path)
@@ -214,6 +225,7 @@ public sealed partial class ShippedConfigAssetTests : IDisposable
         { StageConfigFile.AssetPath, typeof(StageConfigFile) },
         { StageConfigFile.TestAssetPath, typeof(StageConfigFile) },
         { GameConfigData.AssetPath, typeof(GameConfigData) },
+        { WebPages.AssetPath, typeof(WebPages) },
     };
 
     [Theory]

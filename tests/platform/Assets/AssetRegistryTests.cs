@@ -131,9 +131,11 @@ public sealed class AssetRegistryTests : IDisposable
         {
             var load = run.Runtime.Scenes.LoadSceneAsync(1);
             // The preparation runs on a worker in real time; frames here take no time at all.
-            Assert.True(SpinWait.SpinUntil(() => load.Progress >= 0.9f, TimeSpan.FromSeconds(10)), $"race {race} prepares");
-            run.Step();
-            Assert.True(load.IsDone, $"race {race} activates");
+            Assert.True(SpinWait.SpinUntil(() =>
+            {
+                run.Step();
+                return load.IsDone;
+            }, TimeSpan.FromSeconds(10)), $"race {race} prepares and activates");
             run.Runtime.Scenes.LoadScene("loading");
             run.Step();
             run.Runtime.Scenes.UnloadUnusedAssets();

@@ -64,12 +64,12 @@ public class SceneLoadTests
 
         gates[0].Set();
         gates[1].Set();
-        Assert.True(SpinUntil(() => load.Progress >= 0.45f - 1e-4f), $"two of four prepared: progress {load.Progress}");
+        Assert.True(StepUntil(run, () => load.Progress >= 0.45f - 1e-4f), $"two of four prepared: progress {load.Progress}");
         Assert.Equal(0.45f, load.Progress, 4);
 
         gates[2].Set();
         gates[3].Set();
-        Assert.True(SpinUntil(() => load.Progress >= 0.9f - 1e-4f));
+        Assert.True(StepUntil(run, () => load.Progress >= 0.9f - 1e-4f));
         run.Step(10);
         Assert.Equal(0.9f, load.Progress, 4);
         Assert.False(load.IsDone, "activation is held");
@@ -92,5 +92,34 @@ public class SceneLoadTests
         Assert.Contains("\"nowhere\"", error.Message);
     }
 
-    private static bool SpinUntil(Func<bool> condition) => SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(10));
+    [Fact]
+    public void A_frame_sees_the_preparation_as_it_stood_when_the_frame_began_however_fast_the_worker()
+    {
+        using var run = new HeadlessRunner();
+        var built = new ManualResetEventSlim(false);
+        run.Runtime.Assets.Register("Quick/0", () =>
+        {
+            built.Set();
+            return new SlowAsset();
+        });
+        run.Runtime.Scenes.Register(new SceneDefinition(0, "boot", _ => new SceneObject("boot")));
+        run.Runtime.Scenes.Register(new SceneDefinition(1, "game", _ => new SceneObject("game")) { Preload = ["Quick/0"] });
+        run.Boot("boot");
+
+        var load = run.Runtime.Scenes.LoadSceneAsync(1);
+        Assert.True(built.Wait(TimeSpan.FromSeconds(10)), "the worker built the asset");
+        Thread.Sleep(50);
+        Assert.Equal(0f, load.Progress);
+
+        run.Step();
+        Assert.True(load.IsDone, "prepared before the frame began, so the scene activates at its end");
+        Assert.NotNull(run.Find("game"));
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds: the worker prepares in real time, a frame here takes none.</summary>
+    private static bool StepUntil(HeadlessRunner run, Func<bool> condition) => SpinWait.SpinUntil(() =>
+    {
+        run.Step();
+        return condition();
+    }, TimeSpan.FromSeconds(10));
 }

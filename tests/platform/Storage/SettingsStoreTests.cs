@@ -1,5 +1,6 @@
 using Platform.Services;
 using Platform.Storage;
+using Tests.Support;
 
 namespace Tests.Platform.Storage;
 
@@ -149,17 +150,17 @@ public sealed class SettingsStoreTests : IDisposable
         store.Flush();
         var before = File.ReadAllBytes(store.FilePath!);
 
-        // A folder where the backup must go makes the flush fail before it replaces the store.
-        Directory.CreateDirectory(store.BackupPath!);
+        // A folder no one may write into makes the flush fail before it replaces the store.
         store.SetInt("new", 2);
+        using (ReadOnlyFolder.Make(m_Folder.Path))
+        {
+            Assert.False(store.Flush(), "a failed flush reports failure");
+            Assert.Equal(before, File.ReadAllBytes(store.FilePath!));
+            Assert.True(m_Capture.Contains(LogLevel.Error, store.FilePath!), "the error names the store's file");
+            Assert.Equal(2, store.GetInt("new"));
+            Assert.DoesNotContain(m_Folder.Files(), name => name.EndsWith(".tmp", StringComparison.Ordinal));
+        }
 
-        Assert.False(store.Flush(), "a failed flush reports failure");
-        Assert.Equal(before, File.ReadAllBytes(store.FilePath!));
-        Assert.True(m_Capture.Contains(LogLevel.Error, store.FilePath!), "the error names the store's file");
-        Assert.Equal(2, store.GetInt("new"));
-
-        Assert.DoesNotContain(m_Folder.Files(), name => name.EndsWith(".tmp", StringComparison.Ordinal));
-        Directory.Delete(store.BackupPath!);
         Assert.True(store.Flush(), "the next flush succeeds once the obstacle is gone");
         Assert.Equal(2, Open().GetInt("new"));
     }

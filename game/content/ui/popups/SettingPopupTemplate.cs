@@ -93,5 +93,7 @@ internal static class SettingPopupTemplate
         manager.btnPrivacySettings = settings;
         manager.btnPrivacyPolicy = policy;
         manager.btnTermsOfUse = terms;
+        manager.PrivacyPolicyLink = WebPages.Instance.privacyPolicy;
+        manager.TermsOfUseLink = WebPages.Instance.termsOfUse;
     }
 }
