@@ -72,6 +72,31 @@ internal static class HostCommandLine
                 r.AddError($"--screenshot writes a PNG: '{path}' must end in .png.");
             }
         });
+        var film = new Option<string>("--film-strip")
+        {
+            Description = "Write a contact sheet of the run to FILE (a PNG): every Nth frame with its number, and log the flattest 3D view.",
+            HelpName = "FILE",
+        };
+        film.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string>();
+            if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                r.AddError($"--film-strip writes a PNG: '{path}' must end in .png.");
+            }
+        });
+        var filmEvery = new Option<int?>("--film-every")
+        {
+            Description = $"With --film-strip: keep one frame in N (default {Hosting.FilmStrip.DefaultEvery}).",
+            HelpName = "N",
+            CustomParser = r => ParsePositive(r, "--film-every"),
+        };
+        var filmFrom = new Option<int?>("--film-from")
+        {
+            Description = "With --film-strip: the first frame kept (default 1).",
+            HelpName = "N",
+            CustomParser = r => ParsePositive(r, "--film-from"),
+        };
         var stage = new Option<int?>("--stage")
         {
             Description = "With --test-mode: open this stage number for one run; the stored profile is left as it is.",
@@ -104,7 +129,7 @@ internal static class HostCommandLine
             Description = "Play the replay in FILE instead of the mouse and keys, with its own seed and stored settings.",
             HelpName = "FILE",
         };
-        var root = new RootCommand(command.Description) { dataDir, seed, windowed, fullscreen, frames, screenshot };
+        var root = new RootCommand(command.Description) { dataDir, seed, windowed, fullscreen, frames, screenshot, film, filmEvery, filmFrom };
         Option[] gameOnly = [stage, input, record, replay];
         foreach (var option in (Option[])[.. command.Options, stage, input, testMode, mute, msaa, record, replay])
         {
@@ -126,6 +151,11 @@ internal static class HostCommandLine
             if (r.GetResult(windowed) is not null && r.GetValue(fullscreen))
             {
                 r.AddError("--windowed and --fullscreen cannot be used together.");
+            }
+
+            if ((r.GetResult(filmEvery) is not null || r.GetResult(filmFrom) is not null) && r.GetResult(film) is null)
+            {
+                r.AddError("--film-every and --film-from shape a film strip: they need --film-strip.");
             }
 
             if (r.GetResult(stage) is not null && !r.GetValue(testMode))
@@ -190,6 +220,7 @@ internal static class HostCommandLine
         {
             result.GetValue(dataDir) is { } folder ? PathChecks.DataFolderProblem(folder) : null,
             result.GetValue(screenshot) is { } shot ? PathChecks.ScreenshotProblem(shot) : null,
+            result.GetValue(film) is { } sheet ? PathChecks.ScreenshotProblem(sheet, "--film-strip") : null,
         };
         if (pathProblems.Any(p => p is not null))
         {
@@ -212,6 +243,9 @@ internal static class HostCommandLine
             Fullscreen = result.GetValue(fullscreen),
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
+            FilmStripPath = result.GetValue(film),
+            FilmEvery = result.GetValue(filmEvery) ?? Hosting.FilmStrip.DefaultEvery,
+            FilmFrom = result.GetValue(filmFrom) ?? 1,
             Stage = offered ? result.GetValue(stage) : null,
             InputScript = offered ? result.GetValue(input) : null,
             TestMode = result.GetValue(testMode),
@@ -305,7 +339,9 @@ internal static class HostCommandLine
     }
 
     /// <summary>A parser rather than a validator: a validator reading a value that does not convert throws.</summary>
-    private static int? ParseFrames(ArgumentResult result)
+    private static int? ParseFrames(ArgumentResult result) => ParsePositive(result, "--frames");
+
+    private static int? ParsePositive(ArgumentResult result, string option)
     {
         if (result.Tokens.Count == 0)
         {
@@ -313,12 +349,12 @@ internal static class HostCommandLine
         }
 
         var text = result.Tokens[0].Value;
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1)
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= 1)
         {
-            return frames;
+            return value;
         }
 
-        result.AddError($"--frames must be a whole number of at least 1, not '{text}'.");
+        result.AddError($"{option} must be a whole number of at least 1, not '{text}'.");
         return null;
     }
 

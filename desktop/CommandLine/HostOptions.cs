@@ -18,6 +18,15 @@ internal sealed record HostOptions
     /// <summary>Write the last frame drawn to this PNG file.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Write a contact sheet of the run's frames to this PNG file when the run ends.</summary>
+    public string? FilmStripPath { get; init; }
+
+    /// <summary>The film strip keeps one frame in this many.</summary>
+    public int FilmEvery { get; init; } = Hosting.FilmStrip.DefaultEvery;
+
+    /// <summary>The film strip's first frame.</summary>
+    public int FilmFrom { get; init; } = 1;
+
     /// <summary>Open this stage number for one run, without touching the stored profile; test mode only.</summary>
     public int? Stage { get; init; }
 

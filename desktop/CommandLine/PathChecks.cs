@@ -32,20 +32,20 @@ internal static class PathChecks
     }
 
     /// <summary>Null when the PNG can be written (its folder is made if missing); otherwise why not.</summary>
-    public static string? ScreenshotProblem(string path)
+    public static string? ScreenshotProblem(string path, string option = "--screenshot")
     {
         try
         {
             var full = Path.GetFullPath(path);
             if (Directory.Exists(full))
             {
-                return $"--screenshot '{Shorten(path)}' is a folder: give the name of a .png file.";
+                return $"{option} '{Shorten(path)}' is a folder: give the name of a .png file.";
             }
 
             var folder = Path.GetDirectoryName(full)!;
             if (FileInTheWay(folder) is { } file)
             {
-                return $"--screenshot '{Shorten(path)}' cannot be written: '{file}' is a file, not a folder.";
+                return $"{option} '{Shorten(path)}' cannot be written: '{file}' is a file, not a folder.";
             }
 
             Directory.CreateDirectory(folder);
@@ -63,7 +63,7 @@ internal static class PathChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"--screenshot '{Shorten(path)}' cannot be written: {Reason(e)}.";
+            return $"{option} '{Shorten(path)}' cannot be written: {Reason(e)}.";
         }
     }
 

@@ -43,6 +43,7 @@ internal sealed partial class Host
 
                 // The clean quit: the stored settings are flushed once more before the window goes.
                 KeepPlacement();
+                failure ??= WriteFilmStrip();
                 var flushed = m_Runtime.Shutdown() & SaveRecording();
                 if (failure is not null)
                 {
@@ -53,6 +54,23 @@ internal sealed partial class Host
                 return !flushed ? ExitCodes.Failure : m_Signals.ExitCode ?? ExitCodes.Success;
             }
         }
+    }
+
+    /// <summary>Writes the film strip, if one is being made, and logs what it saw; returns what went wrong, or null.</summary>
+    private string? WriteFilmStrip()
+    {
+        if (m_Film is null)
+        {
+            return null;
+        }
+
+        var failure = m_Film.Write();
+        if (failure is null)
+        {
+            m_Runtime.Log.Info(m_Film.Summary());
+        }
+
+        return failure;
     }
 
     /// <summary>
@@ -96,8 +114,14 @@ internal sealed partial class Host
 
         Raylib.BeginDrawing();
         m_Scene!.Draw(m_Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (m_Film is not null && m_Scene.Stats.DrawCalls > 0 && m_Runtime.GetSystem<Platform.Rendering.RenderSystem>().MainCamera is { } camera)
+        {
+            m_Film.MeasureView(m_Frames + 1, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), camera.NearClipPlane, camera.FarClipPlane);
+        }
+
         m_Ui!.Draw(m_Runtime);
         FocusRing.Draw(m_Runtime);
+        m_Film?.Grab(m_Frames + 1);
         var failure = screenshotPath is null ? null : Screenshot.Capture(screenshotPath);
         Raylib.EndDrawing();
         m_Frames++;

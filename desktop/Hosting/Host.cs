@@ -34,6 +34,7 @@ internal sealed partial class Host : IDisposable
     private SceneRenderer? m_Scene;
     private UiRenderer? m_Ui;
     private AudioOutput? m_Audio;
+    private FilmStrip? m_Film;
     private int m_AppliedFrameRate = int.MinValue;
     private bool m_WindowOpen;
 
@@ -103,6 +104,7 @@ internal sealed partial class Host : IDisposable
         OpenWindow();
         m_Scene = new SceneRenderer();
         m_Ui = new UiRenderer();
+        m_Film = m_Options.FilmStripPath is { } film ? new FilmStrip(film, m_Options.FilmEvery, m_Options.FilmFrom) : null;
         if (m_OpenInstead is { } open)
         {
             open(m_Runtime);
@@ -122,6 +124,7 @@ internal sealed partial class Host : IDisposable
     public void Dispose()
     {
         m_Audio?.Dispose();
+        m_Film?.Dispose();
         m_Ui?.Dispose();
         m_Scene?.Dispose();
         m_Runtime.Dispose();

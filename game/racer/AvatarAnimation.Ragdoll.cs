@@ -30,18 +30,19 @@ public sealed partial class AvatarAnimation
 
         var speed = m_Avata?._speed_f_curve ?? 0f;
         var limit = m_Avata?.moveSpeedLimit ?? new Vector2(0f, 1f);
-        var slide = SlideDistance(origin);
+        var heading = Heading();
+        var slide = SlideDistance(origin, heading);
         var fraction = limit.Y > limit.X ? (speed - limit.X) / (limit.Y - limit.X) : 0f;
         var ragdoll = horseRagdoll;
         Tween move = default;
-        move = Tweening.Move(holder.Transform, holder.Transform.Position + (Vector3.UnitZ * slide), (fraction * -0.266f) + 0.33f)
+        move = Tweening.Move(holder.Transform, holder.Transform.Position + (heading * slide), (fraction * -0.266f) + 0.33f)
             .OnUpdate(() => BendTowardsBreakPose(ragdoll, move.Progress))
             .OnComplete(() =>
             {
                 BendTowardsBreakPose(ragdoll, 1f);
                 ragdoll.RB_isKinematic = false;
                 ragdoll.COL_isTrigger = false;
-                ragdoll.RB_velocity = Throw(new Vector3(0f, 0.5f, 1f), ThrowSpeed(speed, limit.Y) * 20f, 20f);
+                ragdoll.RB_velocity = Throw(Along(heading, 0.5f), ThrowSpeed(speed, limit.Y) * 20f, 20f);
             });
 
         if (jockeyRagdoll is not null)
@@ -85,7 +86,7 @@ public sealed partial class AvatarAnimation
         anim.SetTrigger(RacerAnimatorParameters.Ragdoll);
     }
 
-    /// <summary>Horse and jockey fall together, thrown along the world's forward axis.</summary>
+    /// <summary>Horse and jockey fall together, thrown on along the racer's heading.</summary>
     internal void RagdollBoth()
     {
         if (horseRagdoll is null || jockeyRagdoll is null)
@@ -102,10 +103,24 @@ public sealed partial class AvatarAnimation
         jockeyRagdoll.deParentRagdoll = false;
         var s = ThrowSpeed(m_Avata?._speed_f ?? 0f, m_Avata?.moveSpeedLimit.Y ?? 0.5f);
         horseRagdoll.IsRagdoll = true;
-        horseRagdoll.RB_velocity = Throw(new Vector3(0f, 0.3f, 1f), s * 10f, 10f);
+        var heading = Heading();
+        horseRagdoll.RB_velocity = Throw(Along(heading, 0.3f), s * 10f, 10f);
         jockeyRagdoll.IsRagdoll = true;
-        jockeyRagdoll.RB_velocity = Throw(new Vector3(0f, 0.5f, 1f), s * 10f, 10f);
+        jockeyRagdoll.RB_velocity = Throw(Along(heading, 0.5f), s * 10f, 10f);
     }
+
+    /// <summary>
+    /// Where the racer runs, level: a fall slides and throws along it. The world's +Z would do only on a track that
+    /// finishes facing +Z, and most finish well off it (one faces backwards), so the body would fly sideways.
+    /// </summary>
+    private Vector3 Heading()
+    {
+        var forward = Transform.Forward with { Y = 0f };
+        return forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+    }
+
+    /// <summary>A throw's direction: forward along the heading, rising by <paramref name="rise"/> per unit forward.</summary>
+    private static Vector3 Along(Vector3 heading, float rise) => heading + new Vector3(0f, rise, 0f);
 
     /// <summary>The racer's speed limited to [0.5, top]: a racer at a standstill is still thrown.</summary>
     private static float ThrowSpeed(float speed, float top) => Math.Clamp(speed, 0.5f, Math.Max(0.5f, top));
@@ -142,15 +157,16 @@ public sealed partial class AvatarAnimation
         return holder;
     }
 
-    private float SlideDistance(Vector3 origin)
+    private float SlideDistance(Vector3 origin, Vector3 heading)
     {
         var scenery = Runtime.Layers.GetMask("ENV");
-        if (!Runtime.GetSystem<PhysicsWorld>().Raycast(origin, Vector3.UnitZ, out var hit, FallSlideReach, scenery))
+        if (!Runtime.GetSystem<PhysicsWorld>().Raycast(origin, heading, out var hit, FallSlideReach, scenery))
         {
             return FallSlideWithoutScenery;
         }
 
-        var depth = m_Avata?.col is { } body ? body.Bounds.Size.Z : 0f;
-        return hit.Distance - (0.75f * depth);
+        // The collider's depth along the heading; scenery closer than that stops the slide where it stands.
+        var depth = m_Avata?.col is { } body ? Vector3.Dot(Vector3.Abs(body.Bounds.Size), Vector3.Abs(heading)) : 0f;
+        return Math.Max(0f, hit.Distance - (0.75f * depth));
     }
 }

@@ -36,6 +36,9 @@ public sealed class MouseScript : Behaviour
     public Vector3 localPrevMousePos;
     public Vector3 prevMousePos;
 
+    /// <summary>Whether the press now held began over a UI element that catches touches (a button, not the track).</summary>
+    public bool pressBeganOnUI;
+
     /// <summary>The touch input of the running game's scene, or null before one is created.</summary>
     public static MouseScript? Instance
     {
@@ -97,6 +100,7 @@ public sealed class MouseScript : Behaviour
         if (Input.GetPointerDown(key))
         {
             localMouseDownPos = LocalHitPoint(p);
+            pressBeganOnUI = InputExtension.IsTouchUI();
             // The first held frame compares with the press, not with where the last press was held.
             localPrevMousePos = localMouseDownPos;
             keyStatus = KeyStatus.DOWN;

@@ -31,6 +31,12 @@ internal sealed class PlayerControls(AvatarMoveBase move)
 
     private bool Released => Status == KeyStatus.UP;
 
+    /// <summary>
+    /// A finger already down on the track, not on a button: one pressed during the count-down is a held finger
+    /// the moment the race starts, so the racer gallops at once instead of waiting for a press after a release.
+    /// </summary>
+    private bool HeldOnTrack => Status is KeyStatus.HOLD or KeyStatus.DRAG && move.mouse is { pressBeganOnUI: false };
+
     /// <summary>Reads this frame's touch status for the player's racer.</summary>
     public void Update()
     {
@@ -64,7 +70,7 @@ internal sealed class PlayerControls(AvatarMoveBase move)
             {
                 move.m_InHoldAccel = false;
             }
-            else if (Pressed && !InputExtension.IsTouchUI() && !move.m_InHoldAccel)
+            else if (((Pressed && !InputExtension.IsTouchUI()) || HeldOnTrack) && !move.m_InHoldAccel)
             {
                 StartHold();
             }

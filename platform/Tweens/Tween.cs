@@ -54,7 +54,7 @@ public readonly struct Tween
         return this;
     }
 
-    /// <summary>Seconds to wait before the tween starts; its start value is read when the wait is over.</summary>
+    /// <summary>Seconds to wait before the tween starts; a transform tween reads its start value again when the wait is over.</summary>
     public Tween SetDelay(float seconds)
     {
         TweenRunner.RequireTime(seconds, nameof(seconds), "delay");

@@ -47,7 +47,7 @@ public sealed partial class TweenRunner
         return new Tween(state);
     }
 
-    /// <summary>Moves a transform's world position from wherever it is when the tween starts.</summary>
+    /// <summary>Moves a transform's world position from wherever it is when the tween is made (or its delay ends).</summary>
     public Tween Move(Transform transform, Vector3 to, float duration) =>
         TransformTween(TweenKind.Position, transform, new Vector4(to, 0f), duration);
 
@@ -79,12 +79,29 @@ public sealed partial class TweenRunner
         return new Tween(state);
     }
 
+    // A transform property is driven by one tween at a time: the newest replaces the one running on it, which
+    // ends without calling back and never writes again. The start value is read now, as the caller sees it.
     private Tween TransformTween(TweenKind kind, Transform transform, Vector4 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
+        RequireTime(duration, nameof(duration), "duration");
+        EndTweensDriving(transform, kind);
         var state = Rent(kind, duration, transform.SceneObject);
         state.Transform = transform;
         state.To = to;
+        CaptureStartValue(state);
         return new Tween(state);
+    }
+
+    private void EndTweensDriving(Transform transform, TweenKind kind)
+    {
+        var scale = kind == TweenKind.Scale;
+        foreach (var state in m_Active)
+        {
+            if (state.Running && state.Transform == transform && (state.Kind == TweenKind.Scale) == scale)
+            {
+                End(state);
+            }
+        }
     }
 }

@@ -32,7 +32,11 @@ public sealed partial class TweenRunner
 
             dt = state.DelayElapsed - state.Delay;
             state.Started = true;
-            CaptureStartValue(state);
+            if (state.Delay > 0f)
+            {
+                CaptureStartValue(state);
+            }
+
             Call(state, state.StartCallback, "a tween's start callback");
             if (!StillRunning(state))
             {

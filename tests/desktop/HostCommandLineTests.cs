@@ -21,8 +21,9 @@ public class HostCommandLineTests
         using var temp = new TempFolder();
         var data = temp.File("data");
         var shot = Path.Combine(temp.Path, "shots", "x.png");
+        var film = Path.Combine(temp.Path, "films", "race.png");
         var (options, code, _, error) = Parse("--data-dir", data, "--seed", "-42", "--windowed", "540x960", "--frames", "10",
-            "--screenshot", shot, "--test-mode", "--mute", "--msaa");
+            "--screenshot", shot, "--film-strip", film, "--film-every", "4", "--film-from", "30", "--test-mode", "--mute", "--msaa");
 
         Assert.Equal(0, code);
         Assert.Equal(string.Empty, error);
@@ -30,11 +31,11 @@ public class HostCommandLineTests
             new HostOptions
             {
                 DataDirectory = data, Seed = -42, Windowed = new WindowSize(540, 960), Frames = 10,
-                ScreenshotPath = shot, TestMode = true, Mute = true, Multisample = true,
+                ScreenshotPath = shot, FilmStripPath = film, FilmEvery = 4, FilmFrom = 30, TestMode = true, Mute = true, Multisample = true,
             },
             options);
         Assert.True(Directory.Exists(data) && Directory.Exists(Path.GetDirectoryName(shot)), "the checks make the folders the run will write in");
-        Assert.Equal(["data", "shots"], temp.Files());
+        Assert.Equal(["data", "films", "shots"], temp.Files());
         Assert.Empty(Directory.GetFileSystemEntries(data));
         Assert.Empty(Directory.GetFileSystemEntries(Path.GetDirectoryName(shot)!));
     }
@@ -72,6 +73,10 @@ public class HostCommandLineTests
     [InlineData(new[] { "--scene", "mesh" }, "There is no option '--scene'.")]
     [InlineData(new[] { "--windowed", "540x960", "--fullscreen" }, "cannot be used together")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "'shot.jpg' must end in .png")]
+    [InlineData(new[] { "--film-strip", "race.gif" }, "--film-strip writes a PNG: 'race.gif' must end in .png.")]
+    [InlineData(new[] { "--film-strip", "race.png", "--film-every", "0" }, "--film-every must be a whole number of at least 1, not '0'.")]
+    [InlineData(new[] { "--film-every", "5" }, "--film-every and --film-from shape a film strip: they need --film-strip.")]
+    [InlineData(new[] { "--film-from", "5" }, "they need --film-strip")]
     [InlineData(new[] { "--test-mode", "--stage", "0" }, "--stage takes a stage number of 1 or more, not '0'.")]
     [InlineData(new[] { "--test-mode", "--stage", "two" }, "--stage takes a stage number of 1 or more, not 'two'.")]
     public void A_bad_option_prints_what_is_wrong_and_exits_with_2(string[] args, string expected)

@@ -77,9 +77,12 @@ public class PagesWindowTests
         // 430 x 114 pixels round y 800; its hand points up from above its right end.
         var bubble = image.Count(80, 755, 460, 845, IsPanel);
         Assert.True(bubble > 25000, $"the light bubble holds the tip, {bubble} light pixels");
-        var above = image.Count(60, 650, 380, 735, IsPanel);
-        var below = image.Count(200, 864, 370, BannerTop - 2, IsPanel);
-        Assert.True(above < 1500 && below < 1500, $"the bubble ends round its one line: {above} light pixels above it, {below} below");
+        // Against the same frozen frame without the tip: the white start line under the horse may lie in these bands.
+        GameGuideUI.Instance!.m_TipRoot!.SetActive(false);
+        using var bare = Shot(window, "tip-bare");
+        var above = image.Count(60, 650, 380, 735, IsPanel) - bare.Count(60, 650, 380, 735, IsPanel);
+        var below = image.Count(200, 864, 370, BannerTop - 2, IsPanel) - bare.Count(200, 864, 370, BannerTop - 2, IsPanel);
+        Assert.True(above < 1500 && below < 1500, $"the bubble ends round its one line: {above} light pixels more above it than without it, {below} below");
     }
 
     /// <summary>A page just built reads as fully shown until its first frame starts the fade-in, so the fade is awaited after one.</summary>

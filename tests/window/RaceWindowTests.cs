@@ -50,7 +50,8 @@ public class RaceWindowTests
         var manager = GameManager.instance!;
         Assert.True(manager.Avatars.All(a => a.SceneObject.ActiveInHierarchy), "four racers run");
         var move = manager.player!.MoveControl!;
-        var near = manager.CurrentStage!.BreakLineDistance + 6f;
+        // The moment to judge the brake: the BRAKE gate just ahead, the finish area beyond it.
+        var near = manager.CurrentStage!.BreakLineDistance - 8f;
         var pilot = new RacePilot(session.Input, new Vector2(Width * 0.5f, Height * 0.6f));
         Assert.True(session.Step(() => move.m_MoveDistance >= near, 3000, pilot), $"the player nears the brake line, at {move.m_MoveDistance} of {near}");
         var brake = TestArtifacts.Screenshot($"race_{layout}_brake.png");

@@ -31,10 +31,13 @@ public static class GameScene
         camera.FarClipPlane = 900f;
         camera.Transform.LocalPosition = CameraStation;
         var lookAt = new SceneObject("LookAt", rig.Transform).Transform;
-        lookAt.LocalPosition = new Vector3(-0.6f, 0.6f, 9f);
+        lookAt.LocalPosition = CameraAim;
         follow.m_Camera = camera;
         // A portrait screen is narrow: a gentler widening keeps the horse large while speed is still felt.
         follow.CameraField = 18f;
+        // The rig eases after the racer; at the default it trails a galloping horse by some twenty units, which
+        // shrinks the player's own horse to a speck. Following three times as fast keeps it large and near.
+        follow.smoothTime = 1.5f;
         follow.lookAt = lookAt;
         follow.pos1 = Station(rig.Transform, "Pos1", CameraStation, lookAt.LocalPosition);
         follow.pos2 = Station(rig.Transform, "Pos2", new Vector3(4.5f, 3.2f, -6f), lookAt.LocalPosition);
@@ -69,11 +72,22 @@ public static class GameScene
         runtime.Assets.Instantiate(AudioContent.GameSoundManagerTemplate);
         Haldo.Content.UI.UiContent.InstantiateGameUI(runtime);
         GuideOverlay.Build();
+        SpeedStreaksOverlay.Build(player);
         BuildFaultNotice();
+        LoadingScreen.BuildCover();
     }
 
-    /// <summary>Behind and above the racer, a little towards the inside lanes, so a field of four fits the narrow view.</summary>
-    public static readonly Vector3 CameraStation = new(-0.6f, 5.2f, -11.5f);
+    /// <summary>
+    /// Behind and above the racer, a little towards the inside lanes, so a field of four fits the narrow view; low
+    /// enough to pass under the brake and finish gates even over a jump.
+    /// </summary>
+    public static readonly Vector3 CameraStation = new(-0.6f, 4.2f, -7f);
+
+    /// <summary>
+    /// Far down the track, so the racer stands large in the lower third and the track ahead (the brake gate coming,
+    /// the finish area and the distance left to it) fills the middle of the view rather than empty sand below.
+    /// </summary>
+    public static readonly Vector3 CameraAim = new(-0.6f, 0.4f, 14f);
 
     private static Transform Station(Transform rig, string name, Vector3 position, Vector3 lookAt)
     {

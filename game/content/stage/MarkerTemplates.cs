@@ -8,9 +8,10 @@ using Platform.Rendering;
 namespace Haldo.Content.Stage;
 
 /// <summary>
-/// The marker sets <c>StagePoint/StagePoint_A</c> to <c>_E</c>: start line, brake line with its banner and trigger,
-/// checkered finish line under an arch, the finish area with its chevrons, the end wall of hay bales, the drop
-/// beyond it and the fall zone. The stage places them on its spline.
+/// The marker sets <c>StagePoint/StagePoint_A</c> to <c>_E</c>: start line, brake line under a BRAKE banner with its
+/// trigger, checkered finish line under an arch (both gates high enough for the race camera to pass under), the
+/// finish area with its chevrons, the end wall of hay bales, the drop beyond it and the fall zone. The stage places
+/// them on its spline.
 /// </summary>
 public static class MarkerTemplates
 {
@@ -62,10 +63,10 @@ public static class MarkerTemplates
 
         var finish = AddMesh(root.Transform, "FinishLine", FinishMesh, StageMaterials.Paint);
         points.finishLine = finish.Transform;
-        points.wall = AddMesh(finish.Transform, "Wall", WallMesh, StageMaterials.Hay).SceneObject;
+        points.wall = BuildWall(finish.Transform);
         AddMesh(finish.Transform, "Drop", DropMesh, StageMaterials.Drop);
         var fall = new SceneObject("FallZone", finish.Transform) { Tag = RagdollTag };
-        AddTrigger(fall, new Vector3(0f, 3f, 2.5f), new Vector3(Width + 8f, 6f, 4f));
+        AddTrigger(fall, new Vector3(0f, 3f, FallZoneEnd - 2f), new Vector3(Width + 8f, 6f, 4f));
 
         var area = AddMesh(root.Transform, "FinishArea", AreaMesh, StageMaterials.FinishArea);
         AddTrigger(area.SceneObject, new Vector3(0f, 1f, 0f), new Vector3(Width, 2f, FinishAreaChevrons.HalfLength * 2f));
@@ -79,6 +80,28 @@ public static class MarkerTemplates
         motion.area = area;
         motion.chevrons = chevrons;
         points.finishArea = area;
+    }
+
+    /// <summary>Where the bales' front face stands past the finish line.</summary>
+    public const float WallFront = WallDepth - 0.6f;
+
+    /// <summary>
+    /// Where the fall zone ends, from the finish line. A racer that runs on falls once its collider has left the zone,
+    /// its middle half a length (1.2) further on: its nose just short of the bales, so it falls in front of them, in view.
+    /// </summary>
+    public const float FallZoneEnd = -0.6f;
+
+    private const float WallDepth = 3f;
+
+    /// <summary>The bales, on the scenery layer with a solid box a little taller than they are, so a thrown horse meets them.</summary>
+    private static SceneObject BuildWall(Transform finish)
+    {
+        var wall = AddMesh(finish, "Wall", WallMesh, StageMaterials.Hay).SceneObject;
+        wall.Layer = LayerNames.Environment;
+        var box = wall.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 1.6f, WallDepth);
+        box.Size = new Vector3(Width + 2f, 3.2f, 1.2f);
+        return wall;
     }
 
     private static MeshRenderer AddMesh(Transform parent, string name, string mesh, string material)
@@ -103,7 +126,13 @@ public static class MarkerTemplates
         return builder.ToMesh("Start line");
     }
 
-    /// <summary>A bold red and white stripe, and a red banner with white bars on two posts above it.</summary>
+    /// <summary>Where a sign's lower edge hangs: above the race camera, even over a jumping racer, so it passes under.</summary>
+    public const float GateClearance = 7.4f;
+
+    private const float BannerHeight = 1.7f;
+    private const float LetterCell = 0.26f;
+
+    /// <summary>A bold red and white stripe, and a gate above it: a red banner that says BRAKE, on two posts.</summary>
     private static Mesh BuildBrake()
     {
         var builder = new MeshBuilder(flatShaded: true);
@@ -115,17 +144,15 @@ public static class MarkerTemplates
         }
 
         var post = (Width * 0.5f) + 0.8f;
+        var top = GateClearance + BannerHeight;
         builder.Color = Color.White;
-        builder.AddBox(new Vector3(-post, 2.6f, 0f), new Vector3(0.3f, 5.2f, 0.3f));
-        builder.AddBox(new Vector3(post, 2.6f, 0f), new Vector3(0.3f, 5.2f, 0.3f));
+        builder.AddBox(new Vector3(-post, top * 0.5f, 0f), new Vector3(0.3f, top, 0.3f));
+        builder.AddBox(new Vector3(post, top * 0.5f, 0f), new Vector3(0.3f, top, 0.3f));
         builder.Color = Red;
-        builder.AddBox(new Vector3(0f, 4.6f, 0f), new Vector3((post * 2f) + 0.3f, 1.3f, 0.2f));
+        var middle = GateClearance + (BannerHeight * 0.5f);
+        builder.AddBox(new Vector3(0f, middle, 0f), new Vector3((post * 2f) + 0.3f, BannerHeight, 0.2f));
         builder.Color = Color.White;
-        for (var i = 0; i < 5; i++)
-        {
-            builder.AddBox(new Vector3(-post + 1.6f + (i * ((post * 2f) - 3.2f) / 4f), 4.6f, 0f), new Vector3(1.2f, 0.42f, 0.26f));
-        }
-
+        BlockLetters.Add(builder, "BRAKE", new Vector3(0f, middle, -0.12f), LetterCell, 0.04f);
         return builder.ToMesh("Brake line");
     }
 
@@ -145,9 +172,10 @@ public static class MarkerTemplates
         }
 
         var post = (Width * 0.5f) + 0.9f;
+        var top = GateClearance + 1.2f;
         builder.Color = new Color(0.95f, 0.95f, 0.97f);
-        builder.AddBox(new Vector3(-post, 3.2f, 0f), new Vector3(0.5f, 6.4f, 0.5f));
-        builder.AddBox(new Vector3(post, 3.2f, 0f), new Vector3(0.5f, 6.4f, 0.5f));
+        builder.AddBox(new Vector3(-post, top * 0.5f, 0f), new Vector3(0.5f, top, 0.5f));
+        builder.AddBox(new Vector3(post, top * 0.5f, 0f), new Vector3(0.5f, top, 0.5f));
         const int beam = 16;
         var cell = (post * 2f) / beam;
         for (var row = 0; row < 2; row++)
@@ -155,7 +183,7 @@ public static class MarkerTemplates
             for (var i = 0; i < beam; i++)
             {
                 builder.Color = (i + row) % 2 == 0 ? Ink : Color.White;
-                builder.AddBox(new Vector3(-post + (cell * (i + 0.5f)), 6.1f + (row * 0.5f), 0f), new Vector3(cell, 0.5f, 0.35f));
+                builder.AddBox(new Vector3(-post + (cell * (i + 0.5f)), GateClearance + 0.45f + (row * 0.5f), 0f), new Vector3(cell, 0.5f, 0.35f));
             }
         }
 
@@ -209,22 +237,20 @@ public static class MarkerTemplates
                 var shade = 0.92f + (0.08f * ((i * 7 + row * 3) % 3) / 2f);
                 builder.Color = new Color(0.93f * shade, 0.78f * shade, 0.36f * shade);
                 var x = -Width * 0.5f + (bale * (i + 0.5f + (row * 0.5f)));
-                builder.AddBox(new Vector3(x, 0.5f + (row * 0.95f), 3f), new Vector3(bale - 0.08f, 0.95f, 1.2f));
+                builder.AddBox(new Vector3(x, 0.5f + (row * 0.95f), WallDepth), new Vector3(bale - 0.08f, 0.95f, 1.2f));
                 builder.Color = new Color(0.72f, 0.55f, 0.22f);
-                builder.AddBox(new Vector3(x, 0.5f + (row * 0.95f), 3f), new Vector3(bale - 0.02f, 0.12f, 1.24f));
+                builder.AddBox(new Vector3(x, 0.5f + (row * 0.95f), WallDepth), new Vector3(bale - 0.02f, 0.12f, 1.24f));
             }
         }
 
         return builder.ToMesh("End wall");
     }
 
-    /// <summary>Where the track ends: an earth edge and a dark pit below it.</summary>
+    /// <summary>Where the track ends behind the bales: an earth edge.</summary>
     private static Mesh BuildDrop()
     {
         var builder = new MeshBuilder(flatShaded: true) { Color = new Color(0.55f, 0.4f, 0.26f) };
         builder.AddBox(new Vector3(0f, 0.03f, 4.6f), new Vector3(Width + 2f, 0.06f, 0.8f));
-        builder.Color = new Color(0.1f, 0.08f, 0.08f);
-        builder.AddBox(new Vector3(0f, 0.04f, 14f), new Vector3(Width + 6f, 0.06f, 18f));
         return builder.ToMesh("Drop");
     }
 }

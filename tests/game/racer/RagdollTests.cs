@@ -52,11 +52,13 @@ public sealed class RagdollTests : IDisposable
         var holder = m_Race.Run.Get("_Horse_Parent_" + racer.Name);
         var start = holder.Transform.Position;
         m_Race.Run.Advance(0.2f);
-        var during = holder.Transform.Position.Z - start.Z;
+        var heading = racer.Transform.Forward;
+        var during = Vector3.Dot(holder.Transform.Position - start, heading);
         m_Race.Run.Advance(0.2f);
+        var slid = Vector3.Dot(holder.Transform.Position - start, heading);
 
         Assert.True(during > 0f && during < 10f, $"the slide is under way at 0.2 s, {during} units");
-        Assert.True(MathF.Abs(holder.Transform.Position.Z - start.Z - 10f) < 1e-3f, $"the slide ends 10 units on, got {holder.Transform.Position.Z - start.Z}");
+        Assert.True(MathF.Abs(slid - 10f) < 1e-3f, $"the slide ends 10 units on along the racer's heading, got {slid}");
         Assert.True(!racer.animation.horseRagdoll!.RB_isKinematic, "after the slide the horse's bodies fall freely");
         Assert.True(racer.animation.jockeyRagdoll!.RB_isKinematic, "the rider stays with the horse");
     }

@@ -19,6 +19,9 @@ public sealed class GameCameraFollowTests : IDisposable
 
     public void Dispose() => m_Game.Dispose();
 
+    /// <summary>The rig's responsiveness as the behaviour defaults it; the game scene tunes its own rig faster.</summary>
+    private const float DefaultSmoothTime = 0.5f;
+
     private void SetSpeed(float speed, float top)
     {
         var move = m_Rig.player!.MoveControl!;
@@ -41,6 +44,7 @@ public sealed class GameCameraFollowTests : IDisposable
     [Fact]
     public void View_widens_towards_its_top_at_top_speed_and_eases_back_below_half()
     {
+        m_Rig.smoothTime = DefaultSmoothTime;
         var camera = m_Rig.m_Camera!;
         SetSpeed(18f, 18f);
         m_Game.Step(1500);
@@ -68,6 +72,7 @@ public sealed class GameCameraFollowTests : IDisposable
     [Fact]
     public void Normal_frames_close_about_eight_percent_of_the_gap()
     {
+        m_Rig.smoothTime = DefaultSmoothTime;
         var target = m_Rig.player!.Transform.Position;
         m_Rig.Transform.Position = target + new Vector3(0f, 0f, -10f);
 
