@@ -16,7 +16,7 @@ public sealed class FinishFraming : Behaviour
     public const float FieldRadius = 25f;
 
     /// <summary>The furthest the camera backs off, in world units.</summary>
-    public const float MaxBackOff = 16f;
+    public const float MaxBackOff = 18f;
 
     // Around a horse's middle: half its length and its height, so the whole body is framed, with a margin of the picture.
     private const float BodyRadius = 1.6f;

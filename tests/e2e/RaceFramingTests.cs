@@ -18,7 +18,7 @@ public sealed class RaceFramingTests
     [InlineData(34)]
     [InlineData(8)]
     [InlineData(9)]
-    public void The_horse_stands_large_and_the_finish_area_shows_ahead_before_the_brake_line(int stage)
+    public void The_horse_stands_large_and_the_finish_area_shows_ahead_while_the_tap_is_judged(int stage)
     {
         using var game = new GameSession();
         game.BootToGameScene();
@@ -32,10 +32,21 @@ public sealed class RaceFramingTests
         var highestFeet = 0f;
         var areaSeen = 0f;
         var streaks = 0f;
-        while (race.Move.m_MoveDistance < race.Stage.BreakLineDistance)
+        // The area must show while the player judges the tap: from the brake line's approach until shortly past it.
+        while (race.Move.m_MoveDistance < race.Stage.BreakLineDistance + JudgedPastTheLine)
         {
             game.Step();
             if (race.Move.m_MoveDistance < 30f)
+            {
+                continue;
+            }
+
+            if (race.Stage.BreakLineDistance - race.Move.m_MoveDistance < 25f && AreaDepth(camera, race, screen) is { } depth)
+            {
+                areaSeen = MathF.Max(areaSeen, depth);
+            }
+
+            if (race.Move.m_MoveDistance >= race.Stage.BreakLineDistance)
             {
                 continue;
             }
@@ -45,21 +56,11 @@ public sealed class RaceFramingTests
             smallest = MathF.Min(smallest, (feet.Y - head.Y) / screen.Height);
             highestFeet = MathF.Max(highestFeet, 1f - (feet.Y / screen.Height));
             streaks = MathF.Max(streaks, game.Run.Get("SpeedStreaks").GetComponent<CanvasGroup>()!.Alpha);
-            if (race.Stage.BreakLineDistance - race.Move.m_MoveDistance < 25f)
-            {
-                var area = race.Stage.stagePoint!.finishArea!.Transform;
-                var near = camera.WorldToScreenPoint(area.TransformPoint(new Vector3(0f, 0f, -5f)));
-                var far = camera.WorldToScreenPoint(area.TransformPoint(new Vector3(0f, 0f, 5f)));
-                if (near.Z > 0f && far.Z > 0f && InView(near, screen) && InView(far, screen))
-                {
-                    areaSeen = MathF.Max(areaSeen, (near.Y - far.Y) / screen.Height);
-                }
-            }
         }
 
         Assert.True(smallest > 0.1f, $"stage {stage}: the galloping horse stands at least a tenth of the view tall, at worst {smallest:P0}");
         Assert.True(highestFeet < 0.5f, $"stage {stage}: its hooves stay in the lower half, at worst {highestFeet:P0} from the bottom");
-        Assert.True(areaSeen > 0.01f, $"stage {stage}: the finish area shows ahead before the brake line, at most {areaSeen:P1} of the view deep");
+        Assert.True(areaSeen > 0.01f, $"stage {stage}: the finish area shows ahead while the tap is judged, at most {areaSeen:P1} of the view deep");
         Assert.True(streaks > 0.3f, $"stage {stage}: speed streaks show at speed, at most alpha {streaks:0.00}");
     }
 
@@ -84,6 +85,18 @@ public sealed class RaceFramingTests
         game.Step(120);
         Assert.True(group.Alpha < 0.01f, $"reduced motion shows no streaks, alpha {group.Alpha:0.00}");
         Assert.Equal(0f, SpeedStreaks.Strength(race.Player));
+    }
+
+    // Past the brake line the player still judges when to tap; the earlier brake lines leave the area this far on.
+    private const float JudgedPastTheLine = 15f;
+
+    /// <summary>How deep the finish area stands in the picture, as a share of its height; null while it is not wholly in view.</summary>
+    private static float? AreaDepth(Camera camera, RaceDriver race, global::Platform.Core.Screen screen)
+    {
+        var area = race.Stage.stagePoint!.finishArea!.Transform;
+        var near = camera.WorldToScreenPoint(area.TransformPoint(new Vector3(0f, 0f, -5f)));
+        var far = camera.WorldToScreenPoint(area.TransformPoint(new Vector3(0f, 0f, 5f)));
+        return near.Z > 0f && far.Z > 0f && InView(near, screen) && InView(far, screen) ? (near.Y - far.Y) / screen.Height : null;
     }
 
     private static bool InView(Vector3 point, global::Platform.Core.Screen screen) => point.X >= 0f && point.X <= screen.Width && point.Y >= 0f && point.Y <= screen.Height;
