@@ -87,10 +87,17 @@ public class RecordsWindowTests
 
     private static string Text(GameWindow window, string name) => window.Host.Runtime.Find(name)?.GetComponent<Label>()?.Text ?? "";
 
-    /// <summary>Waits for the object to show and taps its middle.</summary>
+    /// <summary>Waits until a tap can reach the button (no cover or fade over it) and taps its middle.</summary>
     private static void Tap(GameWindow window, string name, int frames)
     {
-        Assert.True(window.Step(() => window.Host.Runtime.Find(name) is { ActiveInHierarchy: true }, frames), $"\"{name}\" shows");
+        var reachable = new List<Button>();
+        bool Reachable()
+        {
+            window.Host.Runtime.GetSystem<UISystem>().CollectReachableButtons(reachable);
+            return reachable.Any(b => b.SceneObject.Name == name);
+        }
+
+        Assert.True(window.Step(Reachable, frames), $"\"{name}\" can be tapped");
         window.Input.PressAt(UIRect.Of(window.Host.Runtime.Find(name)!).ScreenCorners.Center);
         window.Host.RunFrame();
         window.Input.Release();
