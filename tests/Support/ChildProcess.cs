@@ -9,7 +9,8 @@ namespace Tests.Support;
 /// </summary>
 public static class ChildProcess
 {
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(3);
+    // Generous: a window test on a software renderer shares the cores with the rest of the run; a hung child still ends.
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(6);
 
     /// <summary>Runs the static <paramref name="body"/> with <paramref name="args"/> in a child and waits for it.</summary>
     public static void Run(Action<string[]> body, params string[] args) => Run(DefaultTimeout, body, args);
