@@ -93,7 +93,7 @@ public sealed partial class UISystem
             }
 
             FitToContent(childRect, parentSize);
-            if (child.GetComponent<AspectColumn>() is { Enabled: true } column)
+            if (child.GetComponent<CentredColumn>() is { Enabled: true } column)
             {
                 column.Apply(childRect, parentSize);
             }

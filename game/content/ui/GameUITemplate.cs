@@ -35,7 +35,7 @@ internal static class GameUITemplate
     public static Transform Column(Transform canvas)
     {
         var column = UiFactory.Fill("Column", canvas);
-        column.SceneObject.AddComponent<Platform.UI.Layout.AspectColumn>().MaxAspect = ColumnAspect;
+        column.SceneObject.AddComponent<Platform.UI.Layout.CentredColumn>().MaxAspect = ColumnAspect;
         return column.Transform;
     }
 }

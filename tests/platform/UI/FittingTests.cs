@@ -114,7 +114,7 @@ public sealed class FittingTests
     {
         using var ui = new UIFixture(width, height);
         var column = new SceneObject("Column", ui.Root).AddComponent<UIRect>();
-        column.SceneObject.AddComponent<AspectColumn>().MaxAspect = 0.75f;
+        column.SceneObject.AddComponent<CentredColumn>().MaxAspect = 0.75f;
         var dim = new SceneObject("Dim", column.Transform).AddComponent<UIRect>();
         dim.Stretch();
         dim.SceneObject.AddComponent<ScreenFill>();

@@ -8,7 +8,7 @@ namespace Platform.UI.Layout;
 /// layout made for a portrait screen keeps its shape in a wide window instead of spreading to the far edges. The
 /// element's own anchors are replaced by a full-height centred band each layout.
 /// </summary>
-public sealed class AspectColumn : Component
+public sealed class CentredColumn : Component
 {
     private float m_MaxAspect = 0.75f;
 
