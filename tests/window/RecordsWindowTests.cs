@@ -87,17 +87,12 @@ public class RecordsWindowTests
 
     private static string Text(GameWindow window, string name) => window.Host.Runtime.Find(name)?.GetComponent<Label>()?.Text ?? "";
 
-    /// <summary>Waits until a tap can reach the button (no cover or fade over it) and taps its middle.</summary>
+    /// <summary>Waits for the object to show with the scene's cover lifted (it lifts a frame after the scene is whole) and taps its middle.</summary>
     private static void Tap(GameWindow window, string name, int frames)
     {
-        var reachable = new List<Button>();
-        bool Reachable()
-        {
-            window.Host.Runtime.GetSystem<UISystem>().CollectReachableButtons(reachable);
-            return reachable.Any(b => b.SceneObject.Name == name);
-        }
-
-        Assert.True(window.Step(Reachable, frames), $"\"{name}\" can be tapped");
+        Assert.True(window.Step(() => window.Host.Runtime.Find(name) is { ActiveInHierarchy: true } && Haldo.SceneCover.SceneIsComplete(GameManager.instance), frames),
+            $"\"{name}\" shows");
+        window.Step(() => false, 2);
         window.Input.PressAt(UIRect.Of(window.Host.Runtime.Find(name)!).ScreenCorners.Center);
         window.Host.RunFrame();
         window.Input.Release();
