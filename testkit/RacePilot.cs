@@ -60,7 +60,8 @@ public sealed class RacePilot(ScriptedInput input, Vector2 screenPoint)
 
         switch (m_Phase)
         {
-            case Phase.Start:
+            // As a player would: once the start page the start button sits on is up.
+            case Phase.Start when race.UIControl?.StartPage is not null:
                 race.OnTapToPlay();
                 m_Phase = Phase.SetOff;
                 break;
