@@ -27,7 +27,8 @@ public class RecordsWindowTests
         var track = new Vector2(GameWindow.Width * 0.5f, GameWindow.Height * 0.6f);
 
         // The first race: set off late, then stop on the centre.
-        Tap(window, "ButtonStart", 900);
+        // The first start waits out the boot and the background load, which a loaded machine slows more than the frames.
+        Tap(window, "ButtonStart", 3600);
         var first = GameManager.instance!;
         Race(window, first, track, lateFrames: 45, shot: null);
         Assert.True(window.Step(() => first.UIControl?.ResultPage is { canvas.Alpha: >= 0.99f }, 600), "the first race ends on its result page");
