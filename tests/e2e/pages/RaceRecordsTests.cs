@@ -117,7 +117,10 @@ public sealed class RaceRecordsTests : IDisposable
         var bars = again.Game.Run.FindComponent<Haldo.StopChart>()!.Bars;
         Assert.True(bars.Count == 4, $"the chart draws one bar per stop, {bars.Count}");
         var heights = bars.Select(b => UIRect.Of(b.SceneObject).SizeDelta.Y).ToArray();
-        Assert.True(heights[3] > heights[2] && heights[2] > heights[0] && heights[0] > heights[1], $"each bar's height follows its stop's distance: {string.Join(", ", heights)}");
+        // The stops land near their targets, not on them: the bars are ordered as the distances actually stopped.
+        var byDistance = Enumerable.Range(0, 4).OrderBy(i => MathF.Abs(stops[i].Offset)).Select(i => heights[i]).ToArray();
+        Assert.True(byDistance.Zip(byDistance.Skip(1)).All(p => p.First <= p.Second) && heights[3] > heights[1],
+            $"each bar's height follows its stop's distance: {string.Join(", ", heights)} for {string.Join(", ", stops.Select(s => MathF.Abs(s.Offset).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))}");
         again.TapButton("ButtonClose");
         again.Require(() => again.UI.StartPage is { } page && PagePlayer.PageTakesTouches(page), 3f, "the start page comes back");
 
