@@ -31,8 +31,8 @@ internal sealed class InputScript : IInputSource
         m_Steps = [.. steps.OrderBy(s => s.Frame)];
     }
 
-    /// <summary>How many frames a tap waits for its object before it is skipped.</summary>
-    public const int TapPatience = 600;
+    /// <summary>How many frames a tap waits for its object before it is skipped: half a minute, as a loaded machine stretches the boot.</summary>
+    public const int TapPatience = 1800;
 
     /// <summary>The script, or why it cannot be played.</summary>
     public static string? Problem(string text) => TryParse(text, out _, out var problem) ? null : problem;
