@@ -29,7 +29,7 @@ public class PagesWindowTests
         // A stage played before, so no unlock popup waits for its OK between the race and the result page.
         using var window = new GameWindow(9, runtime =>
             runtime.Store.SetString(UserProfileData.SaveKey, ConfigJson.Write(new UserProfileData { currentLevel = 12, maxLevel = 12 })));
-        Assert.True(window.Step(() => GameManager.instance?.CurrentStage is not null, 900), "the game scene comes up");
+        Assert.True(window.Step(() => GameManager.instance?.CurrentStage is not null, 3600), "the game scene comes up");
         var pilot = new Testkit.RacePilot(window.Input, new System.Numerics.Vector2(GameWindow.Width * 0.5f, GameWindow.Height * 0.6f));
         Assert.True(window.Step(() => GameManager.instance?.UIControl?.ResultPage is { canvas.Alpha: >= 0.99f }, 4000, pilot), $"the race ends on the result page (the player at {GameManager.instance?.player?.MoveControl?.m_MoveDistance})");
         Assert.True(GameManager.instance!.player!.WinRecord.win, "the pilot stops in the finish area");

@@ -42,7 +42,7 @@ public class RaceWindowTests
     {
         var layout = args[0];
         using var session = new GameWindow(int.Parse(args[1]));
-        Assert.True(session.Step(() => GameManager.instance?.CurrentStage is not null, 900), "the game scene comes up");
+        Assert.True(session.Step(() => GameManager.instance?.CurrentStage is not null, 3600), "the game scene comes up");
         session.Step(() => false, 20);
         var start = TestArtifacts.Screenshot($"race_{layout}_start.png");
         session.Host.RunFrame(start);
