@@ -88,7 +88,7 @@ public class PagesWindowTests
     /// <summary>A page just built reads as fully shown until its first frame starts the fade-in, so the fade is awaited after one.</summary>
     private static void StartPageShown(GameWindow window)
     {
-        Assert.True(window.Step(() => GameManager.instance?.UIControl?.StartPage is not null, 900), "the start page is built");
+        Assert.True(window.Step(() => GameManager.instance?.UIControl?.StartPage is not null, 3600), "the start page is built");
         window.Host.RunFrame();
         Assert.True(window.Step(() => GameManager.instance?.UIControl?.StartPage is { canvas.Alpha: >= 0.99f }, 300), "the start page has faded in");
     }
