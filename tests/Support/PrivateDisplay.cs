@@ -22,26 +22,31 @@ internal sealed partial class PrivateDisplay : IDisposable
     /// <summary>Whether this machine has an X server to start (Linux with Xvfb).</summary>
     public static bool Available => OperatingSystem.IsLinux() && File.Exists("/usr/bin/Xvfb");
 
+    /// <summary>What a child's environment needs to open its window here and nowhere else.</summary>
+    public IReadOnlyDictionary<string, string?> Environment => new Dictionary<string, string?> { ["DISPLAY"] = Name, ["WAYLAND_DISPLAY"] = null };
+
+    /// <summary>Puts the window of a process about to start here.</summary>
+    public void Receive(ProcessStartInfo start)
+    {
+        start.Environment["DISPLAY"] = Name;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+    }
+
     public static PrivateDisplay Start()
     {
-        var number = Enumerable.Range(300 + (Environment.ProcessId % 300), 300).First(n => !File.Exists($"/tmp/.X{n}-lock"));
+        // The server picks a free number itself and writes it to its output: tests starting servers at the same
+        // moment would otherwise race for the same free number.
         var start = new ProcessStartInfo("/usr/bin/Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(arg);
         }
 
         var server = Process.Start(start)!;
         server.BeginErrorReadLine();
-        server.BeginOutputReadLine();
-        var waited = Stopwatch.StartNew();
-        while (!File.Exists($"/tmp/.X11-unix/X{number}"))
-        {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20) && !server.HasExited, "the private X server started");
-            Thread.Sleep(50);
-        }
-
-        return new PrivateDisplay(server, $":{number}");
+        var number = server.StandardOutput.ReadLineAsync();
+        Assert.True(number.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(number.Result, out _), "the private X server started and said its display");
+        return new PrivateDisplay(server, $":{number.Result}");
     }
 
     public void Dispose()

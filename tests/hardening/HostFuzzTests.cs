@@ -45,7 +45,7 @@ public sealed partial class HostFuzzTests(ITestOutputHelper output)
             string? fault;
             try
             {
-                (code, fault) = RunOne(@case, display.Name);
+                (code, fault) = RunOne(@case, display.Environment);
             }
             catch (Xunit.Sdk.XunitException e)
             {
@@ -65,10 +65,9 @@ public sealed partial class HostFuzzTests(ITestOutputHelper output)
         Assert.True(faults.IsEmpty, string.Join("\n", faults));
     }
 
-    private static (int Code, string? Fault) RunOne(HostRunCase @case, string display)
+    private static (int Code, string? Fault) RunOne(HostRunCase @case, IReadOnlyDictionary<string, string?> environment)
     {
         var before = Snapshot(@case.DataFolder);
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
         HostProcess.Result result;
         using (var host = HostProcess.Start(environment, [.. @case.Args]))
         {

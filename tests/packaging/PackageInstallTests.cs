@@ -4,6 +4,7 @@ using Haldo.Content;
 using Packaging;
 using SkiaSharp;
 using Tests.Platform.Storage;
+using Tests.Support;
 using Tests.Window;
 
 namespace Tests.Packaging;
@@ -67,6 +68,10 @@ public sealed class PackageInstallTests(LinuxPackagesFixture packages) : IClassF
         {
             start.ArgumentList.Add(a);
         }
+
+        // A display of its own: a window appearing on the shared screen would take the focus from a window test's game.
+        using var display = PrivateDisplay.Available ? PrivateDisplay.Start() : null;
+        display?.Receive(start);
 
         start.Environment["HOME"] = home.Path;
         start.Environment["TMPDIR"] = temp;

@@ -19,7 +19,7 @@ public sealed class DisplayLossTests
         using var temp = new TempFolder();
         var data = temp.File("data");
         using var server = PrivateDisplay.Start();
-        using var host = HostProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = server.Name, ["WAYLAND_DISPLAY"] = null }, "--data-dir", data, "--mute");
+        using var host = HostProcess.Start(server.Environment, "--data-dir", data, "--mute");
         var log = Path.Combine(data, "logs", "haldo.log");
         var started = Stopwatch.StartNew();
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("First frame drawn", StringComparison.Ordinal)))

@@ -16,6 +16,13 @@ internal static class HostProcess
         return running.Finish(timeout);
     }
 
+    /// <summary>Runs the game with some environment variables changed; a null value removes one.</summary>
+    public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        using var running = Start(environment, args);
+        return running.Finish(timeout);
+    }
+
     public static Result RunSandbox(TimeSpan timeout, params string[] args)
     {
         using var running = Start(SandboxAssembly, new Dictionary<string, string?>(), args);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Tests.Platform.Storage;
+using Tests.Support;
 
 namespace Tests.Window;
 
@@ -21,7 +22,10 @@ public sealed partial class ViewCoverWindowTests
     {
         using var temp = new TempFolder();
         var sheet = temp.File($"race_{layout}.png");
-        var result = HostProcess.Run(TimeSpan.FromMinutes(4), "--test-mode", "--mute", "--stage", stage.ToString(CultureInfo.InvariantCulture),
+        // These races run beside the window collection, so each takes a display of its own: a second window on
+        // the shared screen takes the focus, and the game it takes it from pauses.
+        using var display = PrivateDisplay.Available ? PrivateDisplay.Start() : null;
+        var result = HostProcess.Run(TimeSpan.FromMinutes(4), display?.Environment ?? new Dictionary<string, string?>(), "--test-mode", "--mute", "--stage", stage.ToString(CultureInfo.InvariantCulture),
             "--windowed", "540x960", "--data-dir", temp.File("data"), "--input", "30:tap=Norv Consent NE,60:tap=ButtonStart,200:hold",
             "--frames", "1500", "--film-strip", sheet, "--film-every", "100");
 
