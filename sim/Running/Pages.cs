@@ -61,8 +61,11 @@ internal static class Pages
 
     public static bool ResultPageUp(SimGame game) => game.Manager?.UIControl?.ResultPage is not null;
 
-    /// <summary>The race is over once the result page or, after a win that advances a scenery group, its unlock popup opens.</summary>
-    public static bool AfterRaceUp(SimGame game) => ResultPageUp(game) || game.FindComponents<StageUnlockPopup>().Any();
+    /// <summary>
+    /// The race is over once the result page or, after a win that advances a scenery group, its unlock popup opens. The
+    /// popups come only after the player's finish, so the scene is not searched for one every racing frame.
+    /// </summary>
+    public static bool AfterRaceUp(SimGame game) => ResultPageUp(game) || (game.Manager is { IsFinished: true } && game.FindComponents<StageUnlockPopup>().Any());
 
     public static bool ResultPageTakesTouches(SimGame game) => game.Manager?.UIControl?.ResultPage is { } page && TakesTouches(page);
 
