@@ -64,10 +64,29 @@ public sealed class SceneManager
     public SceneLoadOperation LoadSceneAsync(string name, bool allowSceneActivation = true) =>
         StartBackground(Get(name), allowSceneActivation);
 
-    /// <summary>Drops cached assets that nothing outside the registry still references.</summary>
-    public void UnloadUnusedAssets() => m_Runtime.Assets.UnloadUnused();
+    /// <summary>
+    /// Whether the scenes' full collections and asset unloads run. Off where many runtimes share one process (the
+    /// simulator's parallel races): a forced collection stops every thread of the process, not only this runtime's,
+    /// and the assets are better kept for the next run.
+    /// </summary>
+    public bool CollectsGarbage { get; set; } = true;
 
-    public void CollectGarbage() => GC.Collect();
+    /// <summary>Drops cached assets that nothing outside the registry still references.</summary>
+    public void UnloadUnusedAssets()
+    {
+        if (CollectsGarbage)
+        {
+            m_Runtime.Assets.UnloadUnused();
+        }
+    }
+
+    public void CollectGarbage()
+    {
+        if (CollectsGarbage)
+        {
+            GC.Collect();
+        }
+    }
 
     /// <summary>Blocks until the background load's worker, if any, has prepared everything: a run that must repeat itself waits for it.</summary>
     internal void WaitForPreparation() => m_Background?.WaitPrepared();

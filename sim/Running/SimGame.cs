@@ -24,6 +24,8 @@ public sealed class SimGame : IDisposable
     {
         m_Session = GameSession.InMemory(seed, launch);
         var runtime = m_Session.Runtime;
+        // Many races share this process: a forced collection for one would stop them all.
+        runtime.Scenes.CollectsGarbage = false;
         if (playback is null)
         {
             prepare(runtime);
