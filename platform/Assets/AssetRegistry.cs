@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json.Serialization.Metadata;
 using Platform.Core;
 using Platform.Objects;
@@ -13,6 +14,8 @@ namespace Platform.Assets;
 /// </summary>
 public sealed class AssetRegistry
 {
+    private static readonly ConcurrentDictionary<(string Path, MethodInfo Method), Lazy<object>> s_Shared = new();
+
     private readonly Runtime m_Runtime;
     private readonly string m_ContentRoot;
     private readonly ConcurrentDictionary<string, Func<object>> m_Factories = new(StringComparer.Ordinal);
@@ -38,6 +41,19 @@ public sealed class AssetRegistry
         ArgumentNullException.ThrowIfNull(factory);
         m_Factories[CheckPath(path)] = factory;
         m_Cache.TryRemove(path, out _);
+    }
+
+    /// <summary>
+    /// Registers an asset built once for the whole process and shared by every runtime that registers it, as the
+    /// simulator's parallel races and a test run's many games do: for a generated mesh, sprite or clip that is never
+    /// changed once built and depends on nothing but its path and factory, which together key it.
+    /// </summary>
+    public void RegisterShared<T>(string path, Func<T> factory)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        var key = (CheckPath(path), factory.Method);
+        Register(path, () => BuildShared(key, factory));
     }
 
     /// <summary>
@@ -184,6 +200,21 @@ public sealed class AssetRegistry
         {
             // A failed build is not cached, so a fixed file or factory works on the next load.
             m_Cache.TryRemove(new KeyValuePair<string, Lazy<object>>(path, lazy));
+            throw;
+        }
+    }
+
+    private static object BuildShared((string Path, MethodInfo Method) key, Func<object> factory)
+    {
+        var lazy = s_Shared.GetOrAdd(key, _ => new Lazy<object>(factory, LazyThreadSafetyMode.ExecutionAndPublication));
+        try
+        {
+            return lazy.Value;
+        }
+        catch
+        {
+            // As in a runtime's own cache, a failed build is tried again on the next load.
+            s_Shared.TryRemove(new KeyValuePair<(string, MethodInfo), Lazy<object>>(key, lazy));
             throw;
         }
     }

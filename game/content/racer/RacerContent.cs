@@ -33,14 +33,14 @@ public static class RacerContent
         }
 
         assets.Register(RacerAnimator.AssetPath, () => RacerAnimator.Build(RacerClips.All()));
-        assets.Register(RacerSounds.Gallop, RacerSounds.BuildGallop);
-        assets.Register(RacerSounds.Skid, RacerSounds.BuildSkid);
-        assets.Register(RacerSounds.Win, RacerSounds.BuildWin);
-        assets.Register(RacerSounds.Fail, RacerSounds.BuildFail);
+        assets.RegisterShared(RacerSounds.Gallop, RacerSounds.BuildGallop);
+        assets.RegisterShared(RacerSounds.Skid, RacerSounds.BuildSkid);
+        assets.RegisterShared(RacerSounds.Win, RacerSounds.BuildWin);
+        assets.RegisterShared(RacerSounds.Fail, RacerSounds.BuildFail);
         for (var i = 0; i < RacerSounds.Neighs.Length; i++)
         {
             var variant = i;
-            assets.Register(RacerSounds.Neighs[i], () => RacerSounds.BuildNeigh(variant));
+            assets.RegisterShared(RacerSounds.Neighs[i], () => RacerSounds.BuildNeigh(variant));
         }
 
         assets.Register(ShadowMaterial, () => new Material(ShadowMaterial)

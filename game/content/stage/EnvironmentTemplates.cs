@@ -37,7 +37,7 @@ public static class EnvironmentTemplates
 
     public static void Register(AssetRegistry assets)
     {
-        assets.Register("Mesh/Env_Ground", BuildGround);
+        assets.RegisterShared("Mesh/Env_Ground", BuildGround);
         foreach (var place in Places)
         {
             var p = place;

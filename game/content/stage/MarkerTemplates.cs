@@ -38,13 +38,13 @@ public static class MarkerTemplates
 
     public static void Register(AssetRegistry assets)
     {
-        assets.Register(StartMesh, BuildStart);
-        assets.Register(BrakeMesh, BuildBrake);
-        assets.Register(FinishMesh, BuildFinish);
-        assets.Register(AreaMesh, BuildArea);
-        assets.Register(ChevronMesh, BuildChevron);
-        assets.Register(WallMesh, BuildWall);
-        assets.Register(DropMesh, BuildDrop);
+        assets.RegisterShared(StartMesh, BuildStart);
+        assets.RegisterShared(BrakeMesh, BuildBrake);
+        assets.RegisterShared(FinishMesh, BuildFinish);
+        assets.RegisterShared(AreaMesh, BuildArea);
+        assets.RegisterShared(ChevronMesh, BuildChevron);
+        assets.RegisterShared(WallMesh, BuildWall);
+        assets.RegisterShared(DropMesh, BuildDrop);
         foreach (var layout in TrackTemplates.Layouts)
         {
             assets.RegisterTemplate(Path(layout), Build);

@@ -40,8 +40,8 @@ public static class ObstacleTemplates
 
     public static void Register(AssetRegistry assets)
     {
-        assets.Register(CrateMesh, BuildCrates);
-        assets.Register(TipMesh, BuildTip);
+        assets.RegisterShared(CrateMesh, BuildCrates);
+        assets.RegisterShared(TipMesh, BuildTip);
         assets.RegisterTemplate(ObstacleItem.BoxPath, BuildBox);
         assets.RegisterTemplate(ObstacleItem.TipPath, BuildTipTemplate);
         foreach (var set in Sets)

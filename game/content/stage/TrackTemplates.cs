@@ -33,8 +33,8 @@ public static class TrackTemplates
         foreach (var layout in Layouts)
         {
             var l = layout;
-            assets.Register(SurfacePath(l), () => BuildSurface(l));
-            assets.Register(RailsPath(l), () => BuildRails(l));
+            assets.RegisterShared(SurfacePath(l), () => BuildSurface(l));
+            assets.RegisterShared(RailsPath(l), () => BuildRails(l));
             foreach (var reverse in new[] { false, true })
             {
                 var r = reverse;

@@ -6,7 +6,7 @@ namespace Haldo.Content.UI;
 /// <summary>
 /// The game's sprites by asset path, beside the platform's <c>SpriteLibrary</c>: the house palette's panels, pills and
 /// bars, the coin, the padlock and the rank badges. <see cref="Register"/> puts them
-/// in a runtime's assets, where each is rasterised the first time it is loaded and then kept.
+/// in a runtime's assets; each is rasterised the first time any runtime loads it and then shared for the process.
 /// </summary>
 public static class GameSprites
 {
@@ -58,7 +58,7 @@ public static class GameSprites
         ArgumentNullException.ThrowIfNull(assets);
         foreach (var path in Paths)
         {
-            assets.Register(path, () => Create(path));
+            assets.RegisterShared(path, () => Create(path));
         }
     }
 

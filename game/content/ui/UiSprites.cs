@@ -48,21 +48,21 @@ public static class UiSprites
         ArgumentNullException.ThrowIfNull(assets);
         GameSprites.RegisterWithLibrary(assets);
 
-        assets.Register(Needle, () => UiShapes.Needle(Needle));
-        assets.Register(Glow, () => UiShapes.Glow(Glow));
-        assets.Register(Sparkle, () => UiShapes.Sparkle(Sparkle));
-        assets.Register(Pointer, () => UiShapes.Pointer(Pointer));
-        assets.Register(Flag, () => UiShapes.Flag(Flag));
-        assets.Register(List, () => UiShapes.ListIcon(List));
-        assets.Register(Trophy, () => RecordIcons.Trophy(Trophy));
-        assets.Register(GhostOn, () => RecordIcons.Ghost(GhostOn, on: true));
-        assets.Register(GhostOff, () => RecordIcons.Ghost(GhostOff, on: false));
-        assets.Register(WheelBack, () => UiShapes.WheelBack(WheelBack));
+        assets.RegisterShared(Needle, () => UiShapes.Needle(Needle));
+        assets.RegisterShared(Glow, () => UiShapes.Glow(Glow));
+        assets.RegisterShared(Sparkle, () => UiShapes.Sparkle(Sparkle));
+        assets.RegisterShared(Pointer, () => UiShapes.Pointer(Pointer));
+        assets.RegisterShared(Flag, () => UiShapes.Flag(Flag));
+        assets.RegisterShared(List, () => UiShapes.ListIcon(List));
+        assets.RegisterShared(Trophy, () => RecordIcons.Trophy(Trophy));
+        assets.RegisterShared(GhostOn, () => RecordIcons.Ghost(GhostOn, on: true));
+        assets.RegisterShared(GhostOff, () => RecordIcons.Ghost(GhostOff, on: false));
+        assets.RegisterShared(WheelBack, () => UiShapes.WheelBack(WheelBack));
         for (var i = 0; i < WheelEdges.Length - 1; i++)
         {
             var index = i;
-            assets.Register(WheelSector(index), () => UiShapes.WheelSegment(WheelSector(index), index, lit: false));
-            assets.Register(WheelLight(index), () => UiShapes.WheelSegment(WheelLight(index), index, lit: true));
+            assets.RegisterShared(WheelSector(index), () => UiShapes.WheelSegment(WheelSector(index), index, lit: false));
+            assets.RegisterShared(WheelLight(index), () => UiShapes.WheelSegment(WheelLight(index), index, lit: true));
         }
     }
 

@@ -5,8 +5,8 @@ namespace Platform.UI.Sprites;
 
 /// <summary>
 /// The platform's code-drawn sprites by asset path: plain shapes and general icons, white to be tinted (a game
-/// draws its own panels and buttons in its own colours). <see cref="Register"/> puts them in a runtime's assets, where
-/// each is rasterised the first time it is loaded and then kept.
+/// draws its own panels and buttons in its own colours). <see cref="Register"/> puts them in a runtime's assets; each
+/// is rasterised the first time any runtime loads it and then shared for the process.
 /// </summary>
 public static class SpriteLibrary
 {
@@ -58,7 +58,7 @@ public static class SpriteLibrary
         ArgumentNullException.ThrowIfNull(assets);
         foreach (var path in Paths)
         {
-            assets.Register(path, () => Create(path));
+            assets.RegisterShared(path, () => Create(path));
         }
     }
 }

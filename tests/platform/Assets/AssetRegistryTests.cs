@@ -144,6 +144,51 @@ public sealed class AssetRegistryTests : IDisposable
         Assert.Equal(1, builds);
     }
 
+    [Fact]
+    public void A_shared_asset_is_built_once_for_every_runtime_and_outlives_their_unloads()
+    {
+        // The shared cache is the process's: a path of its own keeps this test apart from every other run.
+        var path = $"Mesh/Shared{Guid.NewGuid():N}";
+        var builds = 0;
+        Func<Nested> build = () =>
+        {
+            Interlocked.Increment(ref builds);
+            return new Nested();
+        };
+        var runs = Enumerable.Range(0, 4).Select(_ => new HeadlessRunner(contentRoot: m_Root)).ToList();
+        try
+        {
+            foreach (var run in runs)
+            {
+                run.Runtime.Assets.RegisterShared(path, build);
+            }
+
+            var loaded = new Nested[runs.Count];
+            Parallel.For(0, runs.Count, i => loaded[i] = runs[i].Runtime.Assets.Load<Nested>(path));
+            runs[0].Runtime.Scenes.UnloadUnusedAssets();
+
+            Assert.Equal(1, builds);
+            Assert.All(loaded, asset => Assert.Same(loaded[0], asset));
+            Assert.Same(loaded[0], runs[0].Runtime.Assets.Load<Nested>(path));
+        }
+        finally
+        {
+            runs.ForEach(run => run.Dispose());
+        }
+    }
+
+    [Fact]
+    public void A_shared_build_that_failed_is_tried_again_on_the_next_load()
+    {
+        using var run = new HeadlessRunner(contentRoot: m_Root);
+        var path = $"Mesh/Flaky{Guid.NewGuid():N}";
+        var attempts = 0;
+        run.Runtime.Assets.RegisterShared(path, () => ++attempts == 1 ? throw new InvalidDataException("first build fails") : new Nested { count = attempts });
+
+        Assert.Throws<InvalidDataException>(() => run.Runtime.Assets.Load<Nested>(path));
+        Assert.Equal(2, run.Runtime.Assets.Load<Nested>(path).count);
+    }
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void LoadAndForget(HeadlessRunner run) => _ = run.Runtime.Assets.Load<Nested>("Mesh/Dropped");
 

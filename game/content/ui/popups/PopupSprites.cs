@@ -21,7 +21,7 @@ internal static class PopupSprites
         for (var i = 0; i < BurstFrames; i++)
         {
             var frame = i;
-            assets.Register(Burst(frame), () => PaintBurst(frame));
+            assets.RegisterShared(Burst(frame), () => PaintBurst(frame));
         }
     }
 

@@ -30,7 +30,7 @@ internal static class UnlockIcons
     {
         foreach (var (path, scene) in Scenes)
         {
-            assets.Register(path, () => Postcard(path, scene));
+            assets.RegisterShared(path, () => Postcard(path, scene));
         }
     }
 
