@@ -61,18 +61,15 @@ internal static class Pages
 
     public static bool ResultPageUp(SimGame game) => game.Manager?.UIControl?.ResultPage is not null;
 
-    /// <summary>
-    /// The race is over once the result page or, after a win that advances a scenery group, its unlock popup opens. The
-    /// popups come only after the player's finish, so the scene is not searched for one every racing frame.
-    /// </summary>
-    public static bool AfterRaceUp(SimGame game) => ResultPageUp(game) || (game.Manager is { IsFinished: true } && game.FindComponents<StageUnlockPopup>().Any());
+    /// <summary>The race is over once the result page or, after a win that advances a scenery group, its unlock popup opens.</summary>
+    public static bool AfterRaceUp(SimGame game) => ResultPageUp(game) || UnlockPopup(game) is not null;
 
     public static bool ResultPageTakesTouches(SimGame game) => game.Manager?.UIControl?.ResultPage is { } page && TakesTouches(page);
 
     /// <summary>Waits until the result page takes touches, tapping OK on each unlock popup that celebrates a completed group on the way.</summary>
     public static void AwaitResultPage(SimGame game, float seconds) => Require(game, () =>
     {
-        if (game.FindComponents<StageUnlockPopup>().FirstOrDefault() is { m_ButtonOK.SceneObject.ActiveInHierarchy: true, IsClosing: false } popup
+        if (UnlockPopup(game) is { m_ButtonOK.SceneObject.ActiveInHierarchy: true, IsClosing: false } popup
             && !game.Hands.IsTapping)
         {
             game.Hands.TapObject(popup.m_ButtonOK.SceneObject);
@@ -118,6 +115,9 @@ internal static class Pages
             throw new TimeoutException($"Not reached within {seconds} s of frames: {what} (scene \"{game.Runtime.Scenes.ActiveSceneName}\", frame {game.Frame}, time scale {game.Runtime.Time.TimeScale}, buttons showing: {string.Join(", ", buttons)}).");
         }
     }
+
+    /// <summary>The unlock popup showing, looked for under the popups' root only: the whole scene is too much to walk every frame.</summary>
+    private static StageUnlockPopup? UnlockPopup(SimGame game) => game.Manager?.UIControl?.PopupRoot?.SceneObject.GetComponentInChildren<StageUnlockPopup>();
 
     private static bool TakesTouches(UIPageBase page) => page.canvas is { BlocksTouches: true, Alpha: >= 0.99f };
 }
