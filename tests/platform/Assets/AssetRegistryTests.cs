@@ -114,6 +114,21 @@ public sealed class AssetRegistryTests : IDisposable
     }
 
     [Fact]
+    public void A_runtime_that_does_not_collect_keeps_every_asset_through_an_unload()
+    {
+        using var run = new HeadlessRunner(contentRoot: m_Root);
+        var made = 0;
+        run.Runtime.Assets.Register("Mesh/Dropped", () => new Nested { count = ++made });
+        LoadAndForget(run);
+        run.Runtime.Scenes.CollectsGarbage = false;
+
+        run.Runtime.Scenes.CollectGarbage();
+        run.Runtime.Scenes.UnloadUnusedAssets();
+
+        Assert.Equal(1, run.Runtime.Assets.Load<Nested>("Mesh/Dropped").count);
+    }
+
+    [Fact]
     public void What_a_scene_prepared_survives_unloading_so_a_reload_builds_nothing_again()
     {
         using var run = new HeadlessRunner(contentRoot: m_Root);
