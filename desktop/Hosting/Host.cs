@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Desktop.Audio;
 using Desktop.CommandLine;
 using Desktop.Haptics;
@@ -102,8 +101,10 @@ internal sealed partial class Host : IDisposable
     internal void Open()
     {
         OpenWindow();
+        StartupTimeline.Mark("window placed");
         m_Scene = new SceneRenderer();
         m_Ui = new UiRenderer();
+        StartupTimeline.Mark("renderers");
         m_Film = m_Options.FilmStripPath is { } film ? new FilmStrip(film, m_Options.FilmEvery, m_Options.FilmFrom) : null;
         if (m_OpenInstead is { } open)
         {
@@ -116,9 +117,11 @@ internal sealed partial class Host : IDisposable
             Stage = m_Options.TestMode ? m_Options.Stage : null,
             TestMode = m_Options.TestMode,
         });
+        StartupTimeline.Mark("installed");
         SyncScreen();
         StartRecordingOrReplay();
         m_Runtime.Scenes.Boot(0);
+        StartupTimeline.Mark("boot scene");
     }
 
     public void Dispose()
@@ -156,8 +159,10 @@ internal sealed partial class Host : IDisposable
         }
 
         m_WindowOpen = true;
+        StartupTimeline.Mark("window library");
         DisplayLoss.SaveFirst(SaveOnDisplayLoss);
         WindowIcon.Apply();
+        StartupTimeline.Mark("icon");
         // Escape is the game's "back", not a way out; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.MinimumSide * 3, WindowSize.MinimumSide * 4);
@@ -209,11 +214,5 @@ internal sealed partial class Host : IDisposable
             Raylib.SetTargetFPS(rate);
             m_AppliedFrameRate = rate;
         }
-    }
-
-    private static double MillisecondsSinceProcessStart()
-    {
-        using var process = Process.GetCurrentProcess();
-        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 }

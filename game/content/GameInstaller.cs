@@ -40,6 +40,7 @@ public static class GameInstaller
         physics.IgnoreLayerCollision(KnockedBoxLayer, KnockedBoxLayer);
 
         var assets = runtime.Assets;
+        assets.RegisterConfigReader(GameConfigData.AssetPath, ConfigAssetJson.Default.GameConfigData);
         UI.GameSprites.RegisterWithLibrary(assets);
         StageContent.Register(assets);
         RacerContent.Register(assets);
