@@ -152,6 +152,9 @@ internal sealed partial class Host : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         var size = m_Options.Windowed ?? new WindowSize(540, 960);
+        // The window library takes a tenth of a second to open (the GL driver loads); what needs neither it nor the runtime
+        // is prepared meanwhile on a worker.
+        var ahead = Task.Run(PrepareAhead);
         Raylib.InitWindow(size.Width, size.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
@@ -161,7 +164,7 @@ internal sealed partial class Host : IDisposable
         m_WindowOpen = true;
         StartupTimeline.Mark("window library");
         DisplayLoss.SaveFirst(SaveOnDisplayLoss);
-        WindowIcon.Apply();
+        WindowIcon.Apply(ahead.GetAwaiter().GetResult());
         StartupTimeline.Mark("icon");
         // Escape is the game's "back", not a way out; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -187,6 +190,12 @@ internal sealed partial class Host : IDisposable
         }
 
         SyncScreen();
+    }
+
+    private static Platform.UI.Sprites.Sprite PrepareAhead()
+    {
+        GameInstaller.PrepareAhead();
+        return WindowIcon.Paint();
     }
 
     private void SaveOnDisplayLoss()
