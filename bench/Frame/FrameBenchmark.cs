@@ -208,11 +208,14 @@ internal static partial class FrameBenchmark
     /// <summary>
     /// Process start to the first drawn frame, from fresh host processes on an empty data folder each, the game (whose
     /// first frame is its loading bar) and the mesh sandbox in turn; then the game's start-up phases as its log names them,
-    /// each one's median length. <paramref name="hostPath"/> picks another build of the game, such as the package's.
+    /// each one's median length. <paramref name="hostPath"/> picks another build of the game, such as the package's
+    /// installed launcher.
     /// </summary>
     private static void PrintStartup(string? hostPath = null)
     {
-        var game = hostPath ?? Path.Combine(AppContext.BaseDirectory, "HaldoDerby.dll");
+        // The game as "dotnet run -c Release" starts it: the desktop project's own output, compiled ahead (the copy beside the bench is not).
+        var built = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "desktop", "bin", "Release", "net10.0", "HaldoDerby.dll"));
+        var game = hostPath ?? (File.Exists(built) ? built : Path.Combine(AppContext.BaseDirectory, "HaldoDerby.dll"));
         var sandbox = Path.Combine(AppContext.BaseDirectory, "HaldoSandbox.dll");
         var hosts = new (string Name, string Host, string[] Scene)[] { ("the game's loading bar", game, []), ("mesh sandbox", sandbox, ["--scene", "mesh"]) };
         var firstFrames = hosts.Select(_ => new List<double>()).ToArray();
