@@ -112,12 +112,7 @@ internal sealed partial class Host : IDisposable
             return;
         }
 
-        GameInstaller.Install(m_Runtime, new LaunchOptions
-        {
-            Stage = m_Options.TestMode ? m_Options.Stage : null,
-            TestMode = m_Options.TestMode,
-        });
-        StartupTimeline.Mark("installed");
+        // The game installed itself while the window opened (see OpenWindow).
         SyncScreen();
         StartRecordingOrReplay();
         m_Runtime.Scenes.Boot(0);
@@ -152,10 +147,13 @@ internal sealed partial class Host : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         var size = m_Options.Windowed ?? new WindowSize(540, 960);
-        // The window library takes a tenth of a second to open (the GL driver loads); what needs neither it nor the runtime
-        // is prepared meanwhile on a worker.
-        var ahead = Task.Run(PrepareAhead);
+        // NOTE: the window library takes a tenth of a second to open (the GL driver loads), all of it in native code; what
+        // needs no window is done meanwhile on a thread of its own (which ends, so the runtime it made current goes with it).
+        // The runtime is touched by nothing else until it is done.
+        var ahead = new Task<Platform.UI.Sprites.Sprite>(PrepareAhead, TaskCreationOptions.LongRunning);
+        ahead.Start();
         Raylib.InitWindow(size.Width, size.Height, WindowTitle);
+        var icon = ahead.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened; raylib's log above says why.");
@@ -164,7 +162,7 @@ internal sealed partial class Host : IDisposable
         m_WindowOpen = true;
         StartupTimeline.Mark("window library");
         DisplayLoss.SaveFirst(SaveOnDisplayLoss);
-        WindowIcon.Apply(ahead.GetAwaiter().GetResult());
+        WindowIcon.Apply(icon);
         StartupTimeline.Mark("icon");
         // Escape is the game's "back", not a way out; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -192,9 +190,19 @@ internal sealed partial class Host : IDisposable
         SyncScreen();
     }
 
-    private static Platform.UI.Sprites.Sprite PrepareAhead()
+    /// <summary>The window's icon painted, the game's first-frame readers and font prepared and, unless a sandbox scene opens instead, the game installed.</summary>
+    private Platform.UI.Sprites.Sprite PrepareAhead()
     {
         GameInstaller.PrepareAhead();
+        if (m_OpenInstead is null)
+        {
+            GameInstaller.Install(m_Runtime, new LaunchOptions
+            {
+                Stage = m_Options.TestMode ? m_Options.Stage : null,
+                TestMode = m_Options.TestMode,
+            });
+        }
+
         return WindowIcon.Paint();
     }
 
