@@ -7,7 +7,8 @@ namespace Haldo.Content.Racer;
 /// <summary>
 /// The racer's rigid parts, one mesh a bone and material, built once per runtime and shared by every racer. Parts
 /// that repeat (the four upper legs, the four lower legs, the jockey's limbs) share one mesh, so the renderer draws
-/// each set in one instanced call. Vertex colours carry shading details; the look's material gives the colour.
+/// each set in one instanced call. Vertex colours carry shading details; the look's material gives the colour. Every
+/// part is welded faceted: four racers are most of the vertices a race view draws.
 /// </summary>
 internal sealed class RacerMeshes
 {
@@ -47,7 +48,7 @@ internal sealed class RacerMeshes
         Ellipsoid(b, new Vector3(0f, 0.02f, 0.52f), new Vector3(0.29f, 0.36f, 0.36f), Plain);
         Ellipsoid(b, new Vector3(0f, 0.07f, -0.56f), new Vector3(0.31f, 0.33f, 0.37f), Plain);
         Ellipsoid(b, new Vector3(0f, -0.16f, 0.02f), new Vector3(0.24f, 0.2f, 0.6f), Shade);
-        return b.ToMesh("Horse_Barrel");
+        return Faceted(b, "Horse_Barrel");
     }
 
     private static Mesh BuildSaddle()
@@ -57,7 +58,7 @@ internal sealed class RacerMeshes
         Ellipsoid(b, new Vector3(0f, 0.34f, -0.06f), new Vector3(0.19f, 0.06f, 0.27f), Shade);
         Ellipsoid(b, new Vector3(0f, 0.36f, 0.17f), new Vector3(0.1f, 0.07f, 0.06f), Shade);
         Box(b, new Vector3(0f, -0.02f, 0.12f), new Vector3(0.63f, 0.66f, 0.06f), Dark);
-        return b.ToMesh("Horse_Saddle");
+        return Faceted(b, "Horse_Saddle");
     }
 
     private static Mesh BuildNeck()
@@ -65,7 +66,7 @@ internal sealed class RacerMeshes
         var b = NewBuilder();
         Taper(b, new Vector3(0f, -0.05f, -0.05f), RacerBones.NeckTop, 0.25f, 0.13f, Plain);
         Ellipsoid(b, new Vector3(0f, 0.1f, 0.04f), new Vector3(0.22f, 0.26f, 0.22f), Plain);
-        return b.ToMesh("Horse_Neck");
+        return Faceted(b, "Horse_Neck");
     }
 
     private static Mesh BuildMane()
@@ -83,7 +84,7 @@ internal sealed class RacerMeshes
         }
 
         Ellipsoid(b, top + new Vector3(0f, 0.12f, 0.12f), new Vector3(0.05f, 0.05f, 0.09f), Plain);
-        return b.ToMesh("Horse_Mane");
+        return Faceted(b, "Horse_Mane");
     }
 
     private static Mesh BuildHead()
@@ -99,7 +100,7 @@ internal sealed class RacerMeshes
             Ellipsoid(b, new Vector3(side * 0.06f, -0.15f, 0.58f), new Vector3(0.02f, 0.025f, 0.02f), Dark);
         }
 
-        return b.ToMesh("Horse_Head");
+        return Faceted(b, "Horse_Head");
     }
 
     private static Mesh BuildHorseEyes()
@@ -110,7 +111,7 @@ internal sealed class RacerMeshes
             Ellipsoid(b, new Vector3(side * 0.125f, 0.08f, 0.12f), new Vector3(0.025f, 0.04f, 0.045f), Plain);
         }
 
-        return b.ToMesh("Horse_Eyes");
+        return Faceted(b, "Horse_Eyes");
     }
 
     private static Mesh BuildTail()
@@ -119,7 +120,7 @@ internal sealed class RacerMeshes
         Taper(b, Vector3.Zero, new Vector3(0f, -0.12f, -0.2f), 0.07f, 0.1f, Plain);
         Taper(b, new Vector3(0f, -0.12f, -0.2f), new Vector3(0f, -0.82f, -0.26f), 0.13f, 0.05f, Plain);
         Ellipsoid(b, new Vector3(0f, -0.4f, -0.25f), new Vector3(0.11f, 0.28f, 0.1f), Plain);
-        return b.ToMesh("Horse_Tail");
+        return Faceted(b, "Horse_Tail");
     }
 
     private static Mesh BuildUpperLeg()
@@ -127,7 +128,7 @@ internal sealed class RacerMeshes
         var b = NewBuilder();
         Ellipsoid(b, new Vector3(0f, -0.02f, 0f), new Vector3(0.12f, 0.2f, 0.16f), Plain);
         Taper(b, new Vector3(0f, -0.05f, 0f), new Vector3(0f, -RacerBones.UpperLegLength, 0f), 0.11f, 0.065f, Plain);
-        return b.ToMesh("Horse_UpperLeg");
+        return Faceted(b, "Horse_UpperLeg");
     }
 
     private static Mesh BuildLowerLeg()
@@ -137,14 +138,14 @@ internal sealed class RacerMeshes
         Taper(b, Vector3.Zero, new Vector3(0f, -0.37f, 0f), 0.055f, 0.045f, Plain);
         Ellipsoid(b, new Vector3(0f, -0.38f, 0.005f), new Vector3(0.058f, 0.05f, 0.06f), Shade);
         Taper(b, new Vector3(0f, -0.41f, 0.015f), new Vector3(0f, -RacerBones.LowerLegLength, 0.035f), 0.06f, 0.078f, Hoof);
-        return b.ToMesh("Horse_LowerLeg");
+        return Faceted(b, "Horse_LowerLeg");
     }
 
     private static Mesh BuildHips()
     {
         var b = NewBuilder();
         Ellipsoid(b, Vector3.Zero, new Vector3(0.15f, 0.1f, 0.14f), Plain);
-        return b.ToMesh("Jockey_Hips");
+        return Faceted(b, "Jockey_Hips");
     }
 
     private static Mesh BuildTorso()
@@ -154,7 +155,7 @@ internal sealed class RacerMeshes
         Ellipsoid(b, RacerBones.AlongTorso(0.2f), new Vector3(0.17f, 0.24f, 0.12f), Plain, lean);
         Ellipsoid(b, RacerBones.AlongTorso(0.36f), new Vector3(0.2f, 0.08f, 0.11f), Plain, lean);
         Ellipsoid(b, RacerBones.AlongTorso(0.2f) + new Vector3(0f, 0.02f, 0.05f), new Vector3(0.1f, 0.1f, 0.09f), Shade, lean);
-        return b.ToMesh("Jockey_Torso");
+        return Faceted(b, "Jockey_Torso");
     }
 
     private static Mesh BuildArm()
@@ -162,21 +163,21 @@ internal sealed class RacerMeshes
         var b = NewBuilder();
         Taper(b, Vector3.Zero, new Vector3(0f, -RacerBones.ArmLength, 0f), 0.055f, 0.04f, Plain);
         Ellipsoid(b, new Vector3(0f, -RacerBones.ArmLength, 0f), new Vector3(0.045f, 0.05f, 0.045f), Shade);
-        return b.ToMesh("Jockey_Arm");
+        return Faceted(b, "Jockey_Arm");
     }
 
     private static Mesh BuildThigh()
     {
         var b = NewBuilder();
         Taper(b, Vector3.Zero, new Vector3(0f, -RacerBones.ThighLength, 0f), 0.075f, 0.055f, Plain);
-        return b.ToMesh("Jockey_Thigh");
+        return Faceted(b, "Jockey_Thigh");
     }
 
     private static Mesh BuildShin()
     {
         var b = NewBuilder();
         Taper(b, new Vector3(0f, 0.02f, 0f), new Vector3(0f, -RacerBones.ShinLength, 0f), 0.05f, 0.045f, Plain);
-        return b.ToMesh("Jockey_Shin");
+        return Faceted(b, "Jockey_Shin");
     }
 
     private static Mesh BuildBoot()
@@ -184,7 +185,7 @@ internal sealed class RacerMeshes
         var b = NewBuilder();
         Taper(b, new Vector3(0f, -0.1f, 0f), new Vector3(0f, -RacerBones.ShinLength, 0f), 0.06f, 0.055f, Plain);
         Box(b, new Vector3(0f, -RacerBones.ShinLength, 0.05f), new Vector3(0.08f, 0.06f, 0.16f), Plain, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f));
-        return b.ToMesh("Jockey_Boot");
+        return Faceted(b, "Jockey_Boot");
     }
 
     private static Mesh BuildFace()
@@ -193,7 +194,7 @@ internal sealed class RacerMeshes
         Ellipsoid(b, new Vector3(0f, 0.1f, 0.03f), new Vector3(0.11f, 0.12f, 0.115f), Plain);
         Ellipsoid(b, new Vector3(0f, 0.09f, 0.14f), new Vector3(0.025f, 0.03f, 0.03f), Shade);
         Taper(b, new Vector3(0f, -0.06f, 0f), new Vector3(0f, 0.02f, 0.01f), 0.05f, 0.05f, Shade);
-        return b.ToMesh("Jockey_Face");
+        return Faceted(b, "Jockey_Face");
     }
 
     private static Mesh BuildCap()
@@ -202,14 +203,14 @@ internal sealed class RacerMeshes
         Ellipsoid(b, new Vector3(0f, 0.17f, 0.01f), new Vector3(0.125f, 0.09f, 0.13f), Plain);
         Box(b, new Vector3(0f, 0.15f, 0.15f), new Vector3(0.16f, 0.025f, 0.1f), Shade, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f));
         Ellipsoid(b, new Vector3(0f, 0.255f, 0.01f), new Vector3(0.025f, 0.02f, 0.025f), Shade);
-        return b.ToMesh("Jockey_Cap");
+        return Faceted(b, "Jockey_Cap");
     }
 
     private static Mesh BuildHair()
     {
         var b = NewBuilder();
         Ellipsoid(b, new Vector3(0f, 0.1f, -0.06f), new Vector3(0.115f, 0.09f, 0.08f), Plain);
-        return b.ToMesh("Jockey_Hair");
+        return Faceted(b, "Jockey_Hair");
     }
 
     private static Mesh BuildJockeyEyes()
@@ -220,7 +221,7 @@ internal sealed class RacerMeshes
             Ellipsoid(b, new Vector3(side * 0.042f, 0.12f, 0.125f), new Vector3(0.017f, 0.02f, 0.012f), Plain);
         }
 
-        return b.ToMesh("Jockey_Eyes");
+        return Faceted(b, "Jockey_Eyes");
     }
 
     private static Mesh BuildShadow()
@@ -237,6 +238,6 @@ internal sealed class RacerMeshes
         b.Transform = Matrix4x4.CreateRotationX(MathF.PI);
         b.AddCone(Vector3.Zero, 0.16f, 0.3f, 4);
         b.Transform = Matrix4x4.Identity;
-        return b.ToMesh("Racer_Arrow");
+        return Faceted(b, "Racer_Arrow");
     }
 }

@@ -10,6 +10,9 @@ internal static class ShapeKit
 
     public static MeshBuilder NewBuilder() => new(flatShaded: true);
 
+    /// <summary>The flat-shaded part with its triangles sharing vertices: the same facets from far fewer vertices.</summary>
+    public static Mesh Faceted(MeshBuilder builder, string name) => MeshWelder.Weld(builder.ToMesh(name));
+
     public static void Ellipsoid(MeshBuilder builder, Vector3 centre, Vector3 radii, Color color, Quaternion? turn = null)
     {
         builder.Color = color;
