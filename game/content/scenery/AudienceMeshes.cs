@@ -6,8 +6,7 @@ namespace Haldo.Content.Scenery;
 /// <summary>
 /// The lightweight spectator, seated and facing +z: bodies in a few shirt and skin colours, two hair styles and
 /// a coarse stand-in for far away. Each mesh carries a key pose (arms up, body lifted) that the shader's baked
-/// animation eases to and back, so the whole stand cheers without a bone moving on the CPU. Welded faceted, since a
-/// full stand is thousands of them.
+/// animation eases to and back, so the whole stand cheers without a bone moving on the CPU.
 /// </summary>
 internal static class AudienceMeshes
 {
@@ -29,14 +28,14 @@ internal static class AudienceMeshes
     {
         var rest = BuildBody(shirt, skin, far, raised: false);
         rest.SetKeyPose(BuildBody(shirt, skin, far, raised: true).Positions.ToArray());
-        return MeshWelder.Weld(rest);
+        return rest;
     }
 
     public static Mesh Hair(bool woman)
     {
         var rest = BuildHair(woman, 0f);
         rest.SetKeyPose(BuildHair(woman, Lift).Positions.ToArray());
-        return MeshWelder.Weld(rest);
+        return rest;
     }
 
     private static Mesh BuildBody(Color shirt, Color skin, bool far, bool raised)
