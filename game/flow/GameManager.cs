@@ -53,6 +53,8 @@ public sealed class GameManager : Behaviour
 
     private readonly GameEventLog m_EventLog = new();
     private readonly RaceFinish m_Finish = new();
+    // Made once: the finish waits on it every frame until the racers ahead have stopped.
+    private WaitUntil? m_AwaitRacersAhead;
     private StageSelection? m_Stages;
     private RacerField? m_Field;
     private GameUIControl? m_UIControl;
@@ -303,7 +305,7 @@ public sealed class GameManager : Behaviour
     {
         UIControl?.CloseMenu();
         yield return Wait.Seconds(FinishPauseSeconds);
-        yield return Wait.Until(() => !Avatars.Any(avatar => RaceFinish.IsAheadAndRunning(avatar, player)));
+        yield return m_AwaitRacersAhead ??= Wait.Until(NoRacerAheadStillRunning);
         m_Finish.Rank();
         CurrentStage?.HideFinishArea();
         if (player?.WinRecord.win == true)
@@ -316,6 +318,20 @@ public sealed class GameManager : Behaviour
         }
 
         UIControl?.PlayResultPage();
+    }
+
+    private bool NoRacerAheadStillRunning()
+    {
+        var racers = Avatars;
+        for (var i = 0; i < racers.Count; i++)
+        {
+            if (RaceFinish.IsAheadAndRunning(racers[i], player))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private IEnumerator IVib()
