@@ -81,9 +81,14 @@ internal sealed class ComputerDriver(AvatarMoveBase move)
         }
     }
 
-    /// <summary>Runs flat out, then brakes once the stop point is within the braking distance after the brake line.</summary>
+    /// <summary>Waits for the start, runs flat out, then brakes once the stop point is within the braking distance after the brake line.</summary>
     public IEnumerator Drive()
     {
+        while (GameManager.instance is not { isStart: true })
+        {
+            yield return null;
+        }
+
         move.horseMode = HorseMode.ACCEL;
         while (!(move.horseMode == HorseMode.BREAK && MathF.Abs(move.m_MoveDistance + (move.Stage?.startDistance ?? 0f) - move.m_StopPos) < move.m_BreakingDistance))
         {
