@@ -54,7 +54,8 @@ public sealed class FlyCoin : Behaviour
         LaunchNext();
     }
 
-    private void Prepare()
+    /// <summary>Makes what a flight needs for these coins, once; a burst kept for shows is prepared as it is made.</summary>
+    public void Prepare()
     {
         if (m_Flights.Length == coins.Length)
         {

@@ -26,10 +26,18 @@ public sealed class UIGoldBar : Behaviour
     private UserGoldData? m_GoldData;
     private int m_GoldCount;
     private Action? m_UpdateGold;
-    private Action? m_RunGold;
-    private Action<float>? m_ShowCount;
-    private Action? m_ShowBalance;
+    // Made with the counter, so that a show in the race allocates none of them.
+    private readonly Action m_RunGold;
+    private readonly Action<float> m_ShowCount;
+    private readonly Action m_ShowBalance;
     private readonly List<FlyCoin> m_Bursts = [];
+
+    public UIGoldBar()
+    {
+        m_RunGold = RunGold;
+        m_ShowCount = ShowCount;
+        m_ShowBalance = ShowBalance;
+    }
 
     /// <summary>The number shown now.</summary>
     public int GoldCount => m_GoldCount;
@@ -67,9 +75,9 @@ public sealed class UIGoldBar : Behaviour
         }
 
         Tweening.KillAll(m_TextNumber.SceneObject);
-        Tweening.Value(m_GoldCount, m_GoldData.gold, CountSeconds, m_ShowCount ??= ShowCount)
+        Tweening.Value(m_GoldCount, m_GoldData.gold, CountSeconds, m_ShowCount)
             .SetTarget(m_TextNumber.SceneObject)
-            .OnComplete(m_ShowBalance ??= ShowBalance);
+            .OnComplete(m_ShowBalance);
     }
 
     /// <summary>Flies a burst of coins from <paramref name="startTrans"/> (or the burst's own place), counts up, then calls back.</summary>
@@ -92,7 +100,7 @@ public sealed class UIGoldBar : Behaviour
         // The count begins as the first coin lands; the caller hears of it once the count is done.
         if (counted > 0f)
         {
-            Tweening.DelayedCall(counted, m_RunGold ??= RunGold, SceneObject);
+            Tweening.DelayedCall(counted, m_RunGold, SceneObject);
         }
         else
         {
@@ -171,7 +179,9 @@ public sealed class UIGoldBar : Behaviour
     {
         var copy = Assets.Instantiate(template.SceneObject, template.Transform.Parent);
         copy.SetActive(false);
-        return copy.GetComponent<FlyCoin>()!;
+        var burst = copy.GetComponent<FlyCoin>()!;
+        burst.Prepare();
+        return burst;
     }
 
     private void ShowCount(float value) => Show((int)value);
