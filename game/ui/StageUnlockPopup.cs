@@ -19,6 +19,9 @@ public sealed class StageUnlockPopup : UIPageBase
     public const float HoldSeconds = 1f;
     public const float CountSeconds = 0.6f;
 
+    // Every percentage the count can show, written once: a new text each frame of the count would allocate.
+    private static readonly string[] s_Percents = [.. Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%")];
+
     public Image? m_ImageIcon;
     public Image? m_ImageMask;
     public Label? m_TextTitle;
@@ -125,7 +128,7 @@ public sealed class StageUnlockPopup : UIPageBase
 
     private void ShowProgress(float progress)
     {
-        SetText(m_TextProgress, string.Format(CultureInfo.InvariantCulture, "{0}%", (int)MathF.Truncate(progress * 100f)));
+        SetText(m_TextProgress, s_Percents[Math.Clamp((int)MathF.Truncate(progress * 100f), 0, 100)]);
         if (m_ImageMask is not null)
         {
             m_ImageMask.FillAmount = 1f - progress;
