@@ -42,6 +42,8 @@ public sealed class GameManager : Behaviour
     private static readonly Platform.Core.RuntimeLocal<PlayModeType> s_PlayMode = new(() => PlayModeType.Normal);
     private static readonly Platform.Core.RuntimeLocal<GameConfigData?> s_ConfigData = new(() => null);
     private static readonly WaitForSeconds s_VibPause = Wait.Seconds(VibrationPauseSeconds);
+    private static readonly WaitForSeconds s_FinishPause = Wait.Seconds(FinishPauseSeconds);
+    private static readonly WaitForSeconds s_CountDown = Wait.Seconds(CountDownSeconds);
 
     public bool isStart;
     public Camera? gameCam;
@@ -297,14 +299,14 @@ public sealed class GameManager : Behaviour
             yield break;
         }
 
-        yield return Wait.Seconds(CountDownSeconds);
+        yield return s_CountDown;
         onStart();
     }
 
     private IEnumerator IFinished()
     {
         UIControl?.CloseMenu();
-        yield return Wait.Seconds(FinishPauseSeconds);
+        yield return s_FinishPause;
         yield return m_AwaitRacersAhead ??= Wait.Until(NoRacerAheadStillRunning);
         m_Finish.Rank();
         CurrentStage?.HideFinishArea();

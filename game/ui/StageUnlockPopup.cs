@@ -20,6 +20,7 @@ public sealed class StageUnlockPopup : UIPageBase
     public const float CountSeconds = 0.6f;
 
     // Every percentage the count can show, written once: a new text each frame of the count would allocate.
+    private static readonly WaitForSeconds s_Hold = Wait.Seconds(HoldSeconds);
     private static readonly string[] s_Percents = [.. Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%")];
 
     public Image? m_ImageIcon;
@@ -111,11 +112,11 @@ public sealed class StageUnlockPopup : UIPageBase
     private IEnumerator IPlayProgress()
     {
         var data = m_PopupData!;
-        yield return Wait.Seconds(HoldSeconds);
+        yield return s_Hold;
         Tweening.Value(data.fromProgress, data.toProgress, CountSeconds, ShowProgress)
             .OnComplete(() => ShowProgress(data.toProgress))
             .SetTarget(SceneObject);
-        yield return Wait.Seconds(HoldSeconds);
+        yield return s_Hold;
         if (data.isComplete)
         {
             PlayComplete();

@@ -46,12 +46,15 @@ public class SharedWaitTests
         Assert.Same(Wait.RealSeconds(0.25f), Wait.RealSeconds(0.25f));
         Assert.NotSame(Wait.Seconds(0.25f), Wait.Seconds(0.5f));
 
-        // Lengths drawn at random: more than the cache holds, each still the length asked for.
-        for (var i = 0; i < 1000; i++)
+        // Lengths drawn at random, more than a cache holds (one of its own: the shared one serves every test), each
+        // still the length asked for.
+        var cache = new WaitCache<WaitForSeconds>(static seconds => new WaitForSeconds(seconds));
+        for (var i = 0; i < WaitCache<WaitForSeconds>.MaxLengths * 4; i++)
         {
             var seconds = 1000f + (i * 0.001f);
-            Assert.Equal(seconds, Wait.Seconds(seconds).Seconds);
-            Assert.Equal(seconds, Wait.RealSeconds(seconds).Seconds);
+            Assert.Equal(seconds, cache.Get(seconds).Seconds);
         }
+
+        Assert.Same(cache.Get(1000f), cache.Get(1000f));
     }
 }
