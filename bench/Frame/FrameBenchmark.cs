@@ -27,6 +27,9 @@ internal static partial class FrameBenchmark
     private const int StartupRuns = 5;
     private const int PageStage = 9;
 
+    // One seed for every run: the bots race alike each time, so runs, and builds, draw the same frames.
+    private const int Seed = 1;
+
     public static int Run(string[] args)
     {
         if (DisplayCheck.WhyNoDisplay(Environment.GetEnvironmentVariable) is { } reason)
@@ -55,7 +58,7 @@ internal static partial class FrameBenchmark
             + $"{Rounds} rounds through every case, each {Warmup} frames to warm up and {perRound} timed.");
         List<Case> cases;
         using var data = new FreshDataFolder();
-        using (var host = new Host(new HostOptions { Windowed = new WindowSize(540, 960), Mute = true, Multisample = multisample, DataDirectory = data.Path }))
+        using (var host = new Host(new HostOptions { Windowed = new WindowSize(540, 960), Mute = true, Multisample = multisample, DataDirectory = data.Path, Seed = Seed }))
         {
             SandboxCatalog.Register(host.Runtime);
             host.FrameRateOverride = 0;
@@ -106,7 +109,7 @@ internal static partial class FrameBenchmark
     private static string Describe(Host host)
     {
         var stats = host.Scene!.Stats;
-        return $"{stats.DrawCalls} draw calls, {stats.InstancedDraws} instanced, {stats.Instances} instances ({stats.AnimatedInstances} animated), {stats.Culled} culled, {stats.Vertices} vertices, "
+        return $"{stats.DrawCalls} draw calls, {stats.InstancedDraws} instanced, {stats.Instances} instances ({stats.AnimatedInstances} animated), {stats.Culled} culled, {stats.Vertices} vertices, {stats.Triangles} triangles, "
             + $"{stats.Particles} particles, {host.Ui!.LastCommandCount} UI commands";
     }
 
