@@ -26,6 +26,13 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
     /// <summary>The win sound follows the declared win by this long, once the reaction has begun.</summary>
     private const float WinSoundDelaySeconds = 0.3f;
 
+    /// <summary>
+    /// A box met on the ground at this share of the top speed or more throws the racer: the jump stages' one way to
+    /// lose, so a rider who never jumps cannot gallop through them. Slower, or in a jump let go too late, the box is
+    /// knocked away and the horse slowed.
+    /// </summary>
+    public const float ThrowSpeedShare = 0.75f;
+
     public Collider? col;
     public SceneObject? arrow;
     public AvatarMoveBase? m_MoveControl;
@@ -206,6 +213,24 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
         }
     }
 
+    /// <summary>The racer falls as a ragdoll and its race ends lost; once.</summary>
+    public void Fall()
+    {
+        if (isDie)
+        {
+            return;
+        }
+
+        isDie = true;
+        if (IsPlayer)
+        {
+            m_AudioFail?.Play();
+        }
+
+        PlayRagdoll();
+        m_MoveControl?.SetFinish();
+    }
+
     public void SetMoveGuideEnable(bool enable) => m_GuideEnable_Move = enable;
 
     public void SetJumpGuideEnable(bool enable) => m_GuideEnable_Jump = enable;
@@ -236,6 +261,12 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
 
     public void PlayObstacleTrigger()
     {
+        if (m_MoveControl is { InJump: false } move && move._speed_f >= move.moveSpeedLimit.Y * ThrowSpeedShare)
+        {
+            Fall();
+            return;
+        }
+
         animation?.OnObstacleTrigger();
         m_MoveControl?.OnObstacleTrigger();
         m_JumpBoxCollider_Out = null;
