@@ -54,6 +54,23 @@ public sealed partial class StageItemControl
         }
     }
 
+    /// <summary>
+    /// The area's length for the player's brake level: the stage's own length grown per brake level, so
+    /// a bought brake widens the margin a late tap has, whatever the horse's speed. Stage 1's guide area and the jump
+    /// stages' hidden one keep theirs.
+    /// </summary>
+    public void FitAreaToBrakeLevel(int breakLevel)
+    {
+        if (m_ItemData is not { JumpEnable: false } data || m_StageIndex == 1 || stagePoint?.finishArea is not { } area)
+        {
+            return;
+        }
+
+        Obj.SetScaleZ(area.Transform, data.areaScale * GameManager.ConfigData.GetAreaGrowth(breakLevel));
+        InitDistance();
+        UpdateFinishAreaPostion();
+    }
+
     /// <summary>Puts the area's centre at its place in its band.</summary>
     public void UpdateFinishAreaPostion()
     {
