@@ -93,14 +93,7 @@ public partial class DataFolderWindowTests
     private static HostProcess.Running StartGame(TempFolder data)
     {
         var game = HostProcess.Start("--data-dir", data.Path, "--windowed", "540x960", "--mute");
-        var log = Path.Combine(data.Path, "logs", "haldo.log");
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("First frame drawn", StringComparison.Ordinal)))
-        {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "the game draws its first frame within a minute");
-            Thread.Sleep(50);
-        }
-
+        game.WaitForLog("First frame drawn", TimeSpan.FromSeconds(90));
         return game;
     }
 

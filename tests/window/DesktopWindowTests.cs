@@ -28,8 +28,9 @@ public partial class DesktopWindowTests
         // With no window manager, the root window taking the focus is what another window's click would do.
         var root = Xdotool.Run("search", "--maxdepth", "0", ".*").Split('\n')[0];
         Xdotool.Run("windowfocus", "--sync", window);
-        // The loading bar shows for two seconds before the start page.
-        Thread.Sleep(5000);
+        // The music's group is set as the game scene comes up; the start page fades in and its cover lifts after.
+        host.WaitForLog("SetAudioGroup to: BGM", TimeSpan.FromSeconds(90));
+        Thread.Sleep(2000);
 
         Key("Tab");
         Key("Return");

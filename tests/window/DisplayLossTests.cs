@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Platform.Storage;
 using Tests.Platform.Storage;
 using Tests.Support;
@@ -20,13 +19,7 @@ public sealed class DisplayLossTests
         var data = temp.File("data");
         using var server = PrivateDisplay.Start();
         using var host = HostProcess.Start(server.Environment, "--data-dir", data, "--mute");
-        var log = Path.Combine(data, "logs", "haldo.log");
-        var started = Stopwatch.StartNew();
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("First frame drawn", StringComparison.Ordinal)))
-        {
-            Assert.True(started.Elapsed < TimeSpan.FromSeconds(60), "the game drew its first frame");
-            Thread.Sleep(100);
-        }
+        host.WaitForLog("First frame drawn", TimeSpan.FromSeconds(90));
 
         Thread.Sleep(500);
         var lostAt = DateTime.UtcNow;
@@ -34,7 +27,7 @@ public sealed class DisplayLossTests
         var result = host.Finish(TimeSpan.FromSeconds(60));
 
         Assert.True(result.ExitCode == 1, $"exit code 1 without a display, got {result.ExitCode}: {result.Error}");
-        Assert.Contains("The display went away: the settings are saved before the game ends.", File.ReadAllText(log));
+        Assert.Contains("The display went away: the settings are saved before the game ends.", File.ReadAllText(Path.Combine(data, "logs", "haldo.log")));
         var saved = File.GetLastWriteTimeUtc(Path.Combine(data, SettingsStore.DefaultFileName));
         Assert.True(saved >= lostAt.AddMilliseconds(-50), $"the settings were written as the display went ({saved:O}, lost at {lostAt:O})");
         Assert.DoesNotContain("   at ", result.Error);

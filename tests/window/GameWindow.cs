@@ -32,6 +32,9 @@ internal sealed class GameWindow : IDisposable
 
     public ScriptedInput Input { get; } = new();
 
+    /// <summary>Whether a new scene's cover (the loading screen's copy) has lifted; a tap before then lands on the cover.</summary>
+    public bool CoverLifted => Host.Runtime.Find("Scene Cover") is not { ActiveInHierarchy: true };
+
     public bool Step(Func<bool> until, int frames, RacePilot? pilot = null)
     {
         for (var i = 0; i < frames; i++)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Tests.Window;
 
@@ -81,32 +82,79 @@ internal static class HostProcess
         return new Running(process, args);
     }
 
-    public sealed class Running(Process process, string[] args) : IDisposable
+    public sealed class Running : IDisposable
     {
-        private readonly Task<string> m_Output = process.StandardOutput.ReadToEndAsync();
-        private readonly Task<string> m_Error = process.StandardError.ReadToEndAsync();
+        private readonly Process m_Process;
+        private readonly string[] m_Args;
+        private readonly Task<string> m_Output;
+        private readonly StringBuilder m_Error = new();
 
-        public int ProcessId => process.Id;
+        public Running(Process process, string[] args)
+        {
+            m_Process = process;
+            m_Args = args;
+            m_Output = process.StandardOutput.ReadToEndAsync();
+            process.ErrorDataReceived += (_, line) =>
+            {
+                if (line.Data is not null)
+                {
+                    lock (m_Error)
+                    {
+                        m_Error.Append(line.Data).Append('\n');
+                    }
+                }
+            };
+            process.BeginErrorReadLine();
+        }
+
+        public int ProcessId => m_Process.Id;
+
+        private string ErrorSoFar
+        {
+            get
+            {
+                lock (m_Error)
+                {
+                    return m_Error.ToString();
+                }
+            }
+        }
+
+        /// <summary>
+        /// Waits until the game's log says <paramref name="text"/>: a test that acts on the window acts once the
+        /// game is there, however slowly a loaded machine starts it, instead of after a guessed sleep.
+        /// </summary>
+        public void WaitForLog(string text, TimeSpan timeout)
+        {
+            var waited = Stopwatch.StartNew();
+            while (!ErrorSoFar.Contains(text, StringComparison.Ordinal))
+            {
+                Assert.True(waited.Elapsed < timeout && !m_Process.HasExited, $"the game logged \"{text}\" within {timeout.TotalSeconds} s: {ErrorSoFar}");
+                Thread.Sleep(50);
+            }
+        }
 
         public Result Finish(TimeSpan timeout)
         {
-            if (!process.WaitForExit(timeout))
+            if (!m_Process.WaitForExit(timeout))
             {
-                process.Kill(entireProcessTree: true);
-                Assert.Fail($"The host did not finish within {timeout.TotalSeconds} s: {string.Join(' ', args)}");
+                m_Process.Kill(entireProcessTree: true);
+                Assert.Fail($"The host did not finish within {timeout.TotalSeconds} s: {string.Join(' ', m_Args)}");
             }
 
-            return new Result(process.ExitCode, m_Output.Result, m_Error.Result);
+            // The timed wait returns before the log's last lines are read; this one waits for them.
+            m_Process.WaitForExit();
+            return new Result(m_Process.ExitCode, m_Output.Result, ErrorSoFar);
         }
 
         public void Dispose()
         {
-            if (!process.HasExited)
+            if (!m_Process.HasExited)
             {
-                process.Kill(entireProcessTree: true);
+                m_Process.Kill(entireProcessTree: true);
             }
 
-            process.Dispose();
+            m_Process.Dispose();
         }
     }
 }

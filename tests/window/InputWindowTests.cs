@@ -49,6 +49,9 @@ public class InputWindowTests
         using var host = HostProcess.StartSandbox("--scene", "chooser", "--frames", "360", "--screenshot", path, "--windowed", "540x960", "--mute", "--data-dir", data.Path);
 
         var window = Xdotool.GameWindow(host);
+        // Counted from the first frame, not from the window's mapping: on a loaded machine that frame comes seconds
+        // later. Keys sent within a second of it are not all seen yet (why is not known: measured, half a second fails).
+        host.WaitForLog("First frame drawn", TimeSpan.FromSeconds(90));
         Thread.Sleep(1500);
         drive(window);
         var result = host.Finish(TimeSpan.FromSeconds(90));

@@ -85,12 +85,15 @@ public class PagesWindowTests
         Assert.True(above < 1500 && below < 1500, $"the bubble ends round its one line: {above} light pixels more above it than without it, {below} below");
     }
 
-    /// <summary>A page just built reads as fully shown until its first frame starts the fade-in, so the fade is awaited after one.</summary>
+    /// <summary>
+    /// A page just built reads as fully shown until its first frame starts the fade-in, so the fade is awaited after
+    /// one; on a loaded machine the fade can end before the scene's cover has lifted, so that is awaited too.
+    /// </summary>
     private static void StartPageShown(GameWindow window)
     {
         Assert.True(window.Step(() => GameManager.instance?.UIControl?.StartPage is not null, 3600), "the start page is built");
         window.Host.RunFrame();
-        Assert.True(window.Step(() => GameManager.instance?.UIControl?.StartPage is { canvas.Alpha: >= 0.99f }, 300), "the start page has faded in");
+        Assert.True(window.Step(() => GameManager.instance?.UIControl?.StartPage is { canvas.Alpha: >= 0.99f } && window.CoverLifted, 300), "the start page has faded in");
     }
 
     private static ScreenshotImage Shot(GameWindow window, string name)

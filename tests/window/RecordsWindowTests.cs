@@ -88,11 +88,10 @@ public class RecordsWindowTests
 
     private static string Text(GameWindow window, string name) => window.Host.Runtime.Find(name)?.GetComponent<Label>()?.Text ?? "";
 
-    /// <summary>Waits for the object to show with the scene's cover lifted (it lifts a frame after the scene is whole) and taps its middle.</summary>
+    /// <summary>Waits for the object to show with the scene's cover lifted and taps its middle.</summary>
     private static void Tap(GameWindow window, string name, int frames)
     {
-        // The start button is the one a new scene's cover stands over until the scene is whole.
-        Assert.True(window.Step(() => window.Host.Runtime.Find(name) is { ActiveInHierarchy: true } && (name != "ButtonStart" || Haldo.SceneCover.SceneIsComplete(GameManager.instance)), frames),
+        Assert.True(window.Step(() => window.Host.Runtime.Find(name) is { ActiveInHierarchy: true } && window.CoverLifted, frames),
             $"\"{name}\" shows");
         window.Step(() => false, 2);
         window.Input.PressAt(UIRect.Of(window.Host.Runtime.Find(name)!).ScreenCorners.Center);
