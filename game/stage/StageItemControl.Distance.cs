@@ -57,7 +57,8 @@ public sealed partial class StageItemControl
     /// <summary>
     /// The area's length for the player's brake level: the stage's own length grown per brake level, so
     /// a bought brake widens the margin a late tap has, whatever the horse's speed. Stage 1's guide area and the jump
-    /// stages' hidden one keep theirs.
+    /// stages' hidden one keep theirs. The grown area stops at the longest a record may ask for, which still leaves
+    /// it a band to slide in.
     /// </summary>
     public void FitAreaToBrakeLevel(int breakLevel)
     {
@@ -66,7 +67,8 @@ public sealed partial class StageItemControl
             return;
         }
 
-        Obj.SetScaleZ(area.Transform, data.areaScale * GameManager.ConfigData.GetAreaGrowth(breakLevel));
+        var grown = data.areaScale * GameManager.ConfigData.GetAreaGrowth(breakLevel);
+        Obj.SetScaleZ(area.Transform, MathF.Min(grown, MathF.Max(data.areaScale, StageConfigFile.MaxAreaScale)));
         InitDistance();
         UpdateFinishAreaPostion();
     }
