@@ -195,9 +195,9 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
 
     public void OnTriggerExit(Collider other) => m_Triggers.Exit(other);
 
-    public void PlayRagdoll()
+    public void PlayRagdoll(RagdollState how)
     {
-        switch (ragdollState)
+        switch (how)
         {
             case RagdollState.HORSE:
                 animation?.RagdollHorse();
@@ -213,8 +213,8 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
         }
     }
 
-    /// <summary>The racer falls as a ragdoll and its race ends lost; once.</summary>
-    public void Fall()
+    /// <summary>The racer falls as a ragdoll (as its own <see cref="ragdollState"/> says, unless told) and its race ends lost; once.</summary>
+    public void Fall(RagdollState? how = null)
     {
         if (isDie)
         {
@@ -227,7 +227,7 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
             m_AudioFail?.Play();
         }
 
-        PlayRagdoll();
+        PlayRagdoll(how ?? ragdollState);
         m_MoveControl?.SetFinish();
     }
 
@@ -263,7 +263,8 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
     {
         if (m_MoveControl is { InJump: false } move && move._speed_f >= move.moveSpeedLimit.Y * ThrowSpeedShare)
         {
-            Fall();
+            // Horse and rider tumble on over the crates together.
+            Fall(RagdollState.BOTH);
             return;
         }
 
