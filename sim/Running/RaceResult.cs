@@ -14,6 +14,9 @@ public sealed record RaceResult(int Stage, int Seed, BotKind? Bot, float Seconds
 
     public int BoxesHit { get; init; }
 
+    /// <summary>A jump race that a box cut short: the horse fell where it was thrown, well before the brake line.</summary>
+    public bool Thrown => Boxes > 0 && Player.Fell;
+
     public RacerResult Player => Racers.First(r => r.IsPlayer);
 
     public bool Won => Player.Won;
