@@ -51,6 +51,18 @@ internal sealed class GameWindow : IDisposable
         return until();
     }
 
+    /// <summary>
+    /// Runs until the start page has faded in with the scene's cover lifted. A page just built reads as fully shown
+    /// until its first frame starts the fade-in, so the fade is awaited after one; on a loaded machine the fade can
+    /// end before the cover has lifted, so that is awaited too.
+    /// </summary>
+    public void StepToStartPage()
+    {
+        Assert.True(Step(() => GameManager.instance?.UIControl?.StartPage is not null, 3600), "the start page is built");
+        Host.RunFrame();
+        Assert.True(Step(() => GameManager.instance?.UIControl?.StartPage is { canvas.Alpha: >= 0.99f } && CoverLifted, 300), "the start page has faded in");
+    }
+
     public void Dispose()
     {
         Host.Dispose();

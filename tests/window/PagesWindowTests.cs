@@ -49,7 +49,7 @@ public class PagesWindowTests
     {
         using var window = new GameWindow(3, runtime =>
             runtime.Store.SetString(UserProfileData.SaveKey, ConfigJson.Write(new UserProfileData { currentLevel = 3, maxLevel = 3 })));
-        StartPageShown(window);
+        window.StepToStartPage();
         window.Step(() => false, 90);
         using var image = Shot(window, "start");
 
@@ -64,7 +64,7 @@ public class PagesWindowTests
     private static void FirstTip(string[] args)
     {
         using var window = new GameWindow(1);
-        StartPageShown(window);
+        window.StepToStartPage();
         var start = UIRect.Of(window.Host.Runtime.Find("ButtonStart")!).ScreenCorners.Center;
         window.Input.PressAt(start);
         window.Host.RunFrame();
@@ -83,17 +83,6 @@ public class PagesWindowTests
         var above = image.Count(60, 650, 380, 735, IsPanel) - bare.Count(60, 650, 380, 735, IsPanel);
         var below = image.Count(200, 864, 370, BannerTop - 2, IsPanel) - bare.Count(200, 864, 370, BannerTop - 2, IsPanel);
         Assert.True(above < 1500 && below < 1500, $"the bubble ends round its one line: {above} light pixels more above it than without it, {below} below");
-    }
-
-    /// <summary>
-    /// A page just built reads as fully shown until its first frame starts the fade-in, so the fade is awaited after
-    /// one; on a loaded machine the fade can end before the scene's cover has lifted, so that is awaited too.
-    /// </summary>
-    private static void StartPageShown(GameWindow window)
-    {
-        Assert.True(window.Step(() => GameManager.instance?.UIControl?.StartPage is not null, 3600), "the start page is built");
-        window.Host.RunFrame();
-        Assert.True(window.Step(() => GameManager.instance?.UIControl?.StartPage is { canvas.Alpha: >= 0.99f } && window.CoverLifted, 300), "the start page has faded in");
     }
 
     private static ScreenshotImage Shot(GameWindow window, string name)

@@ -68,8 +68,8 @@ public class PlacesWindowTests
     [WindowFact]
     public void In_the_real_race_two_places_differ_and_the_stand_beside_the_start_is_full()
     {
-        using var meadow = SandboxShot.TakeRace(3, 200);
-        using var snow = SandboxShot.TakeRace(13, 200);
+        using var meadow = SandboxShot.TakeRace(3);
+        using var snow = SandboxShot.TakeRace(13);
 
         var difference = HueShares(meadow).Zip(HueShares(snow), (x, y) => Math.Abs(x - y)).Sum();
         Assert.True(difference > 0.3, $"the meadow race and the snowy race differ in their main colours by {difference:F2} (of 2)");

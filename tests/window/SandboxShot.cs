@@ -1,4 +1,6 @@
+using System.Globalization;
 using Tests.Platform.Storage;
+using Tests.Support;
 
 namespace Tests.Window;
 
@@ -10,9 +12,27 @@ internal static class SandboxShot
 
     public static ScreenshotImage Take(string scene, int frames) => Shoot(HostProcess.RunSandbox, scene, frames, "--scene", scene);
 
-    /// <summary>The game itself at a tester's stage, the privacy question answered, the race waiting at its start line.</summary>
-    public static ScreenshotImage TakeRace(int stage, int frames) =>
-        Shoot(HostProcess.Run, $"race-{stage}", frames, "--test-mode", "--stage", stage.ToString(), "--input", "30:tap=Norv Consent NE");
+    /// <summary>
+    /// The game itself at a tester's stage, the privacy question answered, the race waiting at its start line a second
+    /// after the start page came up. Waited for in the game, not counted in frames: on a loaded machine the loading bar
+    /// outlasts any frame count that suits a quiet one.
+    /// </summary>
+    public static ScreenshotImage TakeRace(int stage)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"haldo-window-race-{stage}-{Guid.NewGuid():N}.png");
+        ChildProcess.Run(ShootRace, stage.ToString(CultureInfo.InvariantCulture), path);
+        var image = ScreenshotImage.Load(path);
+        File.Delete(path);
+        return image;
+    }
+
+    private static void ShootRace(string[] args)
+    {
+        using var window = new GameWindow(int.Parse(args[0], CultureInfo.InvariantCulture));
+        window.StepToStartPage();
+        window.Step(() => false, 60);
+        window.Host.RunFrame(args[1]);
+    }
 
     private static ScreenshotImage Shoot(Func<TimeSpan, string[], HostProcess.Result> run, string name, int frames, params string[] what)
     {
