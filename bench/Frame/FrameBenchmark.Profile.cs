@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Desktop.CommandLine;
 using Desktop.Hosting;
 using Platform.Rendering;
@@ -12,6 +13,8 @@ namespace Bench.Frame;
 /// these include the vertex work), the UI, and the swap (which waits for the rasteriser: the fill), with the
 /// managed bytes each part allocates. Run: frame --profile SCENE|race[:STAGE] [WxH] [FRAMES] [--groups]; a tiny window
 /// such as 64x114 keeps the CPU and vertex work and takes away most of the fill; --groups lists what is drawn.
+/// The reference frame (2,000 DrawCube) is timed in the same run at 540 x 960, in rounds taken in turn with the scene's,
+/// the window resized between them, so the scene's frame reads as a ratio to it.
 /// </summary>
 internal static partial class FrameBenchmark
 {
@@ -51,7 +54,7 @@ internal static partial class FrameBenchmark
     private static int Profile(string scene, WindowSize size, int frames, bool groups)
     {
         using var data = new FreshDataFolder();
-        using var host = new Host(new HostOptions { Windowed = size, Mute = true, DataDirectory = data.Path });
+        using var host = new Host(new HostOptions { Windowed = size, Mute = true, DataDirectory = data.Path, Seed = Seed });
         host.FrameRateOverride = 0;
         // "race" or "race:N": the four-racer race on stage N (9 by default).
         var race = scene == "race" || scene.StartsWith("race:", StringComparison.Ordinal)
@@ -76,15 +79,29 @@ internal static partial class FrameBenchmark
 
         var times = s_Phases.Select(_ => new List<double>(frames)).ToArray();
         var whole = new List<double>(frames);
+        var reference = new List<double>(frames);
         var bytes = new long[s_Phases.Length];
         var list = new DrawList();
         // Grown once here, so its growth is not counted as the timed frames' allocation.
         list.Build(host.Runtime.GetSystem<RenderSystem>(), host.Runtime.GetSystem<RenderSystem>().MainCamera!);
         var clock = new Stopwatch();
         var frameClock = new Stopwatch();
+        var cubes = CubePositions();
         var uploads = host.Scene!.Meshes.UploadCount;
+        var perRound = Math.Max(1, frames / Rounds);
         for (var f = 0; f < frames; f++)
         {
+            if (f % perRound == 0)
+            {
+                TimeReference(cubes, perRound, reference);
+                Resize(size);
+                for (var i = 0; i < ResizeSettle; i++)
+                {
+                    race?.BeforeFrame();
+                    host.RunFrame();
+                }
+            }
+
             frameClock.Restart();
             var phase = 0;
             void Time(Action part)
@@ -127,6 +144,43 @@ internal static partial class FrameBenchmark
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| whole frame (the draw list counted twice) | {Percentile(whole, 0.5):F2} | {Percentile(whole, 0.9):F2} | |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| 2,000 DrawCube (reference) at 540 x 960 | {Percentile(reference, 0.5):F2} | {Percentile(reference, 0.9):F2} | |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Whole frame without the second draw list: {(Percentile(whole, 0.5) - Percentile(times[1], 0.5)) / Percentile(reference, 0.5):F2} x the reference"));
         return 0;
+    }
+
+    private const int ResizeSettle = 10;
+
+    /// <summary>Times <paramref name="frames"/> reference frames in a 540 x 960 window, after a few to settle its new size.</summary>
+    private static void TimeReference(Vector3[] cubes, int frames, List<double> into)
+    {
+        Resize(new WindowSize(540, 960));
+        for (var i = 0; i < ResizeSettle; i++)
+        {
+            CubeFrame(cubes);
+        }
+
+        var clock = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            clock.Restart();
+            CubeFrame(cubes);
+            into.Add(clock.Elapsed.TotalMilliseconds);
+        }
+    }
+
+    private static void Resize(WindowSize size)
+    {
+        if (Raylib.GetScreenWidth() != size.Width || Raylib.GetScreenHeight() != size.Height)
+        {
+            Raylib.SetWindowSize(size.Width, size.Height);
+            EmptyFrame();
+        }
+
+        if (Raylib.GetScreenWidth() != size.Width || Raylib.GetScreenHeight() != size.Height)
+        {
+            throw new InvalidOperationException($"The window did not take the size {size.Width} x {size.Height}: it is {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}.");
+        }
     }
 }

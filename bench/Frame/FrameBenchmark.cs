@@ -27,6 +27,9 @@ internal static partial class FrameBenchmark
     private const int StartupRuns = 5;
     private const int PageStage = 9;
 
+    // One seed for every run: the bots race alike each time, so runs, and builds, draw the same frames.
+    private const int Seed = 1;
+
     public static int Run(string[] args)
     {
         if (DisplayCheck.WhyNoDisplay(Environment.GetEnvironmentVariable) is { } reason)
@@ -55,7 +58,7 @@ internal static partial class FrameBenchmark
             + $"{Rounds} rounds through every case, each {Warmup} frames to warm up and {perRound} timed.");
         List<Case> cases;
         using var data = new FreshDataFolder();
-        using (var host = new Host(new HostOptions { Windowed = new WindowSize(540, 960), Mute = true, Multisample = multisample, DataDirectory = data.Path }))
+        using (var host = new Host(new HostOptions { Windowed = new WindowSize(540, 960), Mute = true, Multisample = multisample, DataDirectory = data.Path, Seed = Seed }))
         {
             SandboxCatalog.Register(host.Runtime);
             host.FrameRateOverride = 0;
@@ -106,7 +109,7 @@ internal static partial class FrameBenchmark
     private static string Describe(Host host)
     {
         var stats = host.Scene!.Stats;
-        return $"{stats.DrawCalls} draw calls, {stats.InstancedDraws} instanced, {stats.Instances} instances ({stats.AnimatedInstances} animated), {stats.Culled} culled, {stats.Vertices} vertices, "
+        return $"{stats.DrawCalls} draw calls, {stats.InstancedDraws} instanced, {stats.Instances} instances ({stats.AnimatedInstances} animated), {stats.Culled} culled, {stats.Vertices} vertices, {stats.Triangles} triangles, "
             + $"{stats.Particles} particles, {host.Ui!.LastCommandCount} UI commands";
     }
 
@@ -206,52 +209,92 @@ internal static partial class FrameBenchmark
     }
 
     /// <summary>
-    /// Process start to the first drawn frame, from fresh host processes on an empty data folder each: the game (whose
-    /// first frame is its loading bar) and the mesh sandbox. <paramref name="hostPath"/> picks another build of the
-    /// game, such as a ReadyToRun publish.
+    /// Process start to the first drawn frame, from fresh host processes on an empty data folder each, the game (whose
+    /// first frame is its loading bar) and the mesh sandbox in turn; then the game's start-up phases as its log names them,
+    /// each one's median length. <paramref name="hostPath"/> picks another build of the game, such as the package's
+    /// installed launcher.
     /// </summary>
     private static void PrintStartup(string? hostPath = null)
     {
-        var game = hostPath ?? Path.Combine(AppContext.BaseDirectory, "HaldoDerby.dll");
+        // The game as "dotnet run -c Release" starts it: the desktop project's own output, compiled ahead (the copy beside the bench is not).
+        var built = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "desktop", "bin", "Release", "net10.0", "HaldoDerby.dll"));
+        var game = hostPath ?? (File.Exists(built) ? built : Path.Combine(AppContext.BaseDirectory, "HaldoDerby.dll"));
         var sandbox = Path.Combine(AppContext.BaseDirectory, "HaldoSandbox.dll");
-        Console.WriteLine();
-        Console.WriteLine($"Start-up of {game} and {sandbox}, {StartupRuns} cold starts each:");
-        Console.WriteLine("| what | first frame median ms | range ms | whole run median ms |");
-        Console.WriteLine("|---|---|---|---|");
-        foreach (var (name, host, scene) in new (string, string, string[])[] { ("the game's loading bar", game, []), ("mesh sandbox", sandbox, ["--scene", "mesh"]) })
+        var hosts = new (string Name, string Host, string[] Scene)[] { ("the game's loading bar", game, []), ("mesh sandbox", sandbox, ["--scene", "mesh"]) };
+        var firstFrames = hosts.Select(_ => new List<double>()).ToArray();
+        var walls = hosts.Select(_ => new List<double>()).ToArray();
+        var phases = new List<(string Phase, double Length, double Compiled)>();
+        for (var i = 0; i < StartupRuns; i++)
         {
-            var firstFrame = new List<double>();
-            var wall = new List<double>();
-            for (var i = 0; i < StartupRuns; i++)
+            for (var h = 0; h < hosts.Length; h++)
             {
-                using var data = new FreshDataFolder();
-                var start = new ProcessStartInfo(host.EndsWith(".dll", StringComparison.Ordinal) ? "dotnet" : host) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-                foreach (var a in (host.EndsWith(".dll", StringComparison.Ordinal) ? [host] : Array.Empty<string>()).Concat(scene).Concat(["--frames", "1", "--windowed", "540x960", "--mute", "--data-dir", data.Path]))
+                var (wall, error) = StartOnce(hosts[h].Host, hosts[h].Scene);
+                walls[h].Add(wall);
+                if (FirstFrameLine().Match(error) is { Success: true } first)
                 {
-                    start.ArgumentList.Add(a);
+                    firstFrames[h].Add(double.Parse(first.Groups[1].Value, CultureInfo.InvariantCulture));
                 }
 
-                var clock = Stopwatch.StartNew();
-                using var process = Process.Start(start)!;
-                _ = process.StandardOutput.ReadToEndAsync();
-                var error = process.StandardError.ReadToEnd();
-                process.WaitForExit();
-                wall.Add(clock.Elapsed.TotalMilliseconds);
-                var match = FirstFrameLine().Match(error);
-                if (match.Success)
+                if (h == 0 && PhasesLine().Match(error) is { Success: true } line)
                 {
-                    firstFrame.Add(double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+                    phases.AddRange(PhaseEntry().Matches(line.Groups[1].Value).Select(m => (m.Groups[1].Value,
+                        double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture))));
                 }
             }
+        }
 
-            firstFrame.Sort();
-            wall.Sort();
+        Console.WriteLine();
+        Console.WriteLine($"Start-up of {game} and {sandbox}, {StartupRuns} cold starts each, in turn (load {LoadAverage()}):");
+        Console.WriteLine("| what | first frame median ms | range ms | whole run median ms |");
+        Console.WriteLine("|---|---|---|---|");
+        for (var h = 0; h < hosts.Length; h++)
+        {
+            var firstFrame = firstFrames[h].Order().ToList();
             Console.WriteLine(firstFrame.Count == 0
-                ? $"| {name} | the host reported no first frame | | |"
+                ? $"| {hosts[h].Name} | the host reported no first frame | | |"
                 : string.Create(CultureInfo.InvariantCulture,
-                    $"| {name} | {firstFrame[firstFrame.Count / 2]:F0} | {firstFrame[0]:F0}-{firstFrame[^1]:F0} | {wall[wall.Count / 2]:F0} |"));
+                    $"| {hosts[h].Name} | {firstFrame[firstFrame.Count / 2]:F0} | {firstFrame[0]:F0}-{firstFrame[^1]:F0} | {walls[h].Order().ElementAt(walls[h].Count / 2):F0} |"));
+        }
+
+        Console.WriteLine();
+        Console.WriteLine("| the game's start-up phase | median ms | range ms | methods compiled (median) |");
+        Console.WriteLine("|---|---|---|---|");
+        foreach (var phase in phases.GroupBy(p => p.Phase))
+        {
+            var lengths = phase.Select(p => p.Length).Order().ToList();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {phase.Key} | {lengths[lengths.Count / 2]:F0} | {lengths[0]:F0}-{lengths[^1]:F0} | {phase.Select(p => p.Compiled).Order().ElementAt(lengths.Count / 2):F0} |"));
         }
     }
+
+    /// <summary>Starts a host for one frame on a fresh data folder; the whole run's milliseconds and what it wrote to standard error.</summary>
+    private static (double Wall, string Error) StartOnce(string host, string[] scene)
+    {
+        using var data = new FreshDataFolder();
+        var viaDotnet = host.EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(viaDotnet ? "dotnet" : host) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in (viaDotnet ? [host] : Array.Empty<string>()).Concat(scene).Concat(["--frames", "1", "--windowed", "540x960", "--mute", "--data-dir", data.Path]))
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        _ = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return (clock.Elapsed.TotalMilliseconds, error);
+    }
+
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
+
+    [GeneratedRegex(@"Start-up phases, ms after the process started: (.*)\.")]
+    private static partial Regex PhasesLine();
+
+    // "name END (+LENGTH, jit MS/METHODS)"
+    [GeneratedRegex(@"(?:^|, )([^,(]+?) \d+ \(\+(\d+), jit \d+/(\d+)\)")]
+    private static partial Regex PhaseEntry();
 
     [GeneratedRegex(@"First frame drawn (\d+) ms")]
     private static partial Regex FirstFrameLine();

@@ -29,11 +29,6 @@ internal sealed partial class Host
             var closing = Raylib.WindowShouldClose() || m_Signals.ExitCode is not null;
             var lastFrame = closing || m_Runtime.App.QuitRequested || (m_Options.Frames is { } limit && m_Frames + 1 >= limit);
             var failure = RunFrame(lastFrame ? m_Options.ScreenshotPath : null);
-            if (m_Frames == 1)
-            {
-                m_Runtime.Log.Info($"First frame drawn {MillisecondsSinceProcessStart():F0} ms after the process started.");
-            }
-
             if (lastFrame || m_Runtime.App.QuitRequested)
             {
                 if (m_Signals.ExitCode is not null)
@@ -107,6 +102,7 @@ internal sealed partial class Host
         }
 
         m_LastFrameAt = now;
+        MarkFirstFrame("tick");
         if (PausedForWindow)
         {
             PausedVeil.Show(m_Runtime);
@@ -119,7 +115,9 @@ internal sealed partial class Host
             m_Film.MeasureView(m_Frames + 1, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), camera.NearClipPlane, camera.FarClipPlane);
         }
 
+        MarkFirstFrame("scene drawn");
         m_Ui!.Draw(m_Runtime);
+        MarkFirstFrame("ui drawn");
         FocusRing.Draw(m_Runtime);
         m_Film?.Grab(m_Frames + 1);
         var failure = screenshotPath is null ? null : Screenshot.Capture(screenshotPath);
@@ -127,10 +125,24 @@ internal sealed partial class Host
         m_Frames++;
         if (m_Frames == 1)
         {
+            if (StartupTimeline.Finish() is var (total, phases))
+            {
+                m_Runtime.Log.Info($"First frame drawn {total:F0} ms after the process started.");
+                m_Runtime.Log.Info($"Start-up phases, ms after the process started: {phases}.");
+            }
+
             // After the first picture, so probing for a sound device never delays it; until then the mixer keeps game time.
             m_Audio = AudioOutput.Open(m_Runtime.GetSystem<AudioSystem>(), m_Runtime.Log, m_Options.Mute);
         }
 
         return failure;
+    }
+
+    private void MarkFirstFrame(string phase)
+    {
+        if (m_Frames == 0)
+        {
+            StartupTimeline.Mark(phase);
+        }
     }
 }

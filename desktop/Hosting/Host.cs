@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Desktop.Audio;
 using Desktop.CommandLine;
 using Desktop.Haptics;
@@ -102,8 +101,10 @@ internal sealed partial class Host : IDisposable
     internal void Open()
     {
         OpenWindow();
+        StartupTimeline.Mark("window placed");
         m_Scene = new SceneRenderer();
         m_Ui = new UiRenderer();
+        StartupTimeline.Mark("renderers");
         m_Film = m_Options.FilmStripPath is { } film ? new FilmStrip(film, m_Options.FilmEvery, m_Options.FilmFrom) : null;
         if (m_OpenInstead is { } open)
         {
@@ -111,14 +112,11 @@ internal sealed partial class Host : IDisposable
             return;
         }
 
-        GameInstaller.Install(m_Runtime, new LaunchOptions
-        {
-            Stage = m_Options.TestMode ? m_Options.Stage : null,
-            TestMode = m_Options.TestMode,
-        });
+        // The game installed itself while the window opened (see OpenWindow).
         SyncScreen();
         StartRecordingOrReplay();
         m_Runtime.Scenes.Boot(0);
+        StartupTimeline.Mark("boot scene");
     }
 
     public void Dispose()
@@ -149,15 +147,23 @@ internal sealed partial class Host : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         var size = m_Options.Windowed ?? new WindowSize(540, 960);
+        // NOTE: the window library takes a tenth of a second to open (the GL driver loads), all of it in native code; what
+        // needs no window is done meanwhile on a thread of its own (which ends, so the runtime it made current goes with it).
+        // The runtime is touched by nothing else until it is done.
+        var ahead = new Task<Platform.UI.Sprites.Sprite>(PrepareAhead, TaskCreationOptions.LongRunning);
+        ahead.Start();
         Raylib.InitWindow(size.Width, size.Height, WindowTitle);
+        var icon = ahead.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened; raylib's log above says why.");
         }
 
         m_WindowOpen = true;
+        StartupTimeline.Mark("window library");
         DisplayLoss.SaveFirst(SaveOnDisplayLoss);
-        WindowIcon.Apply();
+        WindowIcon.Apply(icon);
+        StartupTimeline.Mark("icon");
         // Escape is the game's "back", not a way out; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.MinimumSide * 3, WindowSize.MinimumSide * 4);
@@ -182,6 +188,22 @@ internal sealed partial class Host : IDisposable
         }
 
         SyncScreen();
+    }
+
+    /// <summary>The window's icon painted, the game's first-frame readers and font prepared and, unless a sandbox scene opens instead, the game installed.</summary>
+    private Platform.UI.Sprites.Sprite PrepareAhead()
+    {
+        GameInstaller.PrepareAhead();
+        if (m_OpenInstead is null)
+        {
+            GameInstaller.Install(m_Runtime, new LaunchOptions
+            {
+                Stage = m_Options.TestMode ? m_Options.Stage : null,
+                TestMode = m_Options.TestMode,
+            });
+        }
+
+        return WindowIcon.Paint();
     }
 
     private void SaveOnDisplayLoss()
@@ -209,11 +231,5 @@ internal sealed partial class Host : IDisposable
             Raylib.SetTargetFPS(rate);
             m_AppliedFrameRate = rate;
         }
-    }
-
-    private static double MillisecondsSinceProcessStart()
-    {
-        using var process = Process.GetCurrentProcess();
-        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 }

@@ -15,6 +15,7 @@ internal static class HostLauncher
     {
         var noDisplay = DisplayCheck.WhyNoDisplay(Environment.GetEnvironmentVariable);
         using var claim = options.Replay is null ? DataFolderClaim.Make(options.DataDirectory) : DataFolderClaim.None();
+        StartupTimeline.Mark("data folder");
         if (claim.Refusal is { } refusal)
         {
             Console.Error.WriteLine(refusal);
@@ -38,6 +39,7 @@ internal static class HostLauncher
             return Refuse(e.Message, ExitCodes.SettingsUnusable, options, noDisplay);
         }
 
+        StartupTimeline.Mark("runtime");
         using (host)
         {
             return host.Run();

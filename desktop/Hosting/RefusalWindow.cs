@@ -24,7 +24,7 @@ internal static class RefusalWindow
             return;
         }
 
-        WindowIcon.Apply();
+        WindowIcon.Apply(WindowIcon.Paint());
         Raylib.SetTargetFPS(30);
         var lines = Wrap(message, Width - (2 * Margin));
         for (var frame = 1; !Raylib.WindowShouldClose(); frame++)

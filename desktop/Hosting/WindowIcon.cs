@@ -1,4 +1,5 @@
 using Haldo.Content;
+using Platform.UI.Sprites;
 using Raylib_cs;
 
 namespace Desktop.Hosting;
@@ -9,9 +10,11 @@ internal static class WindowIcon
     // Big enough for a task bar on a dense screen; the window system scales it down for the title bar.
     private const int Size = 128;
 
-    public static unsafe void Apply()
+    /// <summary>Paints the icon; any thread, so that it can be painted while the window opens.</summary>
+    public static Sprite Paint() => GameIcon.Paint(Size);
+
+    public static unsafe void Apply(Sprite icon)
     {
-        var icon = GameIcon.Paint(Size);
         fixed (byte* pixels = icon.Pixels)
         {
             // The window library copies the pixels, so the sprite may go once this returns.

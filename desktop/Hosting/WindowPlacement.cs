@@ -13,8 +13,6 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
 {
     public const string FileName = "window.json";
 
-    private static readonly JsonSerializerOptions s_Json = new() { WriteIndented = true };
-
     /// <summary>The stored placement, or null when there is none; a file that cannot be used is named in <paramref name="problem"/>.</summary>
     public static WindowPlacement? Load(string? dataDirectory, out string? problem)
     {
@@ -37,7 +35,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
                 problem = $"The window placement {path} is a link out of the data folder (to {target}); it is read, and the next save puts a file in its place.";
             }
 
-            var stored = JsonSerializer.Deserialize<Stored>(Platform.Storage.DataFile.ReadAllBytes(path), s_Json);
+            var stored = JsonSerializer.Deserialize(Platform.Storage.DataFile.ReadAllBytes(path), WindowPlacementJson.Default.Stored);
             if (stored is null || stored.Width < WindowSize.MinimumSide || stored.Height < WindowSize.MinimumSide)
             {
                 problem = $"The window placement in {path} is not usable; the window opens at its default size.";
@@ -67,7 +65,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
         {
             // Whatever a crash or a hand left under the temporary name (a pipe would block the write) goes first.
             File.Delete(temporary);
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new Stored(X, Y, Width, Height, Fullscreen), s_Json));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(new Stored(X, Y, Width, Height, Fullscreen), WindowPlacementJson.Default.Stored));
             File.Move(temporary, path, overwrite: true);
             return null;
         }
@@ -111,7 +109,8 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
         }
     }
 
-    private sealed record Stored(
+    /// <summary>The file's form.</summary>
+    internal sealed record Stored(
         [property: JsonPropertyName("x")] int X,
         [property: JsonPropertyName("y")] int Y,
         [property: JsonPropertyName("width")] int Width,

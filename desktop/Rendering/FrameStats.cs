@@ -15,5 +15,8 @@ internal struct FrameStats
     /// <summary>Vertices sent through the vertex shader (instances counted each): on software GL their cost is the main thread's.</summary>
     public int Vertices;
 
+    /// <summary>Triangles sent (instances counted each): each is clipped, set up and binned on the main thread.</summary>
+    public int Triangles;
+
     public void Reset() => this = default;
 }

@@ -10,6 +10,7 @@ internal sealed class GpuMesh
     {
         Source = new WeakReference<Platform.Rendering.Mesh>(source);
         Version = source.Version;
+        Faceted = source.Faceted;
         Parts = parts;
     }
 
@@ -17,6 +18,9 @@ internal sealed class GpuMesh
     public WeakReference<Platform.Rendering.Mesh> Source { get; }
 
     public int Version { get; }
+
+    /// <summary>Drawn with the faceted shaders: its triangles share vertices and light by their face normals.</summary>
+    public bool Faceted { get; }
 
     /// <summary>[sub-mesh][chunk].</summary>
     public GpuPart[][] Parts { get; }

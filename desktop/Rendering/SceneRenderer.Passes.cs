@@ -82,9 +82,10 @@ internal sealed partial class SceneRenderer
             }
         }
 
-        SetSurface(m_Instanced, first, Color.White);
+        var shader = gpu.Faceted ? m_InstancedFaceted : m_Instanced;
+        SetSurface(shader, first, Color.White);
         SetCulling(first.Material.DoubleSided);
-        DrawInstances(gpu.Parts[first.SubMesh], n);
+        DrawInstances(gpu.Parts[first.SubMesh], shader, n);
         m_Stats.Instances += n;
         if (first.AnimLength > 0f)
         {
@@ -94,15 +95,16 @@ internal sealed partial class SceneRenderer
         SetCulling(false);
     }
 
-    private unsafe void DrawInstances(GpuPart[] parts, int count)
+    private unsafe void DrawInstances(GpuPart[] parts, SceneShader shader, int count)
     {
         fixed (Matrix4x4* instances = m_InstanceBuffer)
         {
             foreach (var part in parts)
             {
-                Raylib.DrawMeshInstanced(part.Mesh, m_Instanced.Material, instances, count);
+                Raylib.DrawMeshInstanced(part.Mesh, shader.Material, instances, count);
                 m_Stats.DrawCalls++;
                 m_Stats.Vertices += part.Mesh.VertexCount * count;
+                m_Stats.Triangles += part.Mesh.TriangleCount * count;
                 m_Stats.InstancedDraws++;
             }
         }
@@ -132,8 +134,9 @@ internal sealed partial class SceneRenderer
 
     private void DrawSingle(in DrawItem item, GpuMesh gpu)
     {
-        SetSurface(m_Lit, item, item.Tint);
-        m_Lit.SetAnimation(item.AnimLength, item.AnimStart);
+        var shader = gpu.Faceted ? m_LitFaceted : m_Lit;
+        SetSurface(shader, item, item.Tint);
+        shader.SetAnimation(item.AnimLength, item.AnimStart);
         SetCulling(item.Material.DoubleSided);
         var world = Matrix4x4.Transpose(item.World);
         var parts = gpu.Parts[item.SubMesh];
@@ -146,9 +149,10 @@ internal sealed partial class SceneRenderer
                 continue;
             }
 
-            Raylib.DrawMesh(part.Mesh, m_Lit.Material, world);
+            Raylib.DrawMesh(part.Mesh, shader.Material, world);
             m_Stats.DrawCalls++;
             m_Stats.Vertices += part.Mesh.VertexCount;
+            m_Stats.Triangles += part.Mesh.TriangleCount;
         }
 
         SetCulling(false);

@@ -25,6 +25,8 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private readonly SceneShader m_Lit = new(instanced: false);
     private readonly SceneShader m_Instanced = new(instanced: true);
+    private readonly SceneShader m_LitFaceted = new(instanced: false, faceted: true);
+    private readonly SceneShader m_InstancedFaceted = new(instanced: true, faceted: true);
     private readonly SceneShader m_Particles = new(instanced: true, particle: true);
     private readonly GpuMeshCache m_Meshes = new();
     private readonly DrawList m_DrawList = new();
@@ -69,6 +71,8 @@ internal sealed partial class SceneRenderer : IDisposable
         var time = runtime.Time.ScaledTime;
         m_Lit.SetFrame(eye, settings, time);
         m_Instanced.SetFrame(eye, settings, time);
+        m_LitFaceted.SetFrame(eye, settings, time);
+        m_InstancedFaceted.SetFrame(eye, settings, time);
         m_Particles.SetFrame(eye, settings, time);
 
         DrawOpaque();
@@ -92,6 +96,8 @@ internal sealed partial class SceneRenderer : IDisposable
         m_Meshes.Dispose();
         m_Lit.Dispose();
         m_Instanced.Dispose();
+        m_LitFaceted.Dispose();
+        m_InstancedFaceted.Dispose();
         m_Particles.Dispose();
     }
 

@@ -26,14 +26,14 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly int m_AnimStart;
     private Material m_Material;
 
-    public SceneShader(bool instanced, bool particle = false)
+    public SceneShader(bool instanced, bool particle = false, bool faceted = false)
     {
         Instanced = instanced || particle;
         instanced = Instanced;
-        var shader = Raylib.LoadShaderFromMemory(ShaderSource.Compose(ShaderSource.Vertex, instanced, particle), ShaderSource.Compose(ShaderSource.Fragment, instanced, particle));
+        var shader = Raylib.LoadShaderFromMemory(ShaderSource.Compose(ShaderSource.Vertex, instanced, particle, faceted), ShaderSource.Compose(ShaderSource.Fragment, instanced, particle, faceted));
         if (!Raylib.IsShaderValid(shader))
         {
-            var variant = particle ? "particle" : instanced ? "instanced" : "per-draw";
+            var variant = (faceted ? "faceted " : string.Empty) + (particle ? "particle" : instanced ? "instanced" : "per-draw");
             throw new InvalidOperationException($"The {variant} scene shader did not compile or link; raylib's log above says why.");
         }
 

@@ -2,13 +2,15 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// The one scene shader: vertex colour x material colour (x an optional two-colour gradient along V),
-/// lit by the sun and ambient light, then linear distance fog. Compiled three times: per draw, instanced
-/// (which reads a tint, and for opaque copies the animation start, packed into the instance matrix's spare
-/// column), and instanced particles (round dots).
+/// lit by the sun and ambient light, then linear distance fog. Compiled per draw and instanced (which reads a
+/// tint, and for opaque copies the animation start, packed into the instance matrix's spare column), each plain
+/// and faceted, and for instanced particles (round dots).
 /// On software GL the fragments are the frame's main cost, so the light is worked out per vertex (exact on
 /// the flat faces of the low-poly art): the vertex passes its colour and the signed sun term, and the
 /// fragment only picks the side, multiplies and fogs. The fog stays per fragment from the interpolated eye
 /// vector, since the ground's few triangles span the whole fog range.
+/// A faceted mesh (triangles sharing vertices) compiles with FACETED: its light is worked out per fragment from the
+/// face's normal, which the screen-space derivatives of the eye vector give exactly, so each facet stays flat.
 /// A material with an animation length plays the baked animation: each vertex eases to its key pose (sent
 /// as the offset in the tangent slot) and back once per loop, from a start per draw or per instance.
 /// </summary>
@@ -36,7 +38,9 @@ internal static class ShaderSource
         out vec3 fragToEye;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        #ifndef FACETED
         out float fragSun;
+        #endif
 
         void main()
         {
@@ -77,8 +81,10 @@ internal static class ShaderSource
             gl_Position = mvp * vec4(local, 1.0);
             fragColor = vertexColor * colDiffuse;
         #endif
+        #ifndef FACETED
             // Signed: a two-sided face seen from behind lights with the opposite sign.
             fragSun = dot(normal, -sunDirection);
+        #endif
             fragToEye = viewPos - world.xyz;
             fragTexCoord = vertexTexCoord;
         }
@@ -88,7 +94,9 @@ internal static class ShaderSource
         in vec3 fragToEye;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        #ifndef FACETED
         in float fragSun;
+        #endif
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform float fogEnabled;
@@ -99,6 +107,9 @@ internal static class ShaderSource
         uniform vec4 gradientFrom;
         uniform vec4 gradientTo;
         uniform float unlit;
+        #ifdef FACETED
+        uniform vec3 sunDirection;
+        #endif
         out vec4 finalColor;
 
         void main()
@@ -120,7 +131,14 @@ internal static class ShaderSource
             vec3 rgb = base.rgb;
             if (unlit < 0.5)
             {
-                rgb *= ambientColor + sunColor * max(gl_FrontFacing ? fragSun : -fragSun, 0.0);
+        #ifdef FACETED
+                // The face's own normal from how the eye vector changes across it, turned to the eye: the side seen.
+                vec3 face = normalize(cross(dFdx(fragToEye), dFdy(fragToEye)));
+                float sun = dot(dot(face, fragToEye) < 0.0 ? -face : face, -sunDirection);
+        #else
+                float sun = gl_FrontFacing ? fragSun : -fragSun;
+        #endif
+                rgb *= ambientColor + sunColor * max(sun, 0.0);
             }
 
             if (fogEnabled > 0.5)
@@ -133,6 +151,7 @@ internal static class ShaderSource
         }
         """;
 
-    public static string Compose(string body, bool instanced, bool particle = false) =>
-        "#version 330\n" + (instanced ? "#define INSTANCED\n" : string.Empty) + (particle ? "#define PARTICLE\n" : string.Empty) + body;
+    public static string Compose(string body, bool instanced, bool particle = false, bool faceted = false) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : string.Empty) + (particle ? "#define PARTICLE\n" : string.Empty)
+        + (faceted ? "#define FACETED\n" : string.Empty) + body;
 }

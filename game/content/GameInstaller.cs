@@ -40,6 +40,7 @@ public static class GameInstaller
         physics.IgnoreLayerCollision(KnockedBoxLayer, KnockedBoxLayer);
 
         var assets = runtime.Assets;
+        assets.RegisterConfigReader(GameConfigData.AssetPath, ConfigAssetJson.Default.GameConfigData);
         UI.GameSprites.RegisterWithLibrary(assets);
         StageContent.Register(assets);
         RacerContent.Register(assets);
@@ -53,6 +54,17 @@ public static class GameInstaller
         {
             runtime.Scenes.Register(scene);
         }
+    }
+
+    /// <summary>
+    /// Builds, on any thread and before any runtime exists, what the first frame needs and keeps for the process: the
+    /// generated readers of the stage list and the tuning, and the UI's font. The host runs it while the window opens.
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        _ = ConfigAssetJson.Default.StageConfigFile;
+        _ = ConfigAssetJson.Default.GameConfigData;
+        _ = Platform.UI.Text.UIFont.Shared;
     }
 
     /// <summary>What the game scene's background load prepares: meshes, sprites and sounds.</summary>

@@ -23,6 +23,7 @@ public sealed class Mesh
     private Vector2[] m_Uvs = [];
     private int[][] m_SubMeshes = [[]];
     private Vector3[] m_KeyPose = [];
+    private bool m_Faceted;
 
     public Mesh(string name = "Mesh")
     {
@@ -57,6 +58,24 @@ public sealed class Mesh
     public ReadOnlySpan<Vector3> KeyPose => m_KeyPose;
 
     public bool HasKeyPose => m_KeyPose.Length > 0;
+
+    /// <summary>
+    /// True when each triangle is lit by its own face normal, worked out when it is drawn, so that triangles may share
+    /// vertices and keep the flat low-poly look (see <see cref="MeshWelder"/>); the vertex normals then light nothing.
+    /// False lights by the vertex normals. Setting it raises the version.
+    /// </summary>
+    public bool Faceted
+    {
+        get => m_Faceted;
+        set
+        {
+            if (m_Faceted != value)
+            {
+                m_Faceted = value;
+                Version++;
+            }
+        }
+    }
 
     /// <summary>Triangle indices of sub-mesh 0 (the whole mesh when it has one sub-mesh).</summary>
     public ReadOnlySpan<int> Indices => m_SubMeshes[0];

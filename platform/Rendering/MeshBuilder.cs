@@ -106,7 +106,11 @@ public sealed partial class MeshBuilder
         AddTriangle(i0, i2, i3);
     }
 
-    /// <summary>Adds every sub-mesh of <paramref name="mesh"/>, transformed, into the same sub-mesh indices (offset by the current one).</summary>
+    /// <summary>
+    /// Adds every sub-mesh of <paramref name="mesh"/>, transformed, into the same sub-mesh indices (offset by the current one).
+    /// A <see cref="Mesh.Faceted"/> mesh comes in with a vertex of its own per triangle corner and the face normal, so it
+    /// keeps its look whatever this builder makes.
+    /// </summary>
     public MeshBuilder AddMesh(Mesh mesh, Matrix4x4 transform, Color? tint = null)
     {
         ArgumentNullException.ThrowIfNull(mesh);
@@ -114,6 +118,23 @@ public sealed partial class MeshBuilder
         var savedColor = Color;
         var savedSub = SubMesh;
         Transform = transform * saved;
+        if (mesh.Faceted)
+        {
+            AddFacets(mesh, tint, savedSub);
+        }
+        else
+        {
+            AddShared(mesh, tint, savedSub);
+        }
+
+        Transform = saved;
+        Color = savedColor;
+        SubMesh = savedSub;
+        return this;
+    }
+
+    private void AddShared(Mesh mesh, Color? tint, int firstSubMesh)
+    {
         var baseIndex = m_Positions.Count;
         var p = mesh.Positions;
         var n = mesh.Normals;
@@ -125,11 +146,11 @@ public sealed partial class MeshBuilder
             AddVertex(p[i], n[i], uv[i]);
         }
 
+        var flip = Transform.GetDeterminant() < 0f;
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            SubMesh = savedSub + s;
+            SubMesh = firstSubMesh + s;
             var target = m_SubMeshes[SubMesh];
-            var flip = Transform.GetDeterminant() < 0f;
             var indices = mesh.GetIndices(s);
             for (var i = 0; i < indices.Length; i += 3)
             {
@@ -138,11 +159,32 @@ public sealed partial class MeshBuilder
                 target.Add(baseIndex + indices[flip ? i + 1 : i + 2]);
             }
         }
+    }
 
-        Transform = saved;
-        Color = savedColor;
-        SubMesh = savedSub;
-        return this;
+    /// <summary>Each triangle with corners of its own carrying the face normal, turned to face the way it points.</summary>
+    private void AddFacets(Mesh mesh, Color? tint, int firstSubMesh)
+    {
+        var p = mesh.Positions;
+        var c = mesh.Colors;
+        var uv = mesh.Uvs;
+        Span<int> corners = stackalloc int[3];
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+        {
+            SubMesh = firstSubMesh + s;
+            var indices = mesh.GetIndices(s);
+            for (var i = 0; i < indices.Length; i += 3)
+            {
+                var face = Vector3.Cross(p[indices[i + 1]] - p[indices[i]], p[indices[i + 2]] - p[indices[i]]);
+                for (var k = 0; k < 3; k++)
+                {
+                    var v = indices[i + k];
+                    Color = tint is { } t ? c[v] * t : c[v];
+                    corners[k] = AddVertex(p[v], face, uv[v]);
+                }
+
+                AddTriangle(corners[0], corners[1], corners[2]);
+            }
+        }
     }
 
     /// <summary>Merges meshes, each with its own transform, into one new mesh.</summary>

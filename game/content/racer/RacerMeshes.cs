@@ -7,7 +7,8 @@ namespace Haldo.Content.Racer;
 /// <summary>
 /// The racer's rigid parts, one mesh a bone and material, built once per runtime and shared by every racer. Parts
 /// that repeat (the four upper legs, the four lower legs, the jockey's limbs) share one mesh, so the renderer draws
-/// each set in one instanced call. Vertex colours carry shading details; the look's material gives the colour.
+/// each set in one instanced call. Vertex colours carry shading details; the look's material gives the colour. Every
+/// part is welded faceted: four racers are most of the vertices a race view draws.
 /// </summary>
 internal sealed class RacerMeshes
 {
@@ -18,57 +19,122 @@ internal sealed class RacerMeshes
     private static readonly Color Dark = new(0.25f, 0.22f, 0.2f);
     private static readonly Color Hoof = new(0.16f, 0.14f, 0.13f);
 
-    public Mesh Barrel { get; } = BuildBarrel();
-    public Mesh Saddle { get; } = BuildSaddle();
-    public Mesh Neck { get; } = BuildNeck();
-    public Mesh Mane { get; } = BuildMane();
-    public Mesh Head { get; } = BuildHead();
-    public Mesh HorseEyes { get; } = BuildHorseEyes();
-    public Mesh Tail { get; } = BuildTail();
-    public Mesh UpperLeg { get; } = BuildUpperLeg();
-    public Mesh LowerLeg { get; } = BuildLowerLeg();
-    public Mesh Hips { get; } = BuildHips();
-    public Mesh Torso { get; } = BuildTorso();
-    public Mesh Arm { get; } = BuildArm();
-    public Mesh Thigh { get; } = BuildThigh();
-    public Mesh Shin { get; } = BuildShin();
-    public Mesh Boot { get; } = BuildBoot();
-    public Mesh Face { get; } = BuildFace();
-    public Mesh Cap { get; } = BuildCap();
-    public Mesh Hair { get; } = BuildHair();
-    public Mesh JockeyEyes { get; } = BuildJockeyEyes();
-    public Mesh Shadow { get; } = BuildShadow();
-    public Mesh Arrow { get; } = BuildArrow();
+    /// <summary>Beyond this distance from the camera a racer's parts are drawn from their coarse stand-ins (<see cref="FarOf"/>).</summary>
+    public const float FarDistance = 24f;
 
-    private static Mesh BuildBarrel()
+    private readonly Dictionary<Mesh, Mesh> m_FarOf = [];
+
+    public RacerMeshes()
+        : this(ShapeKit.Near)
     {
-        var b = NewBuilder();
-        Ellipsoid(b, Vector3.Zero, new Vector3(0.3f, 0.33f, 0.72f), Plain);
-        Ellipsoid(b, new Vector3(0f, 0.02f, 0.52f), new Vector3(0.29f, 0.36f, 0.36f), Plain);
-        Ellipsoid(b, new Vector3(0f, 0.07f, -0.56f), new Vector3(0.31f, 0.33f, 0.37f), Plain);
-        Ellipsoid(b, new Vector3(0f, -0.16f, 0.02f), new Vector3(0.24f, 0.2f, 0.6f), Shade);
-        return b.ToMesh("Horse_Barrel");
+        var far = new RacerMeshes(ShapeKit.Far);
+        foreach (var (near, coarse) in Parts.Zip(far.Parts))
+        {
+            m_FarOf[near] = coarse;
+        }
     }
 
-    private static Mesh BuildSaddle()
+    private RacerMeshes(ShapeKit kit)
+    {
+        Barrel = BuildBarrel(kit);
+        Saddle = BuildSaddle(kit);
+        Neck = BuildNeck(kit);
+        Mane = BuildMane(kit);
+        Head = BuildHead(kit);
+        HorseEyes = BuildHorseEyes(kit);
+        Tail = BuildTail(kit);
+        UpperLeg = BuildUpperLeg(kit);
+        LowerLeg = BuildLowerLeg(kit);
+        Hips = BuildHips(kit);
+        Torso = BuildTorso(kit);
+        Arm = BuildArm(kit);
+        Thigh = BuildThigh(kit);
+        Shin = BuildShin(kit);
+        Boot = BuildBoot(kit);
+        Face = BuildFace(kit);
+        Cap = BuildCap(kit);
+        Hair = BuildHair(kit);
+        JockeyEyes = BuildJockeyEyes(kit);
+        Shadow = BuildShadow();
+        Arrow = BuildArrow();
+    }
+
+    public Mesh Barrel { get; }
+
+    public Mesh Saddle { get; }
+
+    public Mesh Neck { get; }
+
+    public Mesh Mane { get; }
+
+    public Mesh Head { get; }
+
+    public Mesh HorseEyes { get; }
+
+    public Mesh Tail { get; }
+
+    public Mesh UpperLeg { get; }
+
+    public Mesh LowerLeg { get; }
+
+    public Mesh Hips { get; }
+
+    public Mesh Torso { get; }
+
+    public Mesh Arm { get; }
+
+    public Mesh Thigh { get; }
+
+    public Mesh Shin { get; }
+
+    public Mesh Boot { get; }
+
+    public Mesh Face { get; }
+
+    public Mesh Cap { get; }
+
+    public Mesh Hair { get; }
+
+    public Mesh JockeyEyes { get; }
+
+    public Mesh Shadow { get; }
+
+    public Mesh Arrow { get; }
+
+    /// <summary>The coarse stand-in for one of these parts, drawn beyond <see cref="FarDistance"/>; null for another mesh.</summary>
+    public Mesh? FarOf(Mesh part) => m_FarOf.GetValueOrDefault(part);
+
+    private IEnumerable<Mesh> Parts => [Barrel, Saddle, Neck, Mane, Head, HorseEyes, Tail, UpperLeg, LowerLeg, Hips, Torso, Arm, Thigh, Shin, Boot, Face, Cap, Hair, JockeyEyes];
+
+    private static Mesh BuildBarrel(ShapeKit kit)
+    {
+        var b = NewBuilder();
+        kit.Ellipsoid(b, Vector3.Zero, new Vector3(0.3f, 0.33f, 0.72f), Plain);
+        kit.Ellipsoid(b, new Vector3(0f, 0.02f, 0.52f), new Vector3(0.29f, 0.36f, 0.36f), Plain);
+        kit.Ellipsoid(b, new Vector3(0f, 0.07f, -0.56f), new Vector3(0.31f, 0.33f, 0.37f), Plain);
+        kit.Ellipsoid(b, new Vector3(0f, -0.16f, 0.02f), new Vector3(0.24f, 0.2f, 0.6f), Shade);
+        return Faceted(b, "Horse_Barrel");
+    }
+
+    private static Mesh BuildSaddle(ShapeKit kit)
     {
         var b = NewBuilder();
         Box(b, new Vector3(0f, 0.16f, -0.06f), new Vector3(0.64f, 0.34f, 0.52f), Plain);
-        Ellipsoid(b, new Vector3(0f, 0.34f, -0.06f), new Vector3(0.19f, 0.06f, 0.27f), Shade);
-        Ellipsoid(b, new Vector3(0f, 0.36f, 0.17f), new Vector3(0.1f, 0.07f, 0.06f), Shade);
+        kit.Ellipsoid(b, new Vector3(0f, 0.34f, -0.06f), new Vector3(0.19f, 0.06f, 0.27f), Shade);
+        kit.Ellipsoid(b, new Vector3(0f, 0.36f, 0.17f), new Vector3(0.1f, 0.07f, 0.06f), Shade);
         Box(b, new Vector3(0f, -0.02f, 0.12f), new Vector3(0.63f, 0.66f, 0.06f), Dark);
-        return b.ToMesh("Horse_Saddle");
+        return Faceted(b, "Horse_Saddle");
     }
 
-    private static Mesh BuildNeck()
+    private static Mesh BuildNeck(ShapeKit kit)
     {
         var b = NewBuilder();
-        Taper(b, new Vector3(0f, -0.05f, -0.05f), RacerBones.NeckTop, 0.25f, 0.13f, Plain);
-        Ellipsoid(b, new Vector3(0f, 0.1f, 0.04f), new Vector3(0.22f, 0.26f, 0.22f), Plain);
-        return b.ToMesh("Horse_Neck");
+        kit.Taper(b, new Vector3(0f, -0.05f, -0.05f), RacerBones.NeckTop, 0.25f, 0.13f, Plain);
+        kit.Ellipsoid(b, new Vector3(0f, 0.1f, 0.04f), new Vector3(0.22f, 0.26f, 0.22f), Plain);
+        return Faceted(b, "Horse_Neck");
     }
 
-    private static Mesh BuildMane()
+    private static Mesh BuildMane(ShapeKit kit)
     {
         var b = NewBuilder();
         var top = RacerBones.NeckTop;
@@ -82,145 +148,145 @@ internal sealed class RacerMeshes
             Box(b, (top * t) + (back * (0.13f - (0.05f * t))), size, Plain, turn * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f));
         }
 
-        Ellipsoid(b, top + new Vector3(0f, 0.12f, 0.12f), new Vector3(0.05f, 0.05f, 0.09f), Plain);
-        return b.ToMesh("Horse_Mane");
+        kit.Ellipsoid(b, top + new Vector3(0f, 0.12f, 0.12f), new Vector3(0.05f, 0.05f, 0.09f), Plain);
+        return Faceted(b, "Horse_Mane");
     }
 
-    private static Mesh BuildHead()
+    private static Mesh BuildHead(ShapeKit kit)
     {
         var b = NewBuilder();
-        Ellipsoid(b, new Vector3(0f, 0.06f, 0.04f), new Vector3(0.14f, 0.15f, 0.2f), Plain);
-        Taper(b, new Vector3(0f, 0.04f, 0.08f), new Vector3(0f, -0.17f, 0.48f), 0.13f, 0.1f, Plain);
-        Ellipsoid(b, new Vector3(0f, -0.19f, 0.5f), new Vector3(0.11f, 0.1f, 0.11f), Shade);
-        Ellipsoid(b, new Vector3(0f, -0.25f, 0.47f), new Vector3(0.07f, 0.04f, 0.08f), Dark);
+        kit.Ellipsoid(b, new Vector3(0f, 0.06f, 0.04f), new Vector3(0.14f, 0.15f, 0.2f), Plain);
+        kit.Taper(b, new Vector3(0f, 0.04f, 0.08f), new Vector3(0f, -0.17f, 0.48f), 0.13f, 0.1f, Plain);
+        kit.Ellipsoid(b, new Vector3(0f, -0.19f, 0.5f), new Vector3(0.11f, 0.1f, 0.11f), Shade);
+        kit.Ellipsoid(b, new Vector3(0f, -0.25f, 0.47f), new Vector3(0.07f, 0.04f, 0.08f), Dark);
         foreach (var side in new[] { -1f, 1f })
         {
-            Cone(b, new Vector3(side * 0.07f, 0.17f, -0.04f), new Vector3(side * 0.1f, 0.36f, -0.08f), 0.05f, Plain);
-            Ellipsoid(b, new Vector3(side * 0.06f, -0.15f, 0.58f), new Vector3(0.02f, 0.025f, 0.02f), Dark);
+            kit.Cone(b, new Vector3(side * 0.07f, 0.17f, -0.04f), new Vector3(side * 0.1f, 0.36f, -0.08f), 0.05f, Plain);
+            kit.Ellipsoid(b, new Vector3(side * 0.06f, -0.15f, 0.58f), new Vector3(0.02f, 0.025f, 0.02f), Dark);
         }
 
-        return b.ToMesh("Horse_Head");
+        return Faceted(b, "Horse_Head");
     }
 
-    private static Mesh BuildHorseEyes()
+    private static Mesh BuildHorseEyes(ShapeKit kit)
     {
         var b = NewBuilder();
         foreach (var side in new[] { -1f, 1f })
         {
-            Ellipsoid(b, new Vector3(side * 0.125f, 0.08f, 0.12f), new Vector3(0.025f, 0.04f, 0.045f), Plain);
+            kit.Ellipsoid(b, new Vector3(side * 0.125f, 0.08f, 0.12f), new Vector3(0.025f, 0.04f, 0.045f), Plain);
         }
 
-        return b.ToMesh("Horse_Eyes");
+        return Faceted(b, "Horse_Eyes");
     }
 
-    private static Mesh BuildTail()
+    private static Mesh BuildTail(ShapeKit kit)
     {
         var b = NewBuilder();
-        Taper(b, Vector3.Zero, new Vector3(0f, -0.12f, -0.2f), 0.07f, 0.1f, Plain);
-        Taper(b, new Vector3(0f, -0.12f, -0.2f), new Vector3(0f, -0.82f, -0.26f), 0.13f, 0.05f, Plain);
-        Ellipsoid(b, new Vector3(0f, -0.4f, -0.25f), new Vector3(0.11f, 0.28f, 0.1f), Plain);
-        return b.ToMesh("Horse_Tail");
+        kit.Taper(b, Vector3.Zero, new Vector3(0f, -0.12f, -0.2f), 0.07f, 0.1f, Plain);
+        kit.Taper(b, new Vector3(0f, -0.12f, -0.2f), new Vector3(0f, -0.82f, -0.26f), 0.13f, 0.05f, Plain);
+        kit.Ellipsoid(b, new Vector3(0f, -0.4f, -0.25f), new Vector3(0.11f, 0.28f, 0.1f), Plain);
+        return Faceted(b, "Horse_Tail");
     }
 
-    private static Mesh BuildUpperLeg()
+    private static Mesh BuildUpperLeg(ShapeKit kit)
     {
         var b = NewBuilder();
-        Ellipsoid(b, new Vector3(0f, -0.02f, 0f), new Vector3(0.12f, 0.2f, 0.16f), Plain);
-        Taper(b, new Vector3(0f, -0.05f, 0f), new Vector3(0f, -RacerBones.UpperLegLength, 0f), 0.11f, 0.065f, Plain);
-        return b.ToMesh("Horse_UpperLeg");
+        kit.Ellipsoid(b, new Vector3(0f, -0.02f, 0f), new Vector3(0.12f, 0.2f, 0.16f), Plain);
+        kit.Taper(b, new Vector3(0f, -0.05f, 0f), new Vector3(0f, -RacerBones.UpperLegLength, 0f), 0.11f, 0.065f, Plain);
+        return Faceted(b, "Horse_UpperLeg");
     }
 
-    private static Mesh BuildLowerLeg()
+    private static Mesh BuildLowerLeg(ShapeKit kit)
     {
         var b = NewBuilder();
-        Ellipsoid(b, Vector3.Zero, new Vector3(0.07f, 0.08f, 0.075f), Plain);
-        Taper(b, Vector3.Zero, new Vector3(0f, -0.37f, 0f), 0.055f, 0.045f, Plain);
-        Ellipsoid(b, new Vector3(0f, -0.38f, 0.005f), new Vector3(0.058f, 0.05f, 0.06f), Shade);
-        Taper(b, new Vector3(0f, -0.41f, 0.015f), new Vector3(0f, -RacerBones.LowerLegLength, 0.035f), 0.06f, 0.078f, Hoof);
-        return b.ToMesh("Horse_LowerLeg");
+        kit.Ellipsoid(b, Vector3.Zero, new Vector3(0.07f, 0.08f, 0.075f), Plain);
+        kit.Taper(b, Vector3.Zero, new Vector3(0f, -0.37f, 0f), 0.055f, 0.045f, Plain);
+        kit.Ellipsoid(b, new Vector3(0f, -0.38f, 0.005f), new Vector3(0.058f, 0.05f, 0.06f), Shade);
+        kit.Taper(b, new Vector3(0f, -0.41f, 0.015f), new Vector3(0f, -RacerBones.LowerLegLength, 0.035f), 0.06f, 0.078f, Hoof);
+        return Faceted(b, "Horse_LowerLeg");
     }
 
-    private static Mesh BuildHips()
+    private static Mesh BuildHips(ShapeKit kit)
     {
         var b = NewBuilder();
-        Ellipsoid(b, Vector3.Zero, new Vector3(0.15f, 0.1f, 0.14f), Plain);
-        return b.ToMesh("Jockey_Hips");
+        kit.Ellipsoid(b, Vector3.Zero, new Vector3(0.15f, 0.1f, 0.14f), Plain);
+        return Faceted(b, "Jockey_Hips");
     }
 
-    private static Mesh BuildTorso()
+    private static Mesh BuildTorso(ShapeKit kit)
     {
         var b = NewBuilder();
         var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, RacerBones.TorsoLean * MathF.PI / 180f);
-        Ellipsoid(b, RacerBones.AlongTorso(0.2f), new Vector3(0.17f, 0.24f, 0.12f), Plain, lean);
-        Ellipsoid(b, RacerBones.AlongTorso(0.36f), new Vector3(0.2f, 0.08f, 0.11f), Plain, lean);
-        Ellipsoid(b, RacerBones.AlongTorso(0.2f) + new Vector3(0f, 0.02f, 0.05f), new Vector3(0.1f, 0.1f, 0.09f), Shade, lean);
-        return b.ToMesh("Jockey_Torso");
+        kit.Ellipsoid(b, RacerBones.AlongTorso(0.2f), new Vector3(0.17f, 0.24f, 0.12f), Plain, lean);
+        kit.Ellipsoid(b, RacerBones.AlongTorso(0.36f), new Vector3(0.2f, 0.08f, 0.11f), Plain, lean);
+        kit.Ellipsoid(b, RacerBones.AlongTorso(0.2f) + new Vector3(0f, 0.02f, 0.05f), new Vector3(0.1f, 0.1f, 0.09f), Shade, lean);
+        return Faceted(b, "Jockey_Torso");
     }
 
-    private static Mesh BuildArm()
+    private static Mesh BuildArm(ShapeKit kit)
     {
         var b = NewBuilder();
-        Taper(b, Vector3.Zero, new Vector3(0f, -RacerBones.ArmLength, 0f), 0.055f, 0.04f, Plain);
-        Ellipsoid(b, new Vector3(0f, -RacerBones.ArmLength, 0f), new Vector3(0.045f, 0.05f, 0.045f), Shade);
-        return b.ToMesh("Jockey_Arm");
+        kit.Taper(b, Vector3.Zero, new Vector3(0f, -RacerBones.ArmLength, 0f), 0.055f, 0.04f, Plain);
+        kit.Ellipsoid(b, new Vector3(0f, -RacerBones.ArmLength, 0f), new Vector3(0.045f, 0.05f, 0.045f), Shade);
+        return Faceted(b, "Jockey_Arm");
     }
 
-    private static Mesh BuildThigh()
+    private static Mesh BuildThigh(ShapeKit kit)
     {
         var b = NewBuilder();
-        Taper(b, Vector3.Zero, new Vector3(0f, -RacerBones.ThighLength, 0f), 0.075f, 0.055f, Plain);
-        return b.ToMesh("Jockey_Thigh");
+        kit.Taper(b, Vector3.Zero, new Vector3(0f, -RacerBones.ThighLength, 0f), 0.075f, 0.055f, Plain);
+        return Faceted(b, "Jockey_Thigh");
     }
 
-    private static Mesh BuildShin()
+    private static Mesh BuildShin(ShapeKit kit)
     {
         var b = NewBuilder();
-        Taper(b, new Vector3(0f, 0.02f, 0f), new Vector3(0f, -RacerBones.ShinLength, 0f), 0.05f, 0.045f, Plain);
-        return b.ToMesh("Jockey_Shin");
+        kit.Taper(b, new Vector3(0f, 0.02f, 0f), new Vector3(0f, -RacerBones.ShinLength, 0f), 0.05f, 0.045f, Plain);
+        return Faceted(b, "Jockey_Shin");
     }
 
-    private static Mesh BuildBoot()
+    private static Mesh BuildBoot(ShapeKit kit)
     {
         var b = NewBuilder();
-        Taper(b, new Vector3(0f, -0.1f, 0f), new Vector3(0f, -RacerBones.ShinLength, 0f), 0.06f, 0.055f, Plain);
+        kit.Taper(b, new Vector3(0f, -0.1f, 0f), new Vector3(0f, -RacerBones.ShinLength, 0f), 0.06f, 0.055f, Plain);
         Box(b, new Vector3(0f, -RacerBones.ShinLength, 0.05f), new Vector3(0.08f, 0.06f, 0.16f), Plain, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f));
-        return b.ToMesh("Jockey_Boot");
+        return Faceted(b, "Jockey_Boot");
     }
 
-    private static Mesh BuildFace()
+    private static Mesh BuildFace(ShapeKit kit)
     {
         var b = NewBuilder();
-        Ellipsoid(b, new Vector3(0f, 0.1f, 0.03f), new Vector3(0.11f, 0.12f, 0.115f), Plain);
-        Ellipsoid(b, new Vector3(0f, 0.09f, 0.14f), new Vector3(0.025f, 0.03f, 0.03f), Shade);
-        Taper(b, new Vector3(0f, -0.06f, 0f), new Vector3(0f, 0.02f, 0.01f), 0.05f, 0.05f, Shade);
-        return b.ToMesh("Jockey_Face");
+        kit.Ellipsoid(b, new Vector3(0f, 0.1f, 0.03f), new Vector3(0.11f, 0.12f, 0.115f), Plain);
+        kit.Ellipsoid(b, new Vector3(0f, 0.09f, 0.14f), new Vector3(0.025f, 0.03f, 0.03f), Shade);
+        kit.Taper(b, new Vector3(0f, -0.06f, 0f), new Vector3(0f, 0.02f, 0.01f), 0.05f, 0.05f, Shade);
+        return Faceted(b, "Jockey_Face");
     }
 
-    private static Mesh BuildCap()
+    private static Mesh BuildCap(ShapeKit kit)
     {
         var b = NewBuilder();
-        Ellipsoid(b, new Vector3(0f, 0.17f, 0.01f), new Vector3(0.125f, 0.09f, 0.13f), Plain);
+        kit.Ellipsoid(b, new Vector3(0f, 0.17f, 0.01f), new Vector3(0.125f, 0.09f, 0.13f), Plain);
         Box(b, new Vector3(0f, 0.15f, 0.15f), new Vector3(0.16f, 0.025f, 0.1f), Shade, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f));
-        Ellipsoid(b, new Vector3(0f, 0.255f, 0.01f), new Vector3(0.025f, 0.02f, 0.025f), Shade);
-        return b.ToMesh("Jockey_Cap");
+        kit.Ellipsoid(b, new Vector3(0f, 0.255f, 0.01f), new Vector3(0.025f, 0.02f, 0.025f), Shade);
+        return Faceted(b, "Jockey_Cap");
     }
 
-    private static Mesh BuildHair()
+    private static Mesh BuildHair(ShapeKit kit)
     {
         var b = NewBuilder();
-        Ellipsoid(b, new Vector3(0f, 0.1f, -0.06f), new Vector3(0.115f, 0.09f, 0.08f), Plain);
-        return b.ToMesh("Jockey_Hair");
+        kit.Ellipsoid(b, new Vector3(0f, 0.1f, -0.06f), new Vector3(0.115f, 0.09f, 0.08f), Plain);
+        return Faceted(b, "Jockey_Hair");
     }
 
-    private static Mesh BuildJockeyEyes()
+    private static Mesh BuildJockeyEyes(ShapeKit kit)
     {
         var b = NewBuilder();
         foreach (var side in new[] { -1f, 1f })
         {
-            Ellipsoid(b, new Vector3(side * 0.042f, 0.12f, 0.125f), new Vector3(0.017f, 0.02f, 0.012f), Plain);
+            kit.Ellipsoid(b, new Vector3(side * 0.042f, 0.12f, 0.125f), new Vector3(0.017f, 0.02f, 0.012f), Plain);
         }
 
-        return b.ToMesh("Jockey_Eyes");
+        return Faceted(b, "Jockey_Eyes");
     }
 
     private static Mesh BuildShadow()
@@ -237,6 +303,6 @@ internal sealed class RacerMeshes
         b.Transform = Matrix4x4.CreateRotationX(MathF.PI);
         b.AddCone(Vector3.Zero, 0.16f, 0.3f, 4);
         b.Transform = Matrix4x4.Identity;
-        return b.ToMesh("Racer_Arrow");
+        return Faceted(b, "Racer_Arrow");
     }
 }

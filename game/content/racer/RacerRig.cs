@@ -69,7 +69,10 @@ internal sealed class RacerRig
             m_Groups[group] = list = [];
         }
 
-        list.Add(RigKit.Part(holder, mesh, m_Material));
+        var part = RigKit.Part(holder, mesh, m_Material);
+        part.FarMesh = m_Meshes.FarOf(mesh);
+        part.FarDistance = RacerMeshes.FarDistance;
+        list.Add(part);
     }
 
     private void DressAttached(string group, SceneObject bone, string name, Mesh mesh) =>

@@ -3,30 +3,43 @@ using Platform.Rendering;
 
 namespace Haldo.Content.Racer;
 
-/// <summary>The racer's low-poly primitives: ellipsoids and tapered limbs between two points.</summary>
-internal static class ShapeKit
+/// <summary>
+/// The racer's low-poly primitives: ellipsoids and tapered limbs between two points, with <paramref name="segments"/>
+/// around and <paramref name="rings"/> from pole to pole.
+/// </summary>
+internal sealed class ShapeKit(int segments, int rings)
 {
-    private const int Segments = 8;
+    /// <summary>The racer as it is seen close.</summary>
+    public static readonly ShapeKit Near = new(8, 5);
+
+    /// <summary>A racer far off, a few dozen pixels high: the same shapes from about half the triangles.</summary>
+    public static readonly ShapeKit Far = new(6, 4);
 
     public static MeshBuilder NewBuilder() => new(flatShaded: true);
 
-    public static void Ellipsoid(MeshBuilder builder, Vector3 centre, Vector3 radii, Color color, Quaternion? turn = null)
+    /// <summary>The flat-shaded part with its triangles sharing vertices: the same facets from far fewer vertices.</summary>
+    public static Mesh Faceted(MeshBuilder builder, string name) => MeshWelder.Weld(builder.ToMesh(name));
+
+    public void Ellipsoid(MeshBuilder builder, Vector3 centre, Vector3 radii, Color color, Quaternion? turn = null)
     {
         builder.Color = color;
         builder.Transform = Matrix4x4.CreateScale(radii)
             * Matrix4x4.CreateFromQuaternion(turn ?? Quaternion.Identity)
             * Matrix4x4.CreateTranslation(centre);
-        builder.AddSphere(Vector3.Zero, 1f, Segments, 5);
+        builder.AddSphere(Vector3.Zero, 1f, segments, rings);
         builder.Transform = Matrix4x4.Identity;
     }
 
     /// <summary>A closed, tapering limb from <paramref name="from"/> (radius r0) to <paramref name="to"/> (radius r1).</summary>
-    public static void Taper(MeshBuilder builder, Vector3 from, Vector3 to, float r0, float r1, Color color, int segments = Segments)
+    public void Taper(MeshBuilder builder, Vector3 from, Vector3 to, float r0, float r1, Color color) =>
+        Taper(builder, from, to, r0, r1, color, segments);
+
+    private static void Taper(MeshBuilder builder, Vector3 from, Vector3 to, float r0, float r1, Color color, int around)
     {
         var length = Vector3.Distance(from, to);
         builder.Color = color;
         builder.Transform = Matrix4x4.CreateFromQuaternion(AimUp(to - from)) * Matrix4x4.CreateTranslation(from);
-        builder.AddLathe(Vector3.Zero, [new(0f, 0f), new(r0, 0f), new(r1, length), new(0f, length)], segments);
+        builder.AddLathe(Vector3.Zero, [new(0f, 0f), new(r0, 0f), new(r1, length), new(0f, length)], around);
         builder.Transform = Matrix4x4.Identity;
     }
 
@@ -38,9 +51,9 @@ internal static class ShapeKit
         builder.Transform = Matrix4x4.Identity;
     }
 
-    public static void Cone(MeshBuilder builder, Vector3 baseCentre, Vector3 tip, float radius, Color color)
+    public void Cone(MeshBuilder builder, Vector3 baseCentre, Vector3 tip, float radius, Color color)
     {
-        Taper(builder, baseCentre, tip, radius, 0.005f, color, 5);
+        Taper(builder, baseCentre, tip, radius, 0.005f, color, segments - 3);
     }
 
     /// <summary>The rotation that turns +y to <paramref name="direction"/>.</summary>

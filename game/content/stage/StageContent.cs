@@ -7,8 +7,8 @@ public static class StageContent
 {
     public static void Register(AssetRegistry assets)
     {
-        assets.RegisterConfigReader(StageConfigFile.AssetPath, Haldo.Stage.StageListJson.Default.StageConfigFile);
-        assets.RegisterConfigReader(StageConfigFile.TestAssetPath, Haldo.Stage.StageListJson.Default.StageConfigFile);
+        assets.RegisterConfigReader(StageConfigFile.AssetPath, ConfigAssetJson.Default.StageConfigFile);
+        assets.RegisterConfigReader(StageConfigFile.TestAssetPath, ConfigAssetJson.Default.StageConfigFile);
         StageMaterials.Register(assets);
         TrackTemplates.Register(assets);
         MarkerTemplates.Register(assets);

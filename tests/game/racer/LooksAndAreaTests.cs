@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haldo.Avatar;
+using Haldo.Content.Racer;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
@@ -39,6 +40,24 @@ public sealed class LooksAndAreaTests : IDisposable
             Assert.True(group.SharedMaterial == material, $"\"{path}\" wears \"{path} {look}\"");
             Assert.True(group.Renderers.All(r => r.GetEffectiveColor(0, ShaderProperty.Color, Color.Clear) == material.Color),
                 $"every part of \"{path}\" is drawn in the colour of \"{path} {look}\"");
+        }
+    }
+
+    [Fact]
+    public void Every_part_is_faceted_and_far_off_stands_in_a_coarser_one_of_the_same_sub_meshes()
+    {
+        var racer = m_Race.AddRacer(AvatarType.AI);
+        var parts = Groups(racer).SelectMany(g => g.Renderers).ToList();
+
+        Assert.NotEmpty(parts);
+        foreach (var part in parts)
+        {
+            var near = part.Mesh!;
+            Assert.True(near.Faceted, $"{near.Name} shares its vertices and is lit by its face normals");
+            Assert.True(part.FarMesh is { Faceted: true } far && far.SubMeshCount == near.SubMeshCount && far.TriangleCount < near.TriangleCount,
+                $"{near.Name} has a faceted stand-in of fewer triangles for far off: {part.FarMesh?.TriangleCount} against {near.TriangleCount}");
+            Assert.True(part.MeshAt(RacerMeshes.FarDistance - 1f) == near && part.MeshAt(RacerMeshes.FarDistance + 1f) == part.FarMesh,
+                $"{near.Name} is drawn whole within {RacerMeshes.FarDistance} m and coarse beyond");
         }
     }
 

@@ -1,24 +1,29 @@
+using System.Text.Json.Serialization.Metadata;
 using Haldo;
-using Haldo.Stage;
 using Platform.Assets;
 
-namespace Tests.Game.Stage;
+namespace Tests.Game.Util;
 
-/// <summary>The stage list's generated reader reads what the config reader reads, the shipped lists and the odd cases alike.</summary>
-public sealed class StageListJsonTests
+/// <summary>The generated readers read what the config reader reads: the shipped stage lists and tuning, and the odd cases alike.</summary>
+public sealed class ConfigAssetJsonTests
 {
-    public static TheoryData<string> Lists => [StageConfigFile.AssetPath, StageConfigFile.TestAssetPath];
+    public static TheoryData<string, JsonTypeInfo> ShippedAssets => new()
+    {
+        { StageConfigFile.AssetPath, ConfigAssetJson.Default.StageConfigFile },
+        { StageConfigFile.TestAssetPath, ConfigAssetJson.Default.StageConfigFile },
+        { GameConfigData.AssetPath, ConfigAssetJson.Default.GameConfigData },
+    };
 
     [Theory]
-    [MemberData(nameof(Lists))]
-    public void A_shipped_list_reads_as_the_config_reader_reads_it(string path)
+    [MemberData(nameof(ShippedAssets))]
+    public void A_shipped_asset_reads_as_the_config_reader_reads_it(string path, JsonTypeInfo reader)
     {
         var json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, path + ".json"));
 
-        var generated = (StageConfigFile)ConfigJson.Read(json, StageListJson.Default.StageConfigFile);
+        var generated = ConfigJson.Read(json, reader);
 
-        Assert.Equal(ConfigJson.Write(ConfigJson.Read<StageConfigFile>(json)), ConfigJson.Write(generated));
-        Assert.True(generated.Count > StageConfigFile.FirstRepeatedStage, $"{path} read {generated.Count} records");
+        Assert.Equal(ConfigJson.Write(ConfigJson.Read(json, reader.Type)), ConfigJson.Write(generated));
+        Assert.NotEqual(ConfigJson.Write(Activator.CreateInstance(reader.Type)), ConfigJson.Write(generated));
     }
 
     [Fact]
@@ -35,7 +40,7 @@ public sealed class StageListJsonTests
             }
             """;
 
-        var generated = (StageConfigFile)ConfigJson.Read(json, StageListJson.Default.StageConfigFile);
+        var generated = (StageConfigFile)ConfigJson.Read(json, ConfigAssetJson.Default.StageConfigFile);
 
         Assert.Equal(ConfigJson.Write(ConfigJson.Read<StageConfigFile>(json)), ConfigJson.Write(generated));
         Assert.Equal([StageType.StageC, (StageType)3], generated.levels.Select(l => l.stageType));
@@ -49,7 +54,7 @@ public sealed class StageListJsonTests
         Directory.CreateDirectory(Path.Combine(folder.Path, "config"));
         File.WriteAllText(Path.Combine(folder.Path, StageConfigFile.AssetPath + ".json"), """{ "levels": [ { "startTF": "soon" } ] }""");
         using var run = new global::Platform.Testing.HeadlessRunner(contentRoot: folder.Path);
-        run.Runtime.Assets.RegisterConfigReader(StageConfigFile.AssetPath, StageListJson.Default.StageConfigFile);
+        run.Runtime.Assets.RegisterConfigReader(StageConfigFile.AssetPath, ConfigAssetJson.Default.StageConfigFile);
 
         var error = Assert.Throws<InvalidDataException>(() => run.Runtime.Assets.Load<StageConfigFile>(StageConfigFile.AssetPath));
 
