@@ -85,7 +85,10 @@ internal sealed class PageFrames
         m_Host.RunFrame();
     }
 
-    /// <summary>Bursts of coins on their way now (active copies of the counter's burst template).</summary>
+    /// <summary>
+    /// Bursts of coins on their way now (flying copies of the counter's burst template). Counted by index, as it runs
+    /// inside the timed frames: a query over the children would allocate and be counted as the frame's.
+    /// </summary>
     public int BurstsInFlight()
     {
         if (GameManager.instance?.UIControl?.UIGoldBar?.m_FlyPrefabs is not { } template || template.Transform.Parent is not { } holder)
@@ -93,7 +96,16 @@ internal sealed class PageFrames
             return 0;
         }
 
-        return holder.Children.Count(c => c.SceneObject != template.SceneObject && c.SceneObject.ActiveInHierarchy && c.SceneObject.GetComponent<FlyCoin>() is not null);
+        var flying = 0;
+        for (var i = 0; i < holder.ChildCount; i++)
+        {
+            if (holder.GetChild(i).SceneObject.GetComponent<FlyCoin>() is { IsFlying: true })
+            {
+                flying++;
+            }
+        }
+
+        return flying;
     }
 
     private void LaunchCoins()

@@ -5,19 +5,19 @@ namespace Haldo;
 public sealed partial class SoundManagerPlayer
 {
     /// <summary>
-    /// The first entry of the layer that is neither sounding nor marked paused, else a new one. A new entry
-    /// shares the source of the latest entry that played <paramref name="clipName"/>, so a clip still sounding
-    /// on every entry plays again on top of itself; otherwise it gets a new source routed to the layer's group.
+    /// The first entry of the layer that is neither sounding nor marked paused; else the latest entry that played
+    /// <paramref name="clipName"/>, so a clip still sounding on every entry plays again on top of itself; else a new
+    /// entry with a new source routed to the layer's group.
     /// </summary>
     private SoundManagerClip FindFreeAudioSource(SoundType layer, string clipName)
     {
         var entries = Entries(layer);
-        AudioSource? sameClip = null;
+        SoundManagerClip? sameClip = null;
         foreach (var entry in entries)
         {
             if (entry._audioClipPath == clipName)
             {
-                sameClip = entry._audiSource;
+                sameClip = entry;
             }
 
             if (!entry._audiSource.IsPlaying && !entry._isPaused)
@@ -26,7 +26,14 @@ public sealed partial class SoundManagerPlayer
             }
         }
 
-        var source = sameClip ?? SceneObject.AddComponent<AudioSource>();
+        // A clip already sounding plays again on top through its own entry: a second entry for the same source would
+        // grow the layer by one at every overlap (a burst of coin chimes), for as long as the player lives.
+        if (sameClip is not null)
+        {
+            return sameClip;
+        }
+
+        var source = SceneObject.AddComponent<AudioSource>();
         source.OutputGroup = GetAudioGroup(layer);
         source.PlayOnAwake = false;
         var added = new SoundManagerClip(source);

@@ -42,6 +42,8 @@ public sealed class GameManager : Behaviour
     private static readonly Platform.Core.RuntimeLocal<PlayModeType> s_PlayMode = new(() => PlayModeType.Normal);
     private static readonly Platform.Core.RuntimeLocal<GameConfigData?> s_ConfigData = new(() => null);
     private static readonly WaitForSeconds s_VibPause = Wait.Seconds(VibrationPauseSeconds);
+    private static readonly WaitForSeconds s_FinishPause = Wait.Seconds(FinishPauseSeconds);
+    private static readonly WaitForSeconds s_CountDown = Wait.Seconds(CountDownSeconds);
 
     public bool isStart;
     public Camera? gameCam;
@@ -53,6 +55,8 @@ public sealed class GameManager : Behaviour
 
     private readonly GameEventLog m_EventLog = new();
     private readonly RaceFinish m_Finish = new();
+    // Made once: the finish waits on it every frame until the racers ahead have stopped.
+    private WaitUntil? m_AwaitRacersAhead;
     private StageSelection? m_Stages;
     private RacerField? m_Field;
     private GameUIControl? m_UIControl;
@@ -298,15 +302,15 @@ public sealed class GameManager : Behaviour
             yield break;
         }
 
-        yield return Wait.Seconds(CountDownSeconds);
+        yield return s_CountDown;
         onStart();
     }
 
     private IEnumerator IFinished()
     {
         UIControl?.CloseMenu();
-        yield return Wait.Seconds(FinishPauseSeconds);
-        yield return Wait.Until(() => !Avatars.Any(avatar => RaceFinish.IsAheadAndRunning(avatar, player)));
+        yield return s_FinishPause;
+        yield return m_AwaitRacersAhead ??= Wait.Until(NoRacerAheadStillRunning);
         m_Finish.Rank();
         CurrentStage?.HideFinishArea();
         if (player?.WinRecord.win == true)
@@ -319,6 +323,20 @@ public sealed class GameManager : Behaviour
         }
 
         UIControl?.PlayResultPage();
+    }
+
+    private bool NoRacerAheadStillRunning()
+    {
+        var racers = Avatars;
+        for (var i = 0; i < racers.Count; i++)
+        {
+            if (RaceFinish.IsAheadAndRunning(racers[i], player))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private IEnumerator IVib()

@@ -5,7 +5,8 @@ namespace Haldo;
 /// <summary>The race's finish: who won, and the winners' places by the moment each crossed the brake line.</summary>
 internal sealed class RaceFinish
 {
-    private readonly List<AvatarScript> m_Winners = [];
+    // Room for a whole field, so a winner's finish grows nothing in the race.
+    private readonly List<AvatarScript> m_Winners = new(4);
 
     public int WinnerCount => m_Winners.Count;
 

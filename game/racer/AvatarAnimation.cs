@@ -22,6 +22,19 @@ public sealed partial class AvatarAnimation : Behaviour
     public Transform[] LegSizeTrans = [];
     public AvatarScript? m_Avata;
 
+    // The reaction's callbacks are made with the racer: made at its finish they would allocate in the race.
+    private readonly Action<float> m_SetReactionWeight;
+    private readonly Action m_StartReaction;
+    private readonly Action m_EndReaction;
+    private string m_ReactionTrigger = "";
+
+    public AvatarAnimation()
+    {
+        m_SetReactionWeight = SetReactionWeight;
+        m_StartReaction = StartReaction;
+        m_EndReaction = EndReaction;
+    }
+
     public void SetAvatar(AvatarScript avatar) => m_Avata = avatar;
 
     public void StopIdleDelay()
@@ -95,11 +108,17 @@ public sealed partial class AvatarAnimation : Behaviour
 
     private void FadeInReaction(string trigger, float delay)
     {
-        var animator = anim!;
-        Tweening.Value(0f, 1f, ReactionFade, w => animator.SetLayerWeight(ReactionLayer, w))
+        m_ReactionTrigger = trigger;
+        Tweening.Value(0f, 1f, ReactionFade, m_SetReactionWeight)
             .SetDelay(delay)
-            .SetTarget(animator.SceneObject)
-            .OnStart(() => animator.SetTrigger(trigger))
-            .OnComplete(() => animator.SetLayerWeight(ReactionLayer, 1f));
+            .SetTarget(anim!.SceneObject)
+            .OnStart(m_StartReaction)
+            .OnComplete(m_EndReaction);
     }
+
+    private void SetReactionWeight(float weight) => anim?.SetLayerWeight(ReactionLayer, weight);
+
+    private void StartReaction() => anim?.SetTrigger(m_ReactionTrigger);
+
+    private void EndReaction() => anim?.SetLayerWeight(ReactionLayer, 1f);
 }

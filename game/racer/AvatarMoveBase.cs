@@ -146,13 +146,26 @@ public sealed class AvatarMoveBase : Behaviour
     /// <summary>At the brake line a racer aiming to win draws its stop point again, in the area where it stopped.</summary>
     public void UpdateAIStopPos() => m_Driver.RedrawStop();
 
-    public void PlayStart()
+    /// <summary>
+    /// Before the start, once the racer is set up: a computer racer's drive begins, to set off by itself at the start;
+    /// the player's braking shake is made ready. Begun at the start itself, they would allocate in the race.
+    /// </summary>
+    public void PrepareStart()
     {
         if (m_Avatar is { IsBOT: true })
         {
             StartRoutine(m_Driver.Drive());
         }
         else
+        {
+            m_Controls.PrepareShake();
+        }
+    }
+
+    /// <summary>At the start: the player's racer may gallop (a computer racer's drive sets off by itself).</summary>
+    public void PlayStart()
+    {
+        if (m_Avatar is not { IsBOT: true })
         {
             horseMode = HorseMode.ACCEL;
         }

@@ -356,6 +356,7 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
             StartRoutine(m_HoofDust.Watch(horseLegTras[i], i));
         }
 
+        m_MoveControl?.PrepareStart();
         while (GameManager.instance is not { isStart: true })
         {
             yield return null;

@@ -22,6 +22,9 @@ internal sealed class ComputerDriver(AvatarMoveBase move)
     /// <summary>The speed at which the braking sum counts a racer as stopped.</summary>
     private const float StoppedSpeed = 0.1f;
 
+    private SceneObject? m_FirstStop;
+    private SceneObject? m_RedrawnStop;
+
     /// <summary>Chooses the stop point: inside the finish area when <paramref name="winEnable"/>, else short of it or past it.</summary>
     public void ChooseStop(bool winEnable)
     {
@@ -35,7 +38,10 @@ internal sealed class ComputerDriver(AvatarMoveBase move)
             ? AreaRange(stage)
             : (MathF.Max(stage.BreakLineDistance + LossPastBrakeLine, stage.FinishLineDistance - LossFurthestShortOfFinishLine), stage.FinishLineDistance - LossShortOfFinishLine);
         move.m_StopPos = stage.startDistance + move.Runtime.Random.Range(from, to);
-        Mark("stop " + move.Name, move.m_StopPos);
+        Place(m_FirstStop ??= new SceneObject("stop " + move.Name), move.m_StopPos);
+        // The redrawn stop's marker is made with the first, so the redraw at the brake line allocates nothing.
+        m_RedrawnStop ??= new SceneObject("stop2 " + move.Name);
+        m_RedrawnStop.SetActive(false);
         move.m_BreakingDistance = BreakDistance(move.moveSpeedLimit.Y);
     }
 
@@ -68,12 +74,21 @@ internal sealed class ComputerDriver(AvatarMoveBase move)
         var (from, to) = AreaRange(stage);
         move.m_StopPos = stage.startDistance + move.Runtime.Random.Range(from, to);
         move.Runtime.Log.Info($"{move.Name} stop pos = {move.m_StopPos}");
-        Mark("stop2 " + move.Name, move.m_StopPos);
+        if (m_RedrawnStop is not null)
+        {
+            Place(m_RedrawnStop, move.m_StopPos);
+            m_RedrawnStop.SetActive(true);
+        }
     }
 
-    /// <summary>Runs flat out, then brakes once the stop point is within the braking distance after the brake line.</summary>
+    /// <summary>Waits for the start, runs flat out, then brakes once the stop point is within the braking distance after the brake line.</summary>
     public IEnumerator Drive()
     {
+        while (GameManager.instance is not { isStart: true })
+        {
+            yield return null;
+        }
+
         move.horseMode = HorseMode.ACCEL;
         while (!(move.horseMode == HorseMode.BREAK && MathF.Abs(move.m_MoveDistance + (move.Stage?.startDistance ?? 0f) - move.m_StopPos) < move.m_BreakingDistance))
         {
@@ -89,15 +104,14 @@ internal sealed class ComputerDriver(AvatarMoveBase move)
     private static (float From, float To) AreaRange(Stage.StageItemControl stage) =>
         (stage.finishAreaDistance - (StopSpreadInArea * stage.FinishAreaSize), stage.finishAreaDistance + (StopSpreadInArea * stage.FinishAreaSize));
 
-    /// <summary>An empty object at a stop point, for looking at the driver's choice in the scene.</summary>
-    private void Mark(string name, float distance)
+    /// <summary>Puts an empty object at a stop point, for looking at the driver's choice in the scene.</summary>
+    private void Place(SceneObject marker, float distance)
     {
         if (move.Stage is not { trackSpline: { } spline })
         {
             return;
         }
 
-        var marker = new SceneObject(name);
         marker.Transform.Position = spline.PositionAt(spline.ParameterAt(distance, SplineWrap.Wrap));
     }
 }

@@ -23,7 +23,7 @@ internal sealed class PlayerControls(AvatarMoveBase move)
 
     private static readonly WaitForSeconds s_ShakePause = Wait.Seconds(ShakePauseSeconds);
 
-    private Routine? m_Shake;
+    private bool m_Shaking;
 
     private KeyStatus Status => move.mouse?.keyStatus ?? KeyStatus.NONE;
 
@@ -56,11 +56,13 @@ internal sealed class PlayerControls(AvatarMoveBase move)
         }
     }
 
-    public void StopShake()
-    {
-        move.StopRoutine(m_Shake);
-        m_Shake = null;
-    }
+    /// <summary>
+    /// Starts the routine that shakes the device while braking, once, before the race: begun with the brake it would
+    /// allocate in the middle of the race.
+    /// </summary>
+    public void PrepareShake() => move.StartRoutine(Shake());
+
+    public void StopShake() => m_Shaking = false;
 
     private void HandleNormal()
     {
@@ -142,7 +144,8 @@ internal sealed class PlayerControls(AvatarMoveBase move)
         move.m_BreakStartDistance = move.m_MoveDistance;
         move.m_InBreaking = true;
         move.IsBreaking = true;
-        m_Shake = move.StartRoutine(Shake());
+        m_Shaking = true;
+        Pulse();
         move.m_Avatar?.PlaySoundBrake();
     }
 
@@ -171,13 +174,28 @@ internal sealed class PlayerControls(AvatarMoveBase move)
         GameGuideUI.Instance?.StopJumpUp();
     }
 
+    // The first pulse comes with the brake itself; then one each pause for as long as the brake lasts.
     private IEnumerator Shake()
     {
         while (true)
         {
-            move.Runtime.Log.Info("Shake");
-            move.Runtime.Haptics.Pulse(HapticKind.HeavyImpact);
+            if (!m_Shaking)
+            {
+                yield return null;
+                continue;
+            }
+
             yield return s_ShakePause;
+            if (m_Shaking)
+            {
+                Pulse();
+            }
         }
+    }
+
+    private void Pulse()
+    {
+        move.Runtime.Log.Info("Shake");
+        move.Runtime.Haptics.Pulse(HapticKind.HeavyImpact);
     }
 }

@@ -6,7 +6,8 @@ namespace Haldo.Records;
 /// <summary>The player's racer, one sample after each step of the <see cref="RaceClock"/>, up to a ghost's longest run.</summary>
 public sealed class GhostRecording
 {
-    private readonly List<GhostSample> m_Samples = [];
+    // Room for the longest run, taken with the stage: growing it as the race runs would allocate mid-race.
+    private readonly List<GhostSample> m_Samples = new(GhostRun.MaxSamples);
 
     public int Count => m_Samples.Count;
 

@@ -16,9 +16,9 @@ public sealed class CrowdManager : Behaviour
     public Material[] matBoyBody = [];
     public Material[] matGirlBody = [];
 
-    // Made once: a mood comes every few seconds, and a lambda would be a new delegate each time.
-    private Action<float>? m_SetExcitement;
-    private Action? m_CalmDown;
+    // Made with the crowd: a mood comes every few seconds, and even the first must not allocate in the count-down.
+    private readonly Action<float> m_SetExcitement;
+    private readonly Action m_CalmDown;
 
     /// <summary>The first spectator's value, −1 with none; writing sets every spectator.</summary>
     public float ExpIdx
@@ -53,6 +53,12 @@ public sealed class CrowdManager : Behaviour
         }
     }
 
+    public CrowdManager()
+    {
+        m_SetExcitement = SetExcitement;
+        m_CalmDown = CalmDown;
+    }
+
     public void Crowd_Idle() => LerpExcitement(0f);
 
     public void Crowd_Clap() => LerpExcitement(1f);
@@ -63,10 +69,10 @@ public sealed class CrowdManager : Behaviour
     public void LerpExcitement(float n)
     {
         Tweening.KillAll(SceneObject);
-        Tweening.Value(Excitement, n, MoodSeconds, m_SetExcitement ??= SetExcitement)
+        Tweening.Value(Excitement, n, MoodSeconds, m_SetExcitement)
             .SetEase(Ease.InOutCubic)
             .SetTarget(SceneObject)
-            .OnComplete(m_CalmDown ??= CalmDown);
+            .OnComplete(m_CalmDown);
     }
 
     private void SetExcitement(float value) => Excitement = value;

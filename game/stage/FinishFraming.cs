@@ -41,8 +41,11 @@ public sealed class FinishFraming : Behaviour
         var tanY = m_Camera.TanHalfFieldOfView * Margin;
         var tanX = tanY * m_Camera.Aspect;
         var wanted = m_BackOff;
-        foreach (var racer in race.Avatars)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var racers = race.Avatars;
+        for (var i = 0; i < racers.Count; i++)
         {
+            var racer = racers[i];
             if (!racer.SceneObject.ActiveInHierarchy || Vector3.Distance(racer.Transform.Position, player.Transform.Position) > FieldRadius)
             {
                 continue;

@@ -19,6 +19,9 @@ public sealed class GamePlayPage : UIPageBase
     public const int JumpGold = 50;
     public const float CountSeconds = 0.55f;
 
+    // Held as one object: the count-down's ticks allocate nothing.
+    private static readonly WaitForSeconds s_CountStep = Wait.Seconds(CountSeconds);
+
     public Button? m_ButtonHome;
     public Label? txt_level;
     public Label? txt_countDown;
@@ -90,7 +93,7 @@ public sealed class GamePlayPage : UIPageBase
             m_AudioCountDown?.Play();
             Runtime.Haptics.Vibrate();
             Tweening.Scale(txt_countDown.Transform, 0f, CountSeconds).SetEase(Ease.InExpo);
-            yield return Wait.Seconds(CountSeconds);
+            yield return s_CountStep;
         }
 
         txt_countDown.SceneObject.SetActive(false);

@@ -86,7 +86,13 @@ public sealed partial class GameResultPage : UIPageBase
         }
 
         gldGold = BaseRewardOf(rank, manager is null ? 1 : ProfileService.Current.LevelOf(UserProfileType.Income));
+        // Each reward the wheel can show is written once as the page opens, not as the needle first sweeps over it.
         m_RewardTexts.Clear();
+        for (var value = MultiplierWheel.LeastMultiplier; value <= MultiplierWheel.MostMultiplier; value++)
+        {
+            m_RewardTexts.Add(value, (value * gldGold).ToString(CultureInfo.InvariantCulture));
+        }
+
         if (m_ThanksText is not null)
         {
             m_ThanksText.Text = gldGold.ToString(CultureInfo.InvariantCulture);
@@ -161,7 +167,6 @@ public sealed partial class GameResultPage : UIPageBase
 
     private void ShowMultiplierCoin(int value)
     {
-        // The needle sweeps to and fro over the same few sectors: each reward's text is made once.
         if (!m_RewardTexts.TryGetValue(value, out var text))
         {
             text = (value * gldGold).ToString(CultureInfo.InvariantCulture);

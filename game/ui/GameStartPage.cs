@@ -11,6 +11,9 @@ using Platform.UI;
 /// </summary>
 public sealed partial class GameStartPage : UIPageBase
 {
+    // Held as one object: the slide-in's steps allocate nothing.
+    private static readonly WaitForSeconds s_SlideStep = Wait.Seconds(0.1f);
+
     public const string AssetPath = "UI/UI_StartPage";
     public const string LevelFormat = "Level {0}";
 
@@ -119,7 +122,7 @@ public sealed partial class GameStartPage : UIPageBase
             Haldo.Obj.SetLocalPosY(button.Transform, -400f);
         }
 
-        yield return Wait.Seconds(0.1f);
+        yield return s_SlideStep;
         foreach (var button in m_LevelupButtons)
         {
             if (Lifetime.IsAlive(button))
@@ -127,7 +130,7 @@ public sealed partial class GameStartPage : UIPageBase
                 Tweening.LocalMoveY(button.Transform, 0f, 0.5f).SetEase(Ease.OutBack);
             }
 
-            yield return Wait.Seconds(0.1f);
+            yield return s_SlideStep;
         }
     }
 }

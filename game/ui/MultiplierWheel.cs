@@ -12,6 +12,9 @@ public sealed class MultiplierWheel : Behaviour
     public SceneObject?[] light = new SceneObject?[7];
     public int currentValue;
 
+    public const int LeastMultiplier = 2;
+    public const int MostMultiplier = 5;
+
     /// <summary>Told the multiplier whenever the needle enters another sector.</summary>
     public Action<int>? m_MultiplierCallBack;
 
@@ -19,7 +22,7 @@ public sealed class MultiplierWheel : Behaviour
     public int GetMultipliter()
     {
         var m = MathF.Abs(NeedleAngle());
-        return m < 8f ? 5 : m < 15f ? 4 : m < 23f ? 3 : 2;
+        return m < 8f ? MostMultiplier : m < 15f ? 4 : m < 23f ? 3 : LeastMultiplier;
     }
 
     /// <summary>The sector index under the needle, 0 (the most negative angle) to 6.</summary>

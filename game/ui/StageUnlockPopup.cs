@@ -19,6 +19,10 @@ public sealed class StageUnlockPopup : UIPageBase
     public const float HoldSeconds = 1f;
     public const float CountSeconds = 0.6f;
 
+    // Every percentage the count can show, written once: a new text each frame of the count would allocate.
+    private static readonly WaitForSeconds s_Hold = Wait.Seconds(HoldSeconds);
+    private static readonly string[] s_Percents = [.. Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%")];
+
     public Image? m_ImageIcon;
     public Image? m_ImageMask;
     public Label? m_TextTitle;
@@ -108,11 +112,11 @@ public sealed class StageUnlockPopup : UIPageBase
     private IEnumerator IPlayProgress()
     {
         var data = m_PopupData!;
-        yield return Wait.Seconds(HoldSeconds);
+        yield return s_Hold;
         Tweening.Value(data.fromProgress, data.toProgress, CountSeconds, ShowProgress)
             .OnComplete(() => ShowProgress(data.toProgress))
             .SetTarget(SceneObject);
-        yield return Wait.Seconds(HoldSeconds);
+        yield return s_Hold;
         if (data.isComplete)
         {
             PlayComplete();
@@ -125,7 +129,7 @@ public sealed class StageUnlockPopup : UIPageBase
 
     private void ShowProgress(float progress)
     {
-        SetText(m_TextProgress, string.Format(CultureInfo.InvariantCulture, "{0}%", (int)MathF.Truncate(progress * 100f)));
+        SetText(m_TextProgress, s_Percents[Math.Clamp((int)MathF.Truncate(progress * 100f), 0, 100)]);
         if (m_ImageMask is not null)
         {
             m_ImageMask.FillAmount = 1f - progress;

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Globalization;
 using Haldo.UserProfile;
 using Platform.Objects;
-using Platform.Routines;
 using Platform.Tweens;
 using Platform.UI;
 
@@ -28,6 +26,18 @@ public sealed class UIGoldBar : Behaviour
     private UserGoldData? m_GoldData;
     private int m_GoldCount;
     private Action? m_UpdateGold;
+    // Made with the counter, so that a show in the race allocates none of them.
+    private readonly Action m_RunGold;
+    private readonly Action<float> m_ShowCount;
+    private readonly Action m_ShowBalance;
+    private readonly List<FlyCoin> m_Bursts = [];
+
+    public UIGoldBar()
+    {
+        m_RunGold = RunGold;
+        m_ShowCount = ShowCount;
+        m_ShowBalance = ShowBalance;
+    }
 
     /// <summary>The number shown now.</summary>
     public int GoldCount => m_GoldCount;
@@ -65,17 +75,52 @@ public sealed class UIGoldBar : Behaviour
         }
 
         Tweening.KillAll(m_TextNumber.SceneObject);
-        var goldData = m_GoldData;
-        Tweening.Value(m_GoldCount, goldData.gold, CountSeconds, value => Show((int)value))
+        Tweening.Value(m_GoldCount, m_GoldData.gold, CountSeconds, m_ShowCount)
             .SetTarget(m_TextNumber.SceneObject)
-            .OnComplete(() => Show(goldData.gold));
+            .OnComplete(m_ShowBalance);
     }
 
     /// <summary>Flies a burst of coins from <paramref name="startTrans"/> (or the burst's own place), counts up, then calls back.</summary>
-    public void PlayAdd(Transform? startTrans, Action? endAction) => StartRoutine(IPlayAdd(startTrans, endAction));
+    public void PlayAdd(Transform? startTrans, Action? endAction)
+    {
+        var counted = 0f;
+        if (m_FlyPrefabs is not null && m_FlyEndTransform is not null)
+        {
+            var burst = TakeBurst(m_FlyPrefabs);
+            if (startTrans is not null)
+            {
+                burst.Transform.Position = startTrans.Position;
+            }
+
+            burst.SceneObject.SetActive(true);
+            burst.Fly(m_FlyEndTransform.Position);
+            counted = burst.FirstFlytoTime;
+        }
+
+        // The count begins as the first coin lands; the caller hears of it once the count is done.
+        if (counted > 0f)
+        {
+            Tweening.DelayedCall(counted, m_RunGold, SceneObject);
+        }
+        else
+        {
+            RunGold();
+        }
+
+        if (endAction is not null)
+        {
+            Tweening.DelayedCall(counted + AfterCountSeconds, endAction, SceneObject);
+        }
+    }
 
     protected override void Start()
     {
+        if (m_FlyPrefabs is not null)
+        {
+            // Kept from the scene's build, so the first show of a race copies nothing.
+            m_Bursts.Add(CopyBurst(m_FlyPrefabs));
+        }
+
         if (!m_InitAuto)
         {
             return;
@@ -89,32 +134,6 @@ public sealed class UIGoldBar : Behaviour
     }
 
     protected override void OnDestroy() => Unfollow();
-
-    private IEnumerator IPlayAdd(Transform? startTrans, Action? endAction)
-    {
-        if (m_FlyPrefabs is null || m_FlyEndTransform is null)
-        {
-            RunGold();
-            yield return Wait.Seconds(AfterCountSeconds);
-            endAction?.Invoke();
-            yield break;
-        }
-
-        var template = m_FlyPrefabs.SceneObject;
-        var copy = Assets.Instantiate(template, template.Transform.Parent);
-        if (startTrans is not null)
-        {
-            copy.Transform.Position = startTrans.Position;
-        }
-
-        copy.SetActive(true);
-        var burst = copy.GetComponent<FlyCoin>()!;
-        StartRoutine(burst.FlyCoinMethod(m_FlyEndTransform.Position));
-        yield return Wait.Seconds(burst.FirstFlytoTime);
-        RunGold();
-        yield return Wait.Seconds(AfterCountSeconds);
-        endAction?.Invoke();
-    }
 
     private void SetTestButton()
     {
@@ -138,6 +157,41 @@ public sealed class UIGoldBar : Behaviour
 
             ProfileService.Current.Pay(TestGold);
         });
+    }
+
+    /// <summary>A burst put away after its last show, or a new copy of the template when every one is flying.</summary>
+    private FlyCoin TakeBurst(FlyCoin template)
+    {
+        foreach (var kept in m_Bursts)
+        {
+            if (Lifetime.IsAlive(kept) && !kept.IsFlying && !kept.SceneObject.ActiveSelf)
+            {
+                return kept;
+            }
+        }
+
+        var burst = CopyBurst(template);
+        m_Bursts.Add(burst);
+        return burst;
+    }
+
+    private FlyCoin CopyBurst(FlyCoin template)
+    {
+        var copy = Assets.Instantiate(template.SceneObject, template.Transform.Parent);
+        copy.SetActive(false);
+        var burst = copy.GetComponent<FlyCoin>()!;
+        burst.Prepare();
+        return burst;
+    }
+
+    private void ShowCount(float value) => Show((int)value);
+
+    private void ShowBalance()
+    {
+        if (m_GoldData is not null)
+        {
+            Show(m_GoldData.gold);
+        }
     }
 
     private void Show(int count)

@@ -175,7 +175,7 @@ public sealed class AssetRegistry
 
     private object Resolve(string path, Type requested)
     {
-        var lazy = m_Cache.GetOrAdd(path, p => new Lazy<object>(() => Create(p, requested), LazyThreadSafetyMode.ExecutionAndPublication));
+        var lazy = m_Cache.TryGetValue(path, out var cached) ? cached : AddLazily(path, requested);
         try
         {
             return lazy.Value;
@@ -187,6 +187,11 @@ public sealed class AssetRegistry
             throw;
         }
     }
+
+    // Out of line: the closure over the requested type is made only for an asset not yet in the cache, so a load of a
+    // cached asset (a sound played again) allocates nothing.
+    private Lazy<object> AddLazily(string path, Type requested) =>
+        m_Cache.GetOrAdd(path, p => new Lazy<object>(() => Create(p, requested), LazyThreadSafetyMode.ExecutionAndPublication));
 
     private object Create(string path, Type requested)
     {

@@ -119,7 +119,13 @@ public sealed partial class ParticleSystem
 
     private void Spawn()
     {
-        var random = m_Random ??= new RandomStream(RandomSeed);
+        var random = m_Random;
+        if (!m_RandomSeeded)
+        {
+            random.SetSeed(RandomSeed);
+            m_RandomSeeded = true;
+        }
+
         var direction = ConeDirection(random);
         var offset = ShapeRadius > 0f ? InsideSphere(random) * ShapeRadius : Vector3.Zero;
         var speed = random.Range(StartSpeed.Min, StartSpeed.Max);

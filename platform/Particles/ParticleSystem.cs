@@ -20,7 +20,9 @@ public sealed partial class ParticleSystem : Component
     private float m_RateOverTime = 10f;
     private bool m_Emitting;
     private bool m_Started;
-    private RandomStream? m_Random;
+    // Made with the system and seeded at its first particle, so the first emission mid-race allocates nothing.
+    private readonly RandomStream m_Random = new(0);
+    private bool m_RandomSeeded;
     private int? m_Seed;
 
     /// <summary>Starts playing when first enabled.</summary>
@@ -104,7 +106,8 @@ public sealed partial class ParticleSystem : Component
         set
         {
             m_Seed = value;
-            m_Random = new RandomStream(value);
+            m_Random.SetSeed(value);
+            m_RandomSeeded = true;
         }
     }
 

@@ -9,7 +9,8 @@ public sealed class Haptics
 {
     public const int HistoryLimit = 1024;
 
-    private readonly List<HapticRequest> m_Recorded = [];
+    // Its full size from the start, so a request never grows it mid-race.
+    private readonly List<HapticRequest> m_Recorded = new(HistoryLimit);
     private bool m_Enabled = true;
 
     /// <summary>Set by the host; headless runs leave it null and only record.</summary>

@@ -11,10 +11,10 @@ public sealed class HeadlessRaceAllocationTests
     /// Counted while the racers gallop, and while the player brakes (when every racer logs the game's "Shake" line each
     /// 0.1 s into the log file). The test's own log capture keeps each line as a string, so it is detached for the count.
     /// One-off moments (a crowd mood, another racer's brake beginning) show in one attempt at most, which the least of
-    /// the attempts leaves out.
+    /// the attempts leaves out. Then at rest, while the camera backs off to frame the field before the result page.
     /// </summary>
     [Fact]
-    public void A_galloping_or_braking_frame_allocates_nothing()
+    public void A_galloping_braking_or_resting_frame_allocates_nothing()
     {
         using var game = new GameSession(seed: 3, _ => new UserProfileData { currentLevel = 9, maxLevel = 9 }.Save());
         game.BootToGameScene();
@@ -58,7 +58,18 @@ public sealed class HeadlessRaceAllocationTests
         var braking = Allocations.SteadyStateBytes(Frame, iterations: 12);
         Assert.True(player.InBreaking, "the player still brakes after the frames counted");
 
+        // At rest the camera backs off to frame the field, frame after frame, until the result page opens.
+        StepUntil(() => player.IsFinish, "the player's stop");
+        for (var i = 0; i < 3; i++)
+        {
+            Frame();
+        }
+
+        var resting = Allocations.SteadyStateBytes(Frame, iterations: 20);
+        Assert.True(game.Manager.IsFinished && game.Manager.UIControl?.ResultPage is null, "the result page was not yet open in the resting frames counted");
+
         Assert.True(galloping == 0, $"20 galloping frames allocated {galloping} bytes, none expected");
         Assert.True(braking == 0, $"12 braking frames allocated {braking} bytes, none expected");
+        Assert.True(resting == 0, $"20 frames at rest before the result page allocated {resting} bytes, none expected");
     }
 }

@@ -63,13 +63,13 @@ public sealed class SoundManagerPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_clip_played_again_while_it_sounds_shares_its_source_and_both_are_heard()
+    public void A_clip_played_again_while_it_sounds_plays_on_top_through_its_own_entry_and_both_are_heard()
     {
         var first = Player.PlaySound(AudioContent.Coin, SoundType.SFX, false);
         m_Audio.Listen(0.02f);
         var second = Player.PlaySound(AudioContent.Coin, SoundType.SFX, false);
-        Assert.NotSame(first, second);
-        Assert.Same(first._audiSource, second._audiSource);
+        // One entry more at every overlap would grow the layer for as long as the player lives.
+        Assert.Same(first, second);
         Assert.True(AudioFixture.Peak(m_Audio.Listen(0.02f)) > 0f, "the coins are heard");
         Assert.Equal(2, m_Audio.Mix.ActiveVoiceCount);
     }

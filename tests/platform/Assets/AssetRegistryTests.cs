@@ -2,6 +2,7 @@ using Platform.Assets;
 using Platform.Objects;
 using Platform.Scenes;
 using Platform.Testing;
+using Tests.Support;
 
 namespace Tests.Platform.Assets;
 
@@ -92,6 +93,19 @@ public sealed class AssetRegistryTests : IDisposable
         Assert.Equal("Obstacle_Box", second.Tag);
         Assert.NotNull(second.Transform.Find("Lid"));
         Assert.Same(parent.Transform, second.Transform.Parent);
+    }
+
+    [Fact]
+    public void Loading_an_asset_already_made_allocates_nothing()
+    {
+        using var run = new HeadlessRunner(contentRoot: m_Root);
+        run.Runtime.Assets.Register("Sound/Coin", () => new Nested());
+        var first = run.Runtime.Assets.Load<Nested>("Sound/Coin");
+
+        var allocated = Allocations.SteadyStateBytes(() => run.Runtime.Assets.Load<Nested>("Sound/Coin"), iterations: 100);
+
+        Assert.True(allocated == 0, $"100 loads of a cached asset allocated {allocated} bytes, none expected");
+        Assert.Same(first, run.Runtime.Assets.Load<Nested>("Sound/Coin"));
     }
 
     [Fact]
