@@ -162,6 +162,8 @@ public sealed class GameManager : Behaviour
 
         PlayMode = record.JumpEnable ? PlayModeType.Jump_2 : PlayModeType.Normal;
         m_EventLog.SendMissionStarted();
+        // Upgrades bought on the start page count in this race.
+        stage.FitAreaToBrakeLevel(ProfileData.breakLevel);
         m_Field!.HandOutProfiles(stage, ProfileData, avatarConfig, Runtime.Random);
         player?.StopNeigh();
         StartRoutine(PlayGameStart(() => isStart = true));
@@ -265,6 +267,7 @@ public sealed class GameManager : Behaviour
     /// <summary>After a stage is built: the racers take their places, the mission log reads it, the start page shows it.</summary>
     private void OnStageBuilt(StageItemControl stage, StageItemConfigData stageItemData, int index)
     {
+        stage.FitAreaToBrakeLevel(ProfileData.breakLevel);
         m_Field?.Place(stage, stageItemData, index, Runtime.Store);
         m_CameraFollow?.UpdatePosition();
         m_EventLog.Load(stage);

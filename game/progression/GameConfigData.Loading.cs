@@ -76,7 +76,7 @@ public sealed partial class GameConfigData
             ("profileSpeed.costRate", profileSpeed?.costRate ?? 0), ("profileBreak.costRate", profileBreak?.costRate ?? 0), ("profileGold.costRate", profileGold?.costRate ?? 0),
             ("playerMoveValue.speedBase", playerMoveValue.speedBase), ("playerMoveValue.breakDistance", playerMoveValue.breakDistance),
             ("playerMoveValue.speedStepRange.X", playerMoveValue.speedStepRange.X), ("playerMoveValue.AISpeedRange.X", playerMoveValue.AISpeedRange.X),
-            ("playerMoveValue.breakMulRange.X", playerMoveValue.breakMulRange.X), ("ObstacleOffset", ObstacleOffset),
+            ("playerMoveValue.breakMulRange.X", playerMoveValue.breakMulRange.X), ("ObstacleOffset", ObstacleOffset), ("AreaGainRate", AreaGainRate),
         ];
         foreach (var (name, value) in amounts)
         {

@@ -13,6 +13,13 @@ public sealed partial class GameConfigData
     public AvatarMoveValue playerMoveValue = new();
     public float ObstacleOffset = 7f;
 
+    /// <summary>
+    /// How much longer the finish area grows per brake level, as a share of the stage's own length. The braking
+    /// distance alone barely helps a rider whose error is a late tap (it grows with speed, not with braking); a longer
+    /// area leaves that tap a wider margin.
+    /// </summary>
+    public float AreaGainRate;
+
     /// <summary>The record of an upgrade kind, or null for a value outside the three kinds.</summary>
     public ProfileConfigValue? GetProfileConfigVale(UserProfileType profileType) => profileType switch
     {
@@ -60,6 +67,9 @@ public sealed partial class GameConfigData
     /// <summary>The player's top speed at speed level <paramref name="level"/>.</summary>
     public float GetMoveSpeed(int level) =>
         playerMoveValue.speedBase * ((profileSpeed.gainRate * (level - 1)) + 1f);
+
+    /// <summary>The finish area's length at brake level <paramref name="level"/>, as a factor of the stage's own: 1 at level 1.</summary>
+    public float GetAreaGrowth(int level) => (AreaGainRate * (Math.Max(1, level) - 1)) + 1f;
 
     /// <summary>Braking distance in world units at brake level <paramref name="level"/>, for every racer.</summary>
     public float GetBreakDistance(int level) =>

@@ -26,6 +26,13 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
     /// <summary>The win sound follows the declared win by this long, once the reaction has begun.</summary>
     private const float WinSoundDelaySeconds = 0.3f;
 
+    /// <summary>
+    /// A box met on the ground at this share of the top speed or more throws the racer: the jump stages' one way to
+    /// lose, so a rider who never jumps cannot gallop through them. Slower, or in a jump let go too late, the box is
+    /// knocked away and the horse slowed.
+    /// </summary>
+    public const float ThrowSpeedShare = 0.75f;
+
     public Collider? col;
     public SceneObject? arrow;
     public AvatarMoveBase? m_MoveControl;
@@ -188,9 +195,9 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
 
     public void OnTriggerExit(Collider other) => m_Triggers.Exit(other);
 
-    public void PlayRagdoll()
+    public void PlayRagdoll(RagdollState how)
     {
-        switch (ragdollState)
+        switch (how)
         {
             case RagdollState.HORSE:
                 animation?.RagdollHorse();
@@ -204,6 +211,24 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
                 arrow?.SetActive(false);
                 break;
         }
+    }
+
+    /// <summary>The racer falls as a ragdoll (as its own <see cref="ragdollState"/> says, unless told) and its race ends lost; once.</summary>
+    public void Fall(RagdollState? how = null)
+    {
+        if (isDie)
+        {
+            return;
+        }
+
+        isDie = true;
+        if (IsPlayer)
+        {
+            m_AudioFail?.Play();
+        }
+
+        PlayRagdoll(how ?? ragdollState);
+        m_MoveControl?.SetFinish();
     }
 
     public void SetMoveGuideEnable(bool enable) => m_GuideEnable_Move = enable;
@@ -236,6 +261,13 @@ public sealed class AvatarScript : Behaviour, ITriggerHandler
 
     public void PlayObstacleTrigger()
     {
+        if (m_MoveControl is { InJump: false } move && move._speed_f >= move.moveSpeedLimit.Y * ThrowSpeedShare)
+        {
+            // Horse and rider tumble on over the crates together.
+            Fall(RagdollState.BOTH);
+            return;
+        }
+
         animation?.OnObstacleTrigger();
         m_MoveControl?.OnObstacleTrigger();
         m_JumpBoxCollider_Out = null;

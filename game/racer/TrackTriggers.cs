@@ -84,18 +84,6 @@ internal sealed class TrackTriggers(AvatarScript racer)
             return;
         }
 
-        if (racer.isDie)
-        {
-            return;
-        }
-
-        racer.isDie = true;
-        if (racer.IsPlayer)
-        {
-            racer.m_AudioFail?.Play();
-        }
-
-        racer.PlayRagdoll();
-        racer.m_MoveControl?.SetFinish();
+        racer.Fall();
     }
 }

@@ -3,8 +3,8 @@ using Platform.Core;
 
 public sealed partial class StageConfigFile
 {
-    /// <summary>The narrowest and widest finish area a record may ask for: 4 to 20 units long.</summary>
-    public const float MinAreaScale = 0.4f;
+    /// <summary>The narrowest and widest finish area a record may ask for at brake level 1: 3 to 20 units long.</summary>
+    public const float MinAreaScale = 0.3f;
 
     public const float MaxAreaScale = 2f;
 

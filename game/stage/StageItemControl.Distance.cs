@@ -54,6 +54,25 @@ public sealed partial class StageItemControl
         }
     }
 
+    /// <summary>
+    /// The area's length for the player's brake level: the stage's own length grown per brake level, so
+    /// a bought brake widens the margin a late tap has, whatever the horse's speed. Stage 1's guide area and the jump
+    /// stages' hidden one keep theirs. The grown area stops at the longest a record may ask for, which still leaves
+    /// it a band to slide in.
+    /// </summary>
+    public void FitAreaToBrakeLevel(int breakLevel)
+    {
+        if (m_ItemData is not { JumpEnable: false } data || m_StageIndex == 1 || stagePoint?.finishArea is not { } area)
+        {
+            return;
+        }
+
+        var grown = data.areaScale * GameManager.ConfigData.GetAreaGrowth(breakLevel);
+        Obj.SetScaleZ(area.Transform, MathF.Min(grown, MathF.Max(data.areaScale, StageConfigFile.MaxAreaScale)));
+        InitDistance();
+        UpdateFinishAreaPostion();
+    }
+
     /// <summary>Puts the area's centre at its place in its band.</summary>
     public void UpdateFinishAreaPostion()
     {

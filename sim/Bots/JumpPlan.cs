@@ -14,10 +14,14 @@ internal sealed class JumpPlan
         var move = view.Move;
         if (m_Airborne)
         {
-            if (!move.InJump && !hands.IsDown)
+            // Landed: hold again, unless the tutorial's "Hold Again" has had the finger put down already.
+            if (!move.InJump)
             {
                 m_Airborne = false;
-                hands.Press();
+                if (!hands.IsDown)
+                {
+                    hands.Press();
+                }
             }
 
             return;

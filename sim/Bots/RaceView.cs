@@ -40,7 +40,10 @@ public sealed class RaceView(GameManager manager)
         return sum;
     }
 
-    /// <summary>The guide marks painted before the obstacles, as distances from the start line, nearest first.</summary>
+    /// <summary>
+    /// Where a rider lets go for each obstacle, as distances from the start line, nearest first: the tutorial's mark
+    /// before each box, which a player who has learnt it judges by eye once the marks are no longer painted.
+    /// </summary>
     public IReadOnlyList<float> JumpMarks => m_JumpMarks ??= FindJumpMarks();
 
     /// <summary>World units the horse covers in one physics step at its present speed.</summary>
@@ -54,9 +57,9 @@ public sealed class RaceView(GameManager manager)
             return [];
         }
 
+        var offset = GameManager.ConfigData.ObstacleOffset;
         return [.. stage.SceneObject.GetComponentsInChildren<ObstacleItem>()
-            .Where(o => o.m_TipArea is not null)
-            .Select(o => spline.DistanceAt(spline.NearestParameter(o.m_TipArea!.Transform.Position)) - stage.startDistance)
+            .Select(o => spline.DistanceAt(spline.NearestParameter(o.Transform.Position)) - stage.startDistance - offset)
             .Order()];
     }
 }

@@ -41,7 +41,7 @@ public static class BalanceTargets
         var played = data.Stages.Where(s => s.Bot is BotKind.Perfect or BotKind.Skilled or BotKind.Novice).ToList();
         var shortest = played.Min(s => s.MinSeconds);
         var longest = played.Max(s => s.MaxSeconds);
-        checks.Add(new($"a race lasts {ShortestRace:0} to {LongestRace:0} s from the start tap to the result (perfect, skilled and novice races)", $"{shortest:0.0} to {longest:0.0} s", shortest >= ShortestRace && longest <= LongestRace));
+        checks.Add(new($"a race lasts {ShortestRace:0} to {LongestRace:0} s from the start tap to the result (perfect, skilled and novice races; a jump race ended by a throw is left out)", $"{shortest:0.0} to {longest:0.0} s", shortest >= ShortestRace && longest <= LongestRace));
         checks.Add(LongSessions(data));
 
         var withOpponents = data.StagesWithOpponents.ToHashSet();

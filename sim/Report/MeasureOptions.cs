@@ -11,9 +11,9 @@ public sealed record MeasureOptions(
     int LastStage = 45,
     int Races = 30,
     int PerfectRaces = 3,
-    int UpgradeRaces = 4,
+    int UpgradeRaces = 10,
     int Progressions = 2,
-    int NoviceProgressions = 12,
+    int NoviceProgressions = 20,
     int NoviceLastStage = 10,
     int Seed = 1,
     int StageStep = 4)

@@ -9,6 +9,14 @@ namespace Sim.Running;
 /// </summary>
 public sealed record RaceResult(int Stage, int Seed, BotKind? Bot, float Seconds, bool TimedOut, IReadOnlyList<RacerResult> Racers, float AreaCentre = 0f, float AreaHalf = 0f)
 {
+    /// <summary>The jump stage's boxes, and how many of them the horse ran into rather than over.</summary>
+    public int Boxes { get; init; }
+
+    public int BoxesHit { get; init; }
+
+    /// <summary>A jump race that a box cut short: the horse fell where it was thrown, well before the brake line.</summary>
+    public bool Thrown => Boxes > 0 && Player.Fell;
+
     public RacerResult Player => Racers.First(r => r.IsPlayer);
 
     public bool Won => Player.Won;
@@ -28,5 +36,5 @@ public sealed record RaceResult(int Stage, int Seed, BotKind? Bot, float Seconds
 
     public string Describe() =>
         $"stage {Stage}, {Bot?.ToString() ?? "recorded player"}: {(Won ? $"won, rank {Rank}" : "lost")} in {Seconds:0.00} s" + string.Concat(Racers.Where(r => r.Ran).Select(r =>
-            $"; {r.Name} {(r.Won ? $"#{r.Rank}" : r.Fell ? "fell" : "out")} at {r.Distance:0.00}"));
+            $"; {r.Name} {(r.Won ? $"#{r.Rank}" : r.Fell ? "fell" : "out")} at {r.Distance:0.00}")) + (Boxes > 0 ? $"; {BoxesHit} of {Boxes} boxes hit" : string.Empty);
 }

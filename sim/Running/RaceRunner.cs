@@ -101,6 +101,12 @@ public static class RaceRunner
             a.isDie,
             a.WinRecord.stopOffset)).ToList();
         var stage = manager.CurrentStage;
-        return new RaceResult(stage?.StageIndex ?? 0, seed, bot, (game.Frame - tapFrame) * SimGame.FrameTime, false, racers, stage?.finishAreaDistance ?? 0f, stage?.FinishAreaSize ?? 0f);
+        var boxes = new List<ObstacleBox>();
+        stage?.SceneObject.GetComponentsInChildren(boxes, includeInactive: true);
+        return new RaceResult(stage?.StageIndex ?? 0, seed, bot, (game.Frame - tapFrame) * SimGame.FrameTime, false, racers, stage?.finishAreaDistance ?? 0f, stage?.FinishAreaSize ?? 0f)
+        {
+            Boxes = boxes.Count,
+            BoxesHit = boxes.Count(b => b.m_Played),
+        };
     }
 }

@@ -11,17 +11,18 @@ namespace Tests.E2E;
 /// </summary>
 public sealed class RaceFramingTests
 {
-    /// <summary>A stage of each layout.</summary>
+    /// <summary>A stage of each layout, at the brake level a player brings there (the area grows with it).</summary>
     [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(34)]
-    [InlineData(8)]
-    [InlineData(9)]
-    public void The_horse_stands_large_and_the_finish_area_shows_ahead_while_the_tap_is_judged(int stage)
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(34, 12)]
+    [InlineData(8, 4)]
+    [InlineData(9, 5)]
+    public void The_horse_stands_large_and_the_finish_area_shows_ahead_while_the_tap_is_judged(int stage, int brakeLevel)
     {
         using var game = new GameSession();
         game.BootToGameScene();
+        Haldo.UserProfile.ProfileService.Current.Profile.breakLevel = brakeLevel;
         RunawayRace.Open(game, stage);
         var race = new RaceDriver(game);
         race.Start();

@@ -47,13 +47,14 @@ public sealed class JumpAndObstacleTests : IDisposable
     }
 
     [Fact]
-    public void An_obstacle_hit_cuts_the_speed_to_forty_percent_and_holds_it_for_a_second()
+    public void An_obstacle_hit_below_a_full_gallop_cuts_the_speed_to_forty_percent_and_holds_it_for_a_second()
     {
         var racer = m_Race.AddRacer(AvatarType.PLAYER, 10);
         var move = racer.MoveControl!;
         m_Race.Start();
         m_Race.Run.Input.PressAt(Screen);
         m_Race.Run.Advance(1f);
+        move._speed_f = move.moveSpeedLimit.Y * (AvatarScript.ThrowSpeedShare - 0.05f);
         var before = move._speed_f;
         racer.PlayObstacleTrigger();
         m_Race.Run.Advance(0.9f);
@@ -62,6 +63,30 @@ public sealed class JumpAndObstacleTests : IDisposable
         Assert.True(racer.anim!.GetLayerWeight(AvatarAnimation.ObstacleLayer) == 0.75f, "a hit on the ground weighs the stumble at 0.75");
         m_Race.Run.Advance(0.3f);
         Assert.True(move._speed_f > before * 0.45f, $"after a second the racer accelerates again, speed {move._speed_f}");
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void An_obstacle_met_at_a_full_gallop_throws_the_racer_unless_it_is_in_a_jump(bool jumping, bool thrown)
+    {
+        GameManager.PlayMode = PlayModeType.Jump_2;
+        var racer = m_Race.AddRacer(AvatarType.PLAYER, 10);
+        var move = racer.MoveControl!;
+        m_Race.Start();
+        m_Race.Run.Input.PressAt(Screen);
+        m_Race.Run.Advance(3f);
+        Assert.True(move._speed_f >= move.moveSpeedLimit.Y * AvatarScript.ThrowSpeedShare, $"held to a full gallop, speed {move._speed_f} of {move.moveSpeedLimit.Y}");
+        if (jumping)
+        {
+            m_Race.Run.Input.Release();
+            m_Race.Run.Step();
+            move._speed_f = move.moveSpeedLimit.Y;
+        }
+
+        racer.PlayObstacleTrigger();
+
+        Assert.True(racer.isDie == thrown && racer.IsFinish == thrown, $"thrown {racer.isDie}, finished {racer.IsFinish}; expected {thrown}");
     }
 
     [Fact]

@@ -124,6 +124,29 @@ public sealed class StageItemControlDistanceTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(5, false, 0.8f, 1, true)]
+    [InlineData(5, false, 0.8f, 10, true)]
+    [InlineData(5, false, 0.8f, 30, true)]
+    [InlineData(5, false, 1.7f, 30, true)]
+    [InlineData(1, false, 0.8f, 10, false)]
+    [InlineData(5, true, 0.8f, 10, false)]
+    public void The_area_grows_with_the_brake_level_inside_its_band(int index, bool jump, float areaScale, int breakLevel, bool grows)
+    {
+        var stage = m_Stage.Build(StageFixture.Record(StageType.StageA, false, 0.1f, 0.5f, r => { r.areaScale = areaScale; r.JumpEnable = jump; }), index);
+        var before = stage.FinishAreaSize;
+        stage.FitAreaToBrakeLevel(breakLevel);
+
+        var growth = GameManager.ConfigData.GetAreaGrowth(breakLevel);
+        Assert.True(breakLevel == 1 || growth > 1.1f, $"the shipped tuning grows the area at brake level {breakLevel}: {growth}");
+        var expected = grows ? 5f * MathF.Min(areaScale * growth, StageConfigFile.MaxAreaScale) : before;
+        Assert.True(Math.Abs(stage.FinishAreaSize - expected) < 1e-3f, $"brake level {breakLevel}: half length {stage.FinishAreaSize}, expected {expected}");
+        var length = stage.FinishLineDistance;
+        var centre = stage.finishAreaDistance - length;
+        var half = stage.FinishAreaSize;
+        Assert.True(index == 1 || (centre >= -31f + half - 1e-3f && centre <= -5f - half + 1e-3f), $"the centre {centre} keeps the whole area inside its band");
+    }
+
     [Fact]
     public void Stage_one_has_the_long_tutorial_area_and_the_guide_distance()
     {
