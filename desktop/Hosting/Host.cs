@@ -153,14 +153,16 @@ internal sealed partial class Host : IDisposable
         var ahead = new Task<Platform.UI.Sprites.Sprite>(PrepareAhead, TaskCreationOptions.LongRunning);
         ahead.Start();
         Raylib.InitWindow(size.Width, size.Height, WindowTitle);
+        // Set before the wait: if the work beside it fails, the window it rethrows over is still closed on dispose.
+        m_WindowOpen = Raylib.IsWindowReady();
+        StartupTimeline.Mark("window library");
         var icon = ahead.GetAwaiter().GetResult();
-        if (!Raylib.IsWindowReady())
+        StartupTimeline.Mark("work beside the window");
+        if (!m_WindowOpen)
         {
             throw new InvalidOperationException("The window could not be opened; raylib's log above says why.");
         }
 
-        m_WindowOpen = true;
-        StartupTimeline.Mark("window library");
         DisplayLoss.SaveFirst(SaveOnDisplayLoss);
         WindowIcon.Apply(icon);
         StartupTimeline.Mark("icon");

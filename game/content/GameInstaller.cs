@@ -57,7 +57,7 @@ public static class GameInstaller
     }
 
     /// <summary>
-    /// Builds, on any thread and before any runtime exists, what the first frame needs and keeps for the process: the
+    /// Builds, on any thread, what the first frame needs and keeps for the process: the
     /// generated readers of the stage list and the tuning, and the UI's font. The host runs it while the window opens.
     /// </summary>
     public static void PrepareAhead()

@@ -125,7 +125,14 @@ internal sealed class RacerSound(AvatarScript racer)
     {
         while (true)
         {
-            yield return Wait.Seconds(racer.Runtime.Random.Range(NeighPauseLeast, NeighPauseMost));
+            // Waited on the clock here, as a shared wait would, rather than through one: every random length would
+            // take a place in the process-wide cache of waits until it was full, and the fixed waits would allocate again.
+            var time = racer.Runtime.Time;
+            var until = time.ScaledClock + racer.Runtime.Random.Range(NeighPauseLeast, NeighPauseMost);
+            while (time.ScaledClock < until)
+            {
+                yield return null;
+            }
             if (!racer.m_NeighEnable)
             {
                 yield break;

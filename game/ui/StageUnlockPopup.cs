@@ -19,8 +19,9 @@ public sealed class StageUnlockPopup : UIPageBase
     public const float HoldSeconds = 1f;
     public const float CountSeconds = 0.6f;
 
-    // Every percentage the count can show, written once: a new text each frame of the count would allocate.
     private static readonly WaitForSeconds s_Hold = Wait.Seconds(HoldSeconds);
+
+    // Every percentage the count can show, written once: a new text each frame of the count would allocate.
     private static readonly string[] s_Percents = [.. Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%")];
 
     public Image? m_ImageIcon;

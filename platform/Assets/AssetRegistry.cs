@@ -46,7 +46,8 @@ public sealed class AssetRegistry
     /// <summary>
     /// Registers an asset built once for the whole process and shared by every runtime that registers it, as the
     /// simulator's parallel races and a test run's many games do: for a generated mesh, sprite or clip that is never
-    /// changed once built and depends on nothing but its path and factory, which together key it.
+    /// changed once built (a release or a recolour would reach every runtime at once). The path and the factory's
+    /// method key it, not what the factory captured: whatever a factory captures must follow from the path.
     /// </summary>
     public void RegisterShared<T>(string path, Func<T> factory)
         where T : class
