@@ -29,6 +29,9 @@ internal sealed class UiRenderer : IDisposable
 
     public int TextureCount => m_Textures.Count;
 
+    /// <summary>Sprite uploads (first and again on a change) so far: a sprite changed every frame uploads every frame.</summary>
+    public int TextureUploadCount => m_Textures.UploadCount;
+
     public void Draw(Runtime runtime)
     {
         LastCommandCount = 0;
