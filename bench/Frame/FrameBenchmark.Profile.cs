@@ -86,6 +86,10 @@ internal static partial class FrameBenchmark
 
         var times = s_Phases.Select(_ => new List<double>(frames)).ToArray();
         var whole = new List<double>(frames);
+        // The process's CPU time over the scene's timed frames, every thread's (the rasteriser's too): the work the
+        // frame asks of the machine, which a loaded machine stretches less than the frame's own time.
+        var process = Process.GetCurrentProcess();
+        var cpu = TimeSpan.Zero;
         var reference = new List<double>(frames);
         var bytes = new long[s_Phases.Length];
         var list = new DrawList();
@@ -110,6 +114,12 @@ internal static partial class FrameBenchmark
                 }
             }
 
+            if (f % perRound == 0)
+            {
+                process.Refresh();
+                cpu -= process.TotalProcessorTime;
+            }
+
             frameClock.Restart();
             var phase = 0;
             void Time(Action part)
@@ -129,6 +139,11 @@ internal static partial class FrameBenchmark
             Time(() => host.Ui!.Draw(host.Runtime));
             Time(Raylib.EndDrawing);
             whole.Add(frameClock.Elapsed.TotalMilliseconds);
+            if ((f + 1) % perRound == 0 || f + 1 == frames)
+            {
+                process.Refresh();
+                cpu += process.TotalProcessorTime;
+            }
         }
 
         if (groups)
@@ -176,7 +191,7 @@ internal static partial class FrameBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| whole frame (the draw list counted twice) | {Percentile(whole, 0.5):F2} | {Percentile(whole, 0.9):F2} | |"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| 2,000 DrawCube (reference) at 540 x 960 | {Percentile(reference, 0.5):F2} | {Percentile(reference, 0.9):F2} | |"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Whole frame without the second draw list: {(Percentile(whole, 0.5) - Percentile(times[1], 0.5)) / Percentile(reference, 0.5):F2} x the reference"));
+            $"Whole frame without the second draw list: {(Percentile(whole, 0.5) - Percentile(times[1], 0.5)) / Percentile(reference, 0.5):F2} x the reference; CPU time of all threads {cpu.TotalMilliseconds / frames:F2} ms a frame (load {LoadAverage()})"));
         return 0;
     }
 
