@@ -11,7 +11,9 @@ namespace Platform.UI;
 /// </summary>
 internal sealed class UIRectParts
 {
-    private readonly List<Graphic> m_Graphics = [];
+    // Made with the element, with room for the usual one or two graphics: an element first laid out later (a row shown
+    // on a page already open) then fills it without allocating in that frame.
+    private readonly List<Graphic> m_Graphics = new(2);
     private SceneObject? m_Object;
     private int m_Version = -1;
     private CanvasGroup? m_Group;
