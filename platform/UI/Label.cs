@@ -33,6 +33,8 @@ public sealed partial class Label : Graphic
             if (!TextSpan.SequenceEqual(value))
             {
                 m_TextVersion++;
+                // Now, as the page that sets it is made, rather than in the frame that first shows it.
+                m_Layout.Reserve(value.Length);
             }
 
             m_Text = value;
@@ -49,6 +51,7 @@ public sealed partial class Label : Graphic
             return;
         }
 
+        m_Layout.Reserve(m_Digits.Length);
         digits[..count].CopyTo(m_Digits);
         m_DigitCount = count;
         m_Text = null;

@@ -65,6 +65,16 @@ public sealed class TextLayout
         return widest;
     }
 
+    /// <summary>
+    /// Makes room for a text of <paramref name="characters"/> characters, so that laying it out later, in whatever box,
+    /// makes nothing: no text has more glyphs than characters, nor more lines than one more.
+    /// </summary>
+    public void Reserve(int characters)
+    {
+        m_Glyphs.EnsureCapacity(characters);
+        m_Lines.EnsureCapacity(characters + 1);
+    }
+
     public static float LineHeight(float fontSize, float lineSpacing = 1f) =>
         UIFont.Shared.LineHeightPerSize * fontSize * lineSpacing;
 
