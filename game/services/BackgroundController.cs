@@ -105,7 +105,7 @@ public sealed class BackgroundController : Behaviour
     {
         var canvas = GetComponentInParent<Canvas>();
         var screen = Runtime.Screen;
-        var scale = canvas?.ScaleFor(screen.Width, screen.Height) ?? 1f;
+        var scale = (canvas?.ScaleFor(screen.Width, screen.Height) ?? 1f) * Runtime.GetSystem<UISystem>().Scale;
         return scale > 0f ? scale : 1f;
     }
 }
