@@ -44,17 +44,18 @@ public sealed partial class UISystem
 
     private void Visit(UIRect rect, float alpha, bool blocks, bool hasClip, RectangleF clip, bool draw)
     {
-        var sceneObject = rect.SceneObject;
-        if (sceneObject.GetComponent<CanvasGroup>() is { Enabled: true } group)
+        var parts = rect.Parts;
+        if (parts.Group is { Enabled: true } group)
         {
             alpha *= group.Alpha;
             blocks &= group.BlocksTouches;
         }
 
-        var components = sceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        var graphics = parts.Graphics;
+        for (var i = 0; i < graphics.Count; i++)
         {
-            if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic)
+            var graphic = graphics[i];
+            if (!graphic.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -75,7 +76,7 @@ public sealed partial class UISystem
             }
         }
 
-        if (sceneObject.GetComponent<RectMask>() is { Enabled: true })
+        if (parts.Mask is { Enabled: true })
         {
             var bounds = rect.ScreenCorners.Bounds;
             clip = hasClip ? RectangleF.Intersect(clip, bounds) : bounds;
@@ -83,7 +84,7 @@ public sealed partial class UISystem
         }
 
         var transform = rect.Transform;
-        if (sceneObject.GetComponent<LayoutGroup>() is { Enabled: true } layout)
+        if (parts.Layout is { Enabled: true } layout)
         {
             LayoutGroup.CollectChildren(transform, m_LayoutChildren);
             layout.Arrange(rect.Size, m_LayoutChildren);
@@ -99,13 +100,14 @@ public sealed partial class UISystem
                 continue;
             }
 
-            FitToContent(childRect, parentSize);
-            var column = child.GetComponent<CentredColumn>() is { Enabled: true } foundColumn ? foundColumn : null;
-            var fit = child.GetComponent<ScaleToFit>() is { Enabled: true } found ? found : null;
+            var childParts = childRect.Parts;
+            FitToContent(childRect, childParts.Layout, parentSize);
+            var column = childParts.Column is { Enabled: true } foundColumn ? foundColumn : null;
+            var fit = childParts.Fit is { Enabled: true } found ? found : null;
             var room = column is not null || fit is not null ? Uncovered(transform, parentRect) : parentRect;
             column?.Apply(childRect, room.Size.ToVector2());
             fit?.Prepare(childRect, room.Size.ToVector2());
-            childRect.Place(child.GetComponent<ScreenFill>() is { Enabled: true } ? ScreenIn(transform) : room);
+            childRect.Place(childParts.Fill is { Enabled: true } ? ScreenIn(transform) : room);
             fit?.Apply(childRect, room);
 
             Visit(childRect, alpha, blocks, hasClip, clip, draw);
@@ -158,9 +160,9 @@ public sealed partial class UISystem
     }
 
     /// <summary>A layout group that fits its content gets its preferred size before it is placed.</summary>
-    private static void FitToContent(UIRect rect, Vector2 parentSize)
+    private static void FitToContent(UIRect rect, LayoutGroup? layout, Vector2 parentSize)
     {
-        if (rect.GetComponent<LayoutGroup>() is not { Enabled: true } group || !(group.FitWidthToContent || group.FitHeightToContent))
+        if (layout is not { Enabled: true } group || !(group.FitWidthToContent || group.FitHeightToContent))
         {
             return;
         }
