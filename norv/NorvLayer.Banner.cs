@@ -40,13 +40,14 @@ internal sealed partial class NorvLayer
         FollowBannerHeight();
     }
 
-    /// <summary>Reports the height whenever it changes: shown, hidden, or the window resized.</summary>
+    /// <summary>Reports the height whenever it changes: shown, hidden, the window resized or the UI size changed.</summary>
     private void FollowBannerHeight()
     {
         var height = 0;
         if (Lifetime.IsAlive(m_Banner) && !m_Banner.SceneObject.IsDestroyRequested)
         {
-            var scale = BannerCanvas.ScaleFor(Runtime.Screen.Width, Runtime.Screen.Height);
+            // The canvas is drawn larger by the player's UI size, and so is the strip.
+            var scale = BannerCanvas.ScaleFor(Runtime.Screen.Width, Runtime.Screen.Height) * Runtime.GetSystem<Platform.UI.UISystem>().Scale;
             height = Math.Max(1, (int)MathF.Round(BannerStrip.Height * scale));
         }
 

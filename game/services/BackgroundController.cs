@@ -73,6 +73,12 @@ public sealed class BackgroundController : Behaviour
             backgroundRect.AnchoredPosition = backgroundRect.AnchoredPosition with { Y = size > 0f ? (size * 0.5f) - 10f : 0f };
         }
 
+        // The band reaches 10 units below the window, so its top stands size - 10 above the bottom edge.
+        if (GetComponentInParent<Canvas>() is { } canvas)
+        {
+            canvas.CoversBottom = size > 0f ? size - 10f : 0f;
+        }
+
         Runtime.Log.Info(HeightLog + size.ToString(CultureInfo.InvariantCulture));
         backgroundImage?.SetActive(true);
     }
@@ -99,7 +105,7 @@ public sealed class BackgroundController : Behaviour
     {
         var canvas = GetComponentInParent<Canvas>();
         var screen = Runtime.Screen;
-        var scale = canvas?.ScaleFor(screen.Width, screen.Height) ?? 1f;
+        var scale = (canvas?.ScaleFor(screen.Width, screen.Height) ?? 1f) * Runtime.GetSystem<UISystem>().Scale;
         return scale > 0f ? scale : 1f;
     }
 }

@@ -71,6 +71,19 @@ internal sealed class BannerStrip : Component
         return banner;
     }
 
+    /// <summary>The game's pages keep clear of the strip while it shows.</summary>
+    protected override void OnEnable() => CoverBottom(Height);
+
+    protected override void OnDisable() => CoverBottom(0f);
+
+    private void CoverBottom(float units)
+    {
+        if (GetComponentInParent<Canvas>() is { } canvas)
+        {
+            canvas.CoversBottom = units;
+        }
+    }
+
     public void Present(NorvHouseAdvert advert)
     {
         m_Picture.Sprite = m_Owner.Art.Card(advert);

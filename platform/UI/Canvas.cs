@@ -25,6 +25,20 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    private float m_CoversBottom;
+
+    /// <summary>
+    /// Canvas units along the window's bottom edge that this canvas draws over (an advert strip), 0 for none. Every
+    /// canvas drawn before it places its centred columns and fitted panels above that band, so nothing there goes under.
+    /// </summary>
+    public float CoversBottom
+    {
+        get => m_CoversBottom;
+        set => m_CoversBottom = float.IsFinite(value) && value >= 0f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A covered band must be a height of 0 or more.");
+    }
+
     /// <summary>Screen pixels per canvas unit, as of the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 

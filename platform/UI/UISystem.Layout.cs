@@ -7,6 +7,10 @@ namespace Platform.UI;
 public sealed partial class UISystem
 {
     private readonly List<UIRect> m_LayoutChildren = [];
+    private readonly List<float> m_CoveredBelow = [];
+
+    // The band along the window's bottom, in pixels, that canvases drawn later cover over the canvas being walked.
+    private float m_Covered;
 
     /// <summary>
     /// One pass over every root canvas in sort order: place rectangles top-down (layout groups arrange their
@@ -22,13 +26,16 @@ public sealed partial class UISystem
         m_Context.ScreenHeight = screen.Height;
 
         SortCanvases();
-        foreach (var canvas in m_SortedCanvases)
+        MeasureCoveredBands(screen.Width, screen.Height);
+        for (var i = 0; i < m_SortedCanvases.Count; i++)
         {
+            var canvas = m_SortedCanvases[i];
             if (!canvas.IsActiveAndEnabled || IsNested(canvas))
             {
                 continue;
             }
 
+            m_Covered = m_CoveredBelow[i];
             canvas.Fit(screen.Width, screen.Height, Scale);
             m_Context.SortOrder = canvas.SortOrder;
             Visit(canvas.Rect, 1f, true, false, default, draw);
@@ -95,18 +102,52 @@ public sealed partial class UISystem
 
             var childParts = childRect.Parts;
             FitToContent(childRect, childParts.Layout, parentSize);
-            if (childParts.Column is { Enabled: true } column)
-            {
-                column.Apply(childRect, parentSize);
-            }
-
+            var column = childParts.Column is { Enabled: true } foundColumn ? foundColumn : null;
             var fit = childParts.Fit is { Enabled: true } found ? found : null;
-            fit?.Prepare(childRect, parentSize);
-            childRect.Place(childParts.Fill is { Enabled: true } ? ScreenIn(transform) : parentRect);
-            fit?.Apply(childRect, parentRect);
+            var room = column is not null || fit is not null ? Uncovered(transform, parentRect) : parentRect;
+            column?.Apply(childRect, room.Size.ToVector2());
+            fit?.Prepare(childRect, room.Size.ToVector2());
+            childRect.Place(childParts.Fill is { Enabled: true } ? ScreenIn(transform) : room);
+            fit?.Apply(childRect, room);
 
             Visit(childRect, alpha, blocks, hasClip, clip, draw);
         }
+    }
+
+    /// <summary>
+    /// For each sorted canvas, the highest band along the window's bottom, in pixels, that an active root canvas drawn
+    /// after it covers (<see cref="Canvas.CoversBottom"/> at that canvas's scale).
+    /// </summary>
+    private void MeasureCoveredBands(int screenWidth, int screenHeight)
+    {
+        m_CoveredBelow.Clear();
+        var covered = 0f;
+        for (var i = m_SortedCanvases.Count - 1; i >= 0; i--)
+        {
+            m_CoveredBelow.Add(covered);
+            var canvas = m_SortedCanvases[i];
+            if (canvas.CoversBottom > 0f && canvas.IsActiveAndEnabled && !IsNested(canvas))
+            {
+                covered = MathF.Max(covered, canvas.CoversBottom * canvas.ScaleFor(screenWidth, screenHeight) * Scale);
+            }
+        }
+
+        m_CoveredBelow.Reverse();
+    }
+
+    /// <summary>The part of <paramref name="parentRect"/> above the covered band (all of it when the band does not reach it or covers it whole).</summary>
+    private RectangleF Uncovered(Platform.Objects.Transform parent, RectangleF parentRect)
+    {
+        if (m_Covered <= 0f)
+        {
+            return parentRect;
+        }
+
+        // In the parent's space, y up, so the rectangle's Top is its lower edge.
+        var bandTop = parent.InverseTransformPoint(new Vector3(0f, m_Covered, 0f)).Y;
+        return bandTop > parentRect.Top && bandTop < parentRect.Bottom
+            ? RectangleF.FromLTRB(parentRect.Left, bandTop, parentRect.Right, parentRect.Bottom)
+            : parentRect;
     }
 
     /// <summary>The window's rectangle in the space of <paramref name="parent"/> (the UI world is the screen, y up).</summary>

@@ -10,13 +10,17 @@ namespace Tests.Support;
 /// <summary>
 /// Measures the UI as it is laid out now, as a player would see it: every shown text's inked glyphs inside its own
 /// box and the window with no word broken, every button that can be used inside the window, reachable by a tap
-/// (only a full-window backdrop may cover it) and clear of every other reachable button. Elements inside a
-/// scrolled mask count only when they lie wholly in view.
+/// (only a full-window backdrop may cover it) and clear of every other reachable button; no part of a shown text or
+/// a usable button lies under the advert banner or its backdrop while they show. Elements inside a scrolled mask
+/// count only when they lie wholly in view.
 /// </summary>
 internal static class LayoutAudit
 {
     // Half a pixel of rounding, and the outline's own width beyond a glyph's ink.
     private const float Slack = 0.5f;
+
+    /// <summary>What the publisher's banner covers along the window's bottom edge: the strip and the game's backdrop behind it.</summary>
+    private static readonly string[] s_BannerParts = ["Norv Banner", "BannerBackdrop"];
 
     public static List<string> Faults(Runtime runtime)
     {
@@ -33,12 +37,17 @@ internal static class LayoutAudit
             root.GetComponentsInChildren(buttons);
         }
 
+        var banner = BannerBand(runtime);
         var inked = new List<(Label Label, ScreenQuad Ink, Transform? Layer)>();
         foreach (var label in labels)
         {
             if (label.IsActiveAndEnabled && label.Text.Length > 0 && Shown(label) && InView(label.Rect) && CheckText(label, window, faults) is { } ink)
             {
                 inked.Add((label, ink, ModalLayer(label.Transform, window)));
+                if (UnderBanner(label, ink.Bounds, banner) is { } band)
+                {
+                    faults.Add($"text {Quote(label.Text)} of \"{Path(label)}\" at {Show(ink.Bounds)} lies under the advert banner's band {Show(band)}");
+                }
             }
         }
 
@@ -64,6 +73,11 @@ internal static class LayoutAudit
                 faults.Add($"button \"{Path(button)}\" at {Show(bounds)} runs out of the window {Show(window)}");
             }
 
+            if (UnderBanner(button, bounds, banner) is { } band)
+            {
+                faults.Add($"button \"{Path(button)}\" at {Show(bounds)} lies partly under the advert banner's band {Show(band)}");
+            }
+
             if (!reachable.Contains(button) && ui.HitTest(bounds.Center()) is var cover && !CoveredByModal(cover, button, window))
             {
                 faults.Add($"button \"{Path(button)}\" cannot be tapped: its middle is under {(cover is null ? "nothing that takes a tap" : $"\"{Path(cover)}\"")}");
@@ -86,6 +100,57 @@ internal static class LayoutAudit
         }
 
         return faults;
+    }
+
+    /// <summary>The screen rectangles the banner's parts cover now, each with the sort order of the canvas it draws in.</summary>
+    private static List<(RectangleF Bounds, int SortOrder)> BannerBand(Runtime runtime)
+    {
+        var band = new List<(RectangleF, int)>();
+        var images = new List<Image>();
+        foreach (var root in runtime.RootObjects)
+        {
+            root.GetComponentsInChildren(images);
+        }
+
+        foreach (var image in images)
+        {
+            if (image.IsActiveAndEnabled && s_BannerParts.Contains(image.SceneObject.Name) && RootCanvas(image) is { } canvas)
+            {
+                band.Add((image.Rect.ScreenCorners.Bounds, canvas.SortOrder));
+            }
+        }
+
+        return band;
+    }
+
+    /// <summary>The part of the banner drawn over the element that the element reaches under, if any.</summary>
+    private static RectangleF? UnderBanner(Component element, RectangleF bounds, List<(RectangleF Bounds, int SortOrder)> banner)
+    {
+        var order = RootCanvas(element)?.SortOrder ?? int.MinValue;
+        foreach (var (band, sortOrder) in banner)
+        {
+            var both = RectangleF.Intersect(bounds, band);
+            if (sortOrder > order && both.Width > 1f && both.Height > 1f)
+            {
+                return band;
+            }
+        }
+
+        return null;
+    }
+
+    private static Canvas? RootCanvas(Component element)
+    {
+        Canvas? found = null;
+        for (var t = element.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is { Enabled: true } canvas)
+            {
+                found = canvas;
+            }
+        }
+
+        return found;
     }
 
     /// <summary>Checks one text; returns its ink on the screen, or null when it draws nothing.</summary>

@@ -8,7 +8,7 @@ namespace Tests.Norv;
 public class BannerTests
 {
     [Fact]
-    public void The_banner_reports_its_height_in_window_pixels_when_shown_resized_and_hidden()
+    public void The_banner_reports_its_height_in_window_pixels_when_shown_resized_at_a_larger_UI_size_and_hidden()
     {
         using var norv = new NorvFixture();
         var heights = new List<int>();
@@ -20,11 +20,13 @@ public class BannerTests
         norv.Run.Step();
         norv.Runtime.Screen.SetSize(1080, 1920);
         norv.Run.Step(2);
+        norv.Runtime.GetSystem<UISystem>().Scale = 1.5f;
+        norv.Run.Step(2);
         NorvBanners.Hide();
         norv.Run.Step(2);
 
         Assert.True(shown, "the banner shows once the layer is set up");
-        Assert.Equal([75, 150, 0], heights);
+        Assert.Equal([75, 150, 225, 0], heights);
         Assert.Equal(0, NorvBanners.Height);
     }
 

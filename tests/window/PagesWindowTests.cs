@@ -53,7 +53,7 @@ public class PagesWindowTests
         window.Step(() => false, 90);
         using var image = Shot(window, "start");
 
-        var play = image.Count(110, 495, 430, 585, IsOrange);
+        var play = image.Count(110, 455, 430, 545, IsOrange);
         Assert.True(play > 8000, $"the orange start button fills the middle, {play} orange pixels");
         var cards = image.Count(20, 650, 520, 830, IsCardBody);
         Assert.True(cards > 20000, $"the three dark upgrade cards stand above the banner, {cards} dark pixels");

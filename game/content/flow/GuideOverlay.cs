@@ -11,8 +11,8 @@ namespace Haldo.Content.Flow;
 /// </summary>
 public static class GuideOverlay
 {
-    /// <summary>The bubble's lower edge above the bottom of the window, clear of the banner (150 units).</summary>
-    public const float BubbleBottom = 220f;
+    /// <summary>The bubble's lower edge above the bottom of the window, or of the publisher's banner while it shows.</summary>
+    public const float BubbleBottom = 60f;
 
     public static GameGuideUI Build(Transform? parent = null)
     {

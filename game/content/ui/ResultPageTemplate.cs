@@ -19,9 +19,6 @@ internal static class ResultPageTemplate
     public const string LoseClip = AudioContent.FailPhrase;
     public static readonly Vector2 WheelPosition = new(0f, 125f);
 
-    /// <summary>Kept free at the bottom for the publisher's banner, which grows with the UI size too.</summary>
-    public const float BannerRoom = 170f;
-
     /// <summary>The least room the winning panel is laid out in; a shorter window or a larger UI size shrinks all of it.</summary>
     public static readonly Vector2 WinMinSize = new(1000f, 1750f);
 
@@ -41,8 +38,6 @@ internal static class ResultPageTemplate
     private static void BuildWin(Transform root, GameResultPage page)
     {
         var win = UiFactory.Fill("WinPanel", root);
-        win.SizeDelta = new Vector2(0f, -BannerRoom);
-        win.AnchoredPosition = new Vector2(0f, BannerRoom / 2f);
         var fit = win.SceneObject.AddComponent<Platform.UI.Layout.ScaleToFit>();
         fit.MinSize = WinMinSize;
         fit.Margin = 0f;

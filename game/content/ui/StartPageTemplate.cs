@@ -49,8 +49,8 @@ internal static class StartPageTemplate
         var start = UiFactory.Pill("ButtonStart", startRoot.Transform, Vector2.Zero, StartButtonSize, UiSprites.ButtonPrimary, "PLAY", 92f);
         var tip = UiFactory.Decor("PlayTip", start.Transform, new Vector2(250f, -90f), new Vector2(170f, 170f), UiSprites.Hand);
 
-        // Clear of the publisher's banner (150 units at the bottom), with room under the buy pills for the guide's hand.
-        var profileRoot = UiFactory.Anchored("ProfileRoot", t, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(1040f, 420f));
+        // Room under the buy pills for the guide's hand; the column already stands above the publisher's banner.
+        var profileRoot = UiFactory.Anchored("ProfileRoot", t, new Vector2(0.5f, 0f), new Vector2(0f, 280f), new Vector2(1040f, 420f));
         profileRoot.SceneObject.AddComponent<ScaleToFit>();
         var buttons = UpgradeButtonTemplate.Row(profileRoot.Transform, 345f);
         var guideAccel = Guide("GuideAccel", buttons[0].Transform);

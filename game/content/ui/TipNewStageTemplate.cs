@@ -12,8 +12,13 @@ internal static class TipNewStageTemplate
         UIRect.Of(root).Stretch();
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksTouches = false;
-        // Hung from the top, below the stage number, so it never covers the number whatever the window's height.
-        var banner = UiFactory.Image(UiFactory.Anchored("TipBanner", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -380f),
+        // Hung from the top, below the stage number, in a frame that shrinks as the start page's does, so it stays
+        // between the number and the start button whatever the window's height.
+        var frame = UiFactory.Fill("Frame", root.Transform);
+        var fit = frame.SceneObject.AddComponent<Platform.UI.Layout.ScaleToFit>();
+        fit.MinSize = StartPageTemplate.MinSize;
+        fit.Margin = 0f;
+        var banner = UiFactory.Image(UiFactory.Anchored("TipBanner", frame.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -380f),
             new Vector2(860f, 200f)), UiSprites.PanelDark, ImageType.Sliced);
         banner.RaycastTarget = false;
         banner.SceneObject.AddComponent<Platform.UI.Layout.ScaleToFit>();

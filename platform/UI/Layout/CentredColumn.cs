@@ -6,7 +6,8 @@ namespace Platform.UI.Layout;
 /// <summary>
 /// A column as tall as its parent and at most <see cref="MaxAspect"/> times as wide as it is tall, centred: a
 /// layout made for a portrait screen keeps its shape in a wide window instead of spreading to the far edges. The
-/// element's own anchors are replaced by a full-height centred band each layout.
+/// element's own anchors are replaced by a full-height centred band each layout; a band along the window's bottom
+/// that a canvas drawn later covers (<see cref="Canvas.CoversBottom"/>) is left out of the parent's height.
 /// </summary>
 public sealed class CentredColumn : Component
 {

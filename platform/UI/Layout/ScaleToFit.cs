@@ -8,7 +8,9 @@ namespace Platform.UI.Layout;
 /// Shrinks its element uniformly (through the transform's scale, about its pivot where the layout put it) so that
 /// its rectangle, with all its content, stays inside its parent's rectangle with <see cref="Margin"/> to spare; it
 /// never grows it. A panel made for a tall window thus stays whole on a short one or at a large UI size. The UI
-/// system applies it each layout, after placing the element; <see cref="Factor"/> scales on top (a pop-in).
+/// system applies it each layout, after placing the element; <see cref="Factor"/> scales on top (a pop-in). The
+/// parent's rectangle counts only above a band along the window's bottom that a canvas drawn later covers
+/// (<see cref="Canvas.CoversBottom"/>): the element is placed and fitted there.
 /// </summary>
 public sealed class ScaleToFit : Component
 {

@@ -12,9 +12,9 @@ namespace Tests.E2E.Pages;
 /// </summary>
 public sealed class LayoutWalkTests
 {
-    /// <summary>Portrait 9:16 and 3:4, a square, landscape 16:9, in pixels.</summary>
+    /// <summary>Portrait 9:16 and 3:4, a square, landscape 16:9 large and small, in pixels.</summary>
     private static readonly (int Width, int Height, string Name)[] s_Shapes =
-        [(540, 960, "9:16"), (720, 960, "3:4"), (960, 960, "square"), (1280, 720, "16:9")];
+        [(540, 960, "9:16"), (720, 960, "3:4"), (960, 960, "square"), (1280, 720, "16:9"), (960, 540, "16:9")];
 
     private static readonly float[] s_Sizes = [1f, 1.25f, 1.5f];
 

@@ -130,4 +130,40 @@ public sealed class FittingTests
             $"the dim {dimmed} covers the whole {width} x {height} window beyond its column");
         Assert.Same(dim.GetComponent<Image>(), ui.System.HitTest(new Vector2(2f, height / 2f)));
     }
+
+    [Fact]
+    public void Columns_and_fitted_panels_under_a_canvas_that_covers_the_bottom_keep_above_its_band_and_those_over_it_do_not()
+    {
+        // 960 x 540 at 150 %: a canvas unit is 540 / 1920 x 1.5 pixels, so a band of 160 units is 67.5 pixels high.
+        using var ui = new UIFixture(960, 540);
+        ui.System.Scale = 1.5f;
+        var column = new SceneObject("Column", ui.Root).AddComponent<UIRect>();
+        column.SceneObject.AddComponent<CentredColumn>();
+        var inColumn = UIFixture.Element("InColumn", column.Transform, Vector2.Zero, new Vector2(600f, 1200f));
+        inColumn.SceneObject.AddComponent<ScaleToFit>();
+        var loose = UIFixture.Element("Loose", ui.Root, new Vector2(0f, 100f), new Vector2(600f, 300f));
+        loose.Anchor(new Vector2(0.5f, 0f), new Vector2(600f, 300f), new Vector2(0f, 100f));
+        loose.SceneObject.AddComponent<ScaleToFit>().Margin = 0f;
+        var cover = new SceneObject("Cover").AddComponent<Canvas>();
+        cover.SortOrder = 100;
+        var above = new SceneObject("Above").AddComponent<Canvas>();
+        above.SortOrder = 200;
+        var over = UIFixture.Element("Over", above.Transform, Vector2.Zero, new Vector2(600f, 1200f));
+        over.SceneObject.AddComponent<ScaleToFit>();
+        const float BandTop = 540f - 67.5f;
+
+        cover.CoversBottom = 160f;
+        ui.System.Refresh();
+        Assert.Equal(BandTop, column.ScreenCorners.Bounds.Bottom, 0.5f);
+        Assert.Equal(0f, column.ScreenCorners.Bounds.Top, 0.5f);
+        Assert.True(inColumn.ScreenCorners.Bounds.Bottom <= BandTop, $"the panel in the column {inColumn.ScreenCorners.Bounds} stands above the band at {BandTop}");
+        Assert.Equal(BandTop - (100f * 0.421875f), loose.ScreenCorners.Bounds.Bottom, 0.5f);
+        Assert.True(over.ScreenCorners.Bounds.Bottom > BandTop + 10f, $"a panel drawn over the band {over.ScreenCorners.Bounds} may reach into it");
+
+        cover.CoversBottom = 0f;
+        ui.System.Refresh();
+        Assert.Equal(540f, column.ScreenCorners.Bounds.Bottom, 0.5f);
+        Assert.Equal(540f - (100f * 0.421875f), loose.ScreenCorners.Bounds.Bottom, 0.5f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cover.CoversBottom = -1f);
+    }
 }
