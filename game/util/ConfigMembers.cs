@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
 using Platform.Core;
@@ -10,22 +11,44 @@ namespace Haldo;
 /// </summary>
 public static class ConfigMembers
 {
+    // Every race loads the stage list and the tuning again, and the simulator runs thousands: the same text of the
+    // same type has the same unknown members, so a file is walked again only when its text changed. Kept small,
+    // since tests write many files.
+    private const int RememberedFiles = 16;
+
+    private static readonly ConcurrentDictionary<(Type Type, string File), (string Text, string[] Problems)> s_Walked = new();
+
     /// <summary>Every unknown member of the shipped file behind <paramref name="assetPath"/>, as "where: name".</summary>
     public static List<string> Unknown(Runtime runtime, string assetPath, Type type)
     {
         var file = Path.Combine(runtime.Assets.ContentRoot, assetPath + ".json");
-        var problems = new List<string>();
         if (!File.Exists(file))
         {
-            return problems;
+            return [];
         }
 
-        using var document = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions
+        var text = File.ReadAllText(file);
+        if (s_Walked.TryGetValue((type, file), out var known) && string.Equals(known.Text, text, StringComparison.Ordinal))
+        {
+            return [.. known.Problems];
+        }
+
+        var problems = new List<string>();
+        using (var document = JsonDocument.Parse(text, new JsonDocumentOptions
         {
             CommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
-        });
-        Walk(document.RootElement, type, type.Name, problems);
+        }))
+        {
+            Walk(document.RootElement, type, type.Name, problems);
+        }
+
+        if (s_Walked.Count >= RememberedFiles)
+        {
+            s_Walked.Clear();
+        }
+
+        s_Walked[(type, file)] = (text, [.. problems]);
         return problems;
     }
 
