@@ -16,7 +16,8 @@ namespace Bench.Frame;
 /// frame of 2,000 DrawCube calls, with the managed bytes the frame allocated. Then the time from process
 /// start to the first drawn frame, from fresh host processes.
 /// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places] [--race-places] [--pages]; or frame --profile SCENE|race[:STAGE] [WxH] [FRAMES] [--groups];
-/// or frame --startup [GAME] for the start-up alone (GAME: another build of the game, its .dll or its executable).
+/// or frame --startup [GAME] for the start-up alone (GAME: another build of the game, its .dll or its executable; without
+/// it the tree's desktop project is built in Release first, so the figures are of the code in the tree).
 /// (--race-places: only the race, on one stage of each place; --pages: only the race and the pages over it)
 /// </summary>
 internal static partial class FrameBenchmark
@@ -41,8 +42,7 @@ internal static partial class FrameBenchmark
         var startup = Array.IndexOf(args, "--startup");
         if (startup >= 0)
         {
-            PrintStartup(startup + 1 < args.Length ? args[startup + 1] : null);
-            return 0;
+            return PrintStartup(startup + 1 < args.Length ? args[startup + 1] : null);
         }
 
         var profile = Array.IndexOf(args, "--profile");
@@ -91,8 +91,7 @@ internal static partial class FrameBenchmark
         }
 
         Print(cases);
-        PrintStartup();
-        return 0;
+        return PrintStartup();
     }
 
     /// <summary>The pages over the race: started through the start button, and the result page while its coins fly.</summary>
@@ -212,13 +211,15 @@ internal static partial class FrameBenchmark
     /// Process start to the first drawn frame, from fresh host processes on an empty data folder each, the game (whose
     /// first frame is its loading bar) and the mesh sandbox in turn; then the game's start-up phases as its log names them,
     /// each one's median length. <paramref name="hostPath"/> picks another build of the game, such as the package's
-    /// installed launcher.
+    /// installed launcher; else the tree's own is built first.
     /// </summary>
-    private static void PrintStartup(string? hostPath = null)
+    private static int PrintStartup(string? hostPath = null)
     {
-        // The game as "dotnet run -c Release" starts it: the desktop project's own output, compiled ahead (the copy beside the bench is not).
-        var built = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "desktop", "bin", "Release", "net10.0", "HaldoDerby.dll"));
-        var game = hostPath ?? (File.Exists(built) ? built : Path.Combine(AppContext.BaseDirectory, "HaldoDerby.dll"));
+        if ((hostPath ?? BuildGame()) is not { } game)
+        {
+            return 1;
+        }
+
         var sandbox = Path.Combine(AppContext.BaseDirectory, "HaldoSandbox.dll");
         var hosts = new (string Name, string Host, string[] Scene)[] { ("the game's loading bar", game, []), ("mesh sandbox", sandbox, ["--scene", "mesh"]) };
         var firstFrames = hosts.Select(_ => new List<double>()).ToArray();
@@ -265,6 +266,42 @@ internal static partial class FrameBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {phase.Key} | {lengths[lengths.Count / 2]:F0} | {lengths[0]:F0}-{lengths[^1]:F0} | {phase.Select(p => p.Compiled).Order().ElementAt(lengths.Count / 2):F0} |"));
         }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// The game as "dotnet run -c Release" starts it, compiled ahead (the copy beside the bench is not): the desktop
+    /// project's own output, built now from the tree, since a build left there from older code would be timed instead.
+    /// Null, said on standard error, when it cannot be built.
+    /// </summary>
+    private static string? BuildGame()
+    {
+        var project = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "desktop", "Desktop.csproj"));
+        if (!File.Exists(project))
+        {
+            Console.Error.WriteLine($"There is no desktop project at {project} to build the game from: name a build of it after --startup.");
+            return null;
+        }
+
+        // No build servers: a compiler left running beside the timed starts would take their cores.
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "build", project, "-c", "Release", "-nologo", "-v", "quiet", "--disable-build-servers" })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            Console.Error.WriteLine($"Building {project} in Release failed (exit {process.ExitCode}): {output.Result}{error}");
+            return null;
+        }
+
+        return Path.Combine(Path.GetDirectoryName(project)!, "bin", "Release", "net10.0", "HaldoDerby.dll");
     }
 
     /// <summary>Starts a host for one frame on a fresh data folder; the whole run's milliseconds and what it wrote to standard error.</summary>

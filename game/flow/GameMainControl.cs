@@ -49,6 +49,9 @@ public sealed class GameMainControl
         s_HasInited.Value = true;
         var instance = Instance;
         _ = ProfileService.Current;
+        // The player's UI size from the first frame: left to the game scene, the loading bar would show at 100 % and
+        // jump to the stored size in its last frame.
+        AccessibilitySettings.ApplyDisplay();
         instance.StageConfig = LoadLogged(StageConfigFile.Load, StageConfigFile.AssetPath);
         instance.ConfigData = LoadLogged(GameConfigData.Load, GameConfigData.AssetPath);
         GameSettingPopup.Init();

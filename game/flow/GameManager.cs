@@ -138,6 +138,18 @@ public sealed class GameManager : Behaviour
         Norv.NorvBanners.Show();
     }
 
+    /// <summary>
+    /// A brake level bought on the start page grows the area on the frame it is paid, where the player is looking at
+    /// the upgrade; left to the start tap, the area would jump in the race's first frame.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!isStart && CurrentStage is { } stage)
+        {
+            stage.FitAreaToBrakeLevel(ProfileData.breakLevel);
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this)
@@ -162,8 +174,6 @@ public sealed class GameManager : Behaviour
 
         PlayMode = record.JumpEnable ? PlayModeType.Jump_2 : PlayModeType.Normal;
         m_EventLog.SendMissionStarted();
-        // Upgrades bought on the start page count in this race.
-        stage.FitAreaToBrakeLevel(ProfileData.breakLevel);
         m_Field!.HandOutProfiles(stage, ProfileData, avatarConfig, Runtime.Random);
         player?.StopNeigh();
         StartRoutine(PlayGameStart(() => isStart = true));

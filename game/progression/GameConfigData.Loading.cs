@@ -5,12 +5,16 @@ public sealed partial class GameConfigData
 {
     public const string AssetPath = "config/GameConfigData";
 
-    /// <summary>The shipped tuning; a value that would break a formula fails here, naming the field.</summary>
+    /// <summary>
+    /// The shipped tuning; a value that would break a formula, or one the file leaves out, fails here, naming the
+    /// field. The file is the one source of the tuning: a code default never stands in for a value it forgot.
+    /// </summary>
     public static GameConfigData Load()
     {
         var runtime = Runtime.Current;
         var config = runtime.Assets.Load<GameConfigData>(AssetPath);
         var problems = Haldo.ConfigMembers.Unknown(runtime, AssetPath, typeof(GameConfigData));
+        problems.AddRange(Haldo.ConfigMembers.Absent(runtime, AssetPath, typeof(GameConfigData)));
         problems.AddRange(config.FindProblems());
         if (problems.Count > 0)
         {

@@ -11,6 +11,8 @@ public sealed partial class GameConfigData
     public ProfileConfigValue profileBreak = new();
     public ProfileConfigValue profileGold = new();
     public AvatarMoveValue playerMoveValue = new();
+
+    /// <summary>From an obstacle back to its guide mark. 7 in a tuning built in code; the shipped asset gives its own.</summary>
     public float ObstacleOffset = 7f;
 
     /// <summary>

@@ -58,15 +58,17 @@ public sealed partial class StageItemControl
     /// The area's length for the player's brake level: the stage's own length grown per brake level, so
     /// a bought brake widens the margin a late tap has, whatever the horse's speed. Stage 1's guide area and the jump
     /// stages' hidden one keep theirs. The grown area stops at the longest a record may ask for, which still leaves
-    /// it a band to slide in.
+    /// it a band to slide in. A level it already fits changes nothing.
     /// </summary>
     public void FitAreaToBrakeLevel(int breakLevel)
     {
-        if (m_ItemData is not { JumpEnable: false } data || m_StageIndex == 1 || stagePoint?.finishArea is not { } area)
+        if (m_ItemData is not { JumpEnable: false } data || m_StageIndex == 1 || stagePoint?.finishArea is not { } area
+            || breakLevel == m_FittedBrakeLevel)
         {
             return;
         }
 
+        m_FittedBrakeLevel = breakLevel;
         var grown = data.areaScale * GameManager.ConfigData.GetAreaGrowth(breakLevel);
         Obj.SetScaleZ(area.Transform, MathF.Min(grown, MathF.Max(data.areaScale, StageConfigFile.MaxAreaScale)));
         InitDistance();

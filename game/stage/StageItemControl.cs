@@ -29,6 +29,7 @@ public sealed partial class StageItemControl : Behaviour
     private float m_FinishAreaMovePos;
     private StageItemConfigData? m_ItemData;
     private int m_StageIndex;
+    private int m_FittedBrakeLevel;
 
     public SplinePath? trackSpline { get; private set; }
 
@@ -105,6 +106,7 @@ public sealed partial class StageItemControl : Behaviour
         m_OffsetBrake = itemData.offsetBrake;
         m_OffsetAreaStart = itemData.offsetAreaStart;
         m_OffsetAreaEnd = itemData.offsetAreaEnd;
+        m_FittedBrakeLevel = 0;
         stagePoint?.wall?.SetActive(itemData.wallEnable);
         if (stagePoint?.finishArea is { } area)
         {

@@ -165,14 +165,10 @@ public sealed partial class GameResultPage : UIPageBase
         }
     }
 
+    /// <summary>The wheel reports only after <see cref="Play"/>, which wrote the text of every multiplier it can show.</summary>
     private void ShowMultiplierCoin(int value)
     {
-        if (!m_RewardTexts.TryGetValue(value, out var text))
-        {
-            text = (value * gldGold).ToString(CultureInfo.InvariantCulture);
-            m_RewardTexts.Add(value, text);
-        }
-
+        var text = m_RewardTexts[value];
         if (m_RVText is not null)
         {
             m_RVText.Text = text;

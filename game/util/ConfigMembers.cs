@@ -6,20 +6,30 @@ using Platform.Core;
 namespace Haldo;
 
 /// <summary>
-/// Finds the members of a config asset's JSON that name no field of its type: the reader skips them, so a
-/// misspelt name would otherwise leave its field at the default without a word.
+/// Compares a config asset's JSON with the fields of its type: a member that names no field is skipped by the reader,
+/// and a field the file leaves out keeps its code default, so either would change the tuning without a word.
 /// </summary>
 public static class ConfigMembers
 {
     // Every race loads the stage list and the tuning again, and the simulator runs thousands: the same text of the
-    // same type has the same unknown members, so a file is walked again only when its text changed. Kept small,
-    // since tests write many files.
+    // same type has the same problems, so a file is walked again only when its text changed. Kept small, since
+    // tests write many files.
     private const int RememberedFiles = 16;
 
-    private static readonly ConcurrentDictionary<(Type Type, string File), (string Text, string[] Problems)> s_Walked = new();
+    private static readonly ConcurrentDictionary<(string Walk, Type Type, string File), (string Text, string[] Problems)> s_Walked = new();
 
     /// <summary>Every unknown member of the shipped file behind <paramref name="assetPath"/>, as "where: name".</summary>
-    public static List<string> Unknown(Runtime runtime, string assetPath, Type type)
+    public static List<string> Unknown(Runtime runtime, string assetPath, Type type) =>
+        Remembered(runtime, assetPath, type, nameof(Unknown), Walk);
+
+    /// <summary>
+    /// Every field of <paramref name="type"/>, nested records included, that the shipped file behind
+    /// <paramref name="assetPath"/> leaves out, as "where lacks name": for an asset whose every value is tuning.
+    /// </summary>
+    public static List<string> Absent(Runtime runtime, string assetPath, Type type) =>
+        Remembered(runtime, assetPath, type, nameof(Absent), WalkAbsent);
+
+    private static List<string> Remembered(Runtime runtime, string assetPath, Type type, string walk, Action<JsonElement, Type, string, List<string>> walker)
     {
         var file = Path.Combine(runtime.Assets.ContentRoot, assetPath + ".json");
         if (!File.Exists(file))
@@ -28,19 +38,15 @@ public static class ConfigMembers
         }
 
         var text = File.ReadAllText(file);
-        if (s_Walked.TryGetValue((type, file), out var known) && string.Equals(known.Text, text, StringComparison.Ordinal))
+        if (s_Walked.TryGetValue((walk, type, file), out var known) && string.Equals(known.Text, text, StringComparison.Ordinal))
         {
             return [.. known.Problems];
         }
 
         var problems = new List<string>();
-        using (var document = JsonDocument.Parse(text, new JsonDocumentOptions
+        using (var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }))
         {
-            CommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-        }))
-        {
-            Walk(document.RootElement, type, type.Name, problems);
+            walker(document.RootElement, type, type.Name, problems);
         }
 
         if (s_Walked.Count >= RememberedFiles)
@@ -48,8 +54,30 @@ public static class ConfigMembers
             s_Walked.Clear();
         }
 
-        s_Walked[(type, file)] = (text, [.. problems]);
+        s_Walked[(walk, type, file)] = (text, [.. problems]);
         return problems;
+    }
+
+    private static void WalkAbsent(JsonElement element, Type type, string where, List<string> problems)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            return;
+        }
+
+        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (!element.TryGetProperty(field.Name, out var value))
+            {
+                problems.Add($"{where} lacks \"{field.Name}\"");
+                continue;
+            }
+
+            if (!field.FieldType.IsPrimitive && field.FieldType != typeof(string) && !field.FieldType.IsEnum)
+            {
+                WalkAbsent(value, field.FieldType, $"{where}.{field.Name}", problems);
+            }
+        }
     }
 
     private static void Walk(JsonElement element, Type type, string where, List<string> problems)

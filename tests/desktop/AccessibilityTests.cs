@@ -34,6 +34,20 @@ public sealed class AccessibilityTests
         }
     }
 
+    [Fact]
+    public void A_start_draws_its_loading_bar_at_the_stored_ui_size_from_the_first_frame()
+    {
+        using var run = new HeadlessRunner();
+        run.Runtime.Store.SetString(AccessibilitySettings.SaveKey, """{ "uiScale": 150 }""");
+        Haldo.Content.GameInstaller.Install(run.Runtime, Haldo.Content.LaunchOptions.Player);
+
+        run.Boot(0);
+        run.Step();
+
+        Assert.True(GameManager.instance is null, "expected the bootstrap's loading bar, not the game scene yet");
+        Assert.Equal(1.5f, run.Runtime.GetSystem<UISystem>().Scale);
+    }
+
     [Theory]
     [InlineData("{ broken")]
     [InlineData("null")]

@@ -49,10 +49,8 @@ public class InputWindowTests
         using var host = HostProcess.StartSandbox("--scene", "chooser", "--frames", "360", "--screenshot", path, "--windowed", "540x960", "--mute", "--data-dir", data.Path);
 
         var window = Xdotool.GameWindow(host);
-        // Counted from the first frame, not from the window's mapping: on a loaded machine that frame comes seconds
-        // later. Keys sent within a second of it are not all seen yet (why is not known: measured, half a second fails).
+        // From the first frame, not from the window's mapping: on a loaded machine that frame comes seconds later.
         host.WaitForLog("First frame drawn", TimeSpan.FromSeconds(90));
-        Thread.Sleep(1500);
         drive(window);
         var result = host.Finish(TimeSpan.FromSeconds(90));
 
@@ -62,5 +60,10 @@ public class InputWindowTests
         return image;
     }
 
-    private static int ChooserLine(ScreenshotImage image) => image.Count(140, 190, 400, 250, c => c.Red > 220 && c.Green is > 80 and < 205 && c.Blue < 100);
+    /// <summary>
+    /// Orange pixels of the chooser's first line, inside its right half (x 300 to 480, y 205 to 235; the line spans 203 to 237):
+    /// the scenes the keys and the click open draw no orange there. Its left half is where the tweens scene's yellow
+    /// ball pulses, whose orange rim, larger or smaller with the moment the scene opened, passed for the line.
+    /// </summary>
+    private static int ChooserLine(ScreenshotImage image) => image.Count(300, 205, 480, 235, c => c.Red > 220 && c.Green is > 80 and < 205 && c.Blue < 100);
 }

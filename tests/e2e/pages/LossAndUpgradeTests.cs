@@ -130,5 +130,45 @@ public sealed class LossAndUpgradeTests
         Assert.False(seen, "a later jump stage shows no tips");
     }
 
+    [Fact]
+    public void A_brake_level_bought_on_the_start_page_grows_the_area_at_once_and_the_start_tap_leaves_it_as_it_is()
+    {
+        using var game = new GameSession(3, _ => new UserProfileData { currentLevel = 8, maxLevel = 8, goldData = new UserGoldData { gold = 5000 } }.Save());
+        var player = new PagePlayer(game);
+        player.Boot();
+        var stage = player.Manager.CurrentStage!;
+        var before = stage.FinishAreaSize;
+
+        player.TapButton("UpgradeBreak", "ButtonAdd");
+        game.Step();
+        Assert.Equal(2, player.Profile.breakLevel);
+        var grown = stage.FinishAreaSize;
+        Assert.True(grown > before, $"the bought level grows the area on the start page: {before} -> {grown}");
+
+        // From here the area only slides: no frame of the count-down or the race's start changes its size or jumps.
+        var slide = 0f;
+        var centre = stage.finishAreaDistance;
+        for (var i = 0; i < 10; i++)
+        {
+            game.Step();
+            slide = MathF.Max(slide, MathF.Abs(stage.finishAreaDistance - centre));
+            centre = stage.finishAreaDistance;
+        }
+
+        var frame = game.Runtime.Time.FrameCount;
+        var raceFrames = 0;
+        player.TapButton("ButtonStart");
+        player.Require(() =>
+        {
+            Assert.True(stage.FinishAreaSize == grown, $"the area keeps its size {grown}, found {stage.FinishAreaSize}");
+            var frames = game.Runtime.Time.FrameCount - frame;
+            var step = MathF.Abs(stage.finishAreaDistance - centre) / frames;
+            Assert.True(step <= (slide * 1.01f) + 1e-4f, $"the area moves {step} a frame over {frames} frames, its slide is {slide}");
+            (centre, frame) = (stage.finishAreaDistance, game.Runtime.Time.FrameCount);
+            raceFrames += player.Manager.isStart ? 1 : 0;
+            return raceFrames > 10;
+        }, 5f, "ten frames of the race");
+    }
+
     private static int ConfigCost(UserProfileType kind, int level) => GameManager.ConfigData.GetLevelupCost(kind, level);
 }

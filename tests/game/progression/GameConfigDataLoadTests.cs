@@ -13,7 +13,11 @@ public sealed class GameConfigDataLoadTests : IDisposable
         "RewardValue": { "rank1": 150, "rank2": 100, "rank3": 60 },
         "profileSpeed": { "costBase": 150, "costRate": 1.1, "gainRate": 0.03, "maxLevel": 30 },
         "profileGold": { "costBase": 200, "costRate": 1.1, "gainRate": 0.1, "maxLevel": 30 },
-        "playerMoveValue": { "breakDistance": 15, "speedBase": 18 }
+        "playerMoveValue": {
+            "speedStepRange": { "X": 0.85, "Y": 0.9 }, "breakMulRange": { "X": 5, "Y": 6.5 }, "breakDistance": 15, "speedBase": 18,
+            "AISpeedRange": { "X": 0.85, "Y": 1.05 }
+        },
+        "ObstacleOffset": 9.5, "AreaGainRate": 0.08
         """;
 
     private GameConfigData LoadWithBreak(string profileBreak)

@@ -32,6 +32,9 @@ public sealed class ConfigLoadingChecksTests : IDisposable
         { "profileGold.costBase = -1", "profileGold.costBase is -1" },
         { "playerMoveValue.speedBase = -2", "playerMoveValue.speedBase is -2" },
         { "playerMoveValue.AISpeedRange = hilo", "playerMoveValue.AISpeedRange runs from 1.05 down to 0.85" },
+        { "AreaGainRate = absent", "GameConfigData lacks \"AreaGainRate\"" },
+        { "ObstacleOffset = absent", "GameConfigData lacks \"ObstacleOffset\"" },
+        { "playerMoveValue.breakMulRange.Y = absent", "GameConfigData.playerMoveValue.breakMulRange lacks \"Y\"" },
     };
 
     [Theory]
@@ -71,7 +74,10 @@ public sealed class ConfigLoadingChecksTests : IDisposable
         Assert.True(GameConfigData.Load().playerMoveValue.speedBase > 0f, "the shipped tuning loads");
     }
 
-    /// <summary>Copies a shipped asset with one change: "path = value", where "short" cuts a list to 14 and "hilo" swaps a range.</summary>
+    /// <summary>
+    /// Copies a shipped asset with one change: "path = value", where "short" cuts a list to 14, "hilo" swaps a range
+    /// and "absent" leaves the member out.
+    /// </summary>
     private void Write(string asset, string change)
     {
         var root = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "config", asset + ".json")))!;
@@ -94,7 +100,11 @@ public sealed class ConfigLoadingChecksTests : IDisposable
                 _ when double.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out var number) => JsonValue.Create(number),
                 _ => JsonValue.Create(value),
             };
-            if (int.TryParse(last, out var index))
+            if (value == "absent")
+            {
+                parent.AsObject().Remove(last);
+            }
+            else if (int.TryParse(last, out var index))
             {
                 parent[index] = node;
             }
