@@ -22,6 +22,10 @@ public sealed partial class Animator : Component
     private bool m_Bound;
     private float m_Speed = 1f;
 
+    // Play an unseen animator owes its states, played in one step when they are next seen or read.
+    private float m_UnseenTime;
+    private float m_UnseenFadeTime;
+
     /// <summary>Setting another controller starts it afresh: defaults, entry states, bones bound at the next update.</summary>
     public AnimatorController? Controller
     {
@@ -41,6 +45,7 @@ public sealed partial class Animator : Component
             m_Rest = new PoseBuffer(bones);
             m_RestCaptured = new bool[bones];
             m_Bound = false;
+            DropUnseenTime();
         }
     }
 
@@ -59,7 +64,7 @@ public sealed partial class Animator : Component
         }
     }
 
-    /// <summary>Whether the bones are posed while nothing of the object is drawn; the states advance either way.</summary>
+    /// <summary>Whether the states advance and the bones are posed while nothing of the object is drawn.</summary>
     public AnimatorCullingMode CullingMode { get; set; } = AnimatorCullingMode.AlwaysAnimate;
 
     public int LayerCount => m_Playback?.Layers.Length ?? 0;
@@ -109,13 +114,18 @@ public sealed partial class Animator : Component
 
     public AnimatorStateInfo GetCurrentStateInfo(int layer)
     {
+        CatchUp();
         var playback = LayerAt(layer);
         var state = Playback.Graph.Layers[layer].States[playback.State];
         return new AnimatorStateInfo(state.Name, state.NameHash, playback.Time, state.Length, Playback.StateSpeed(state), state.Loop);
     }
 
     /// <summary>Whether the layer is still cross-fading from the state it left.</summary>
-    public bool IsInTransition(int layer) => LayerAt(layer).IsFading;
+    public bool IsInTransition(int layer)
+    {
+        CatchUp();
+        return LayerAt(layer).IsFading;
+    }
 
     /// <summary>Switches a layer to a state at once (no cross-fade), at a normalised time.</summary>
     public void Play(string stateName, int layer = 0, float normalizedTime = 0f)
@@ -138,6 +148,7 @@ public sealed partial class Animator : Component
         }
 
         m_Playback.Reset();
+        DropUnseenTime();
         Bind();
         for (var b = 0; b < m_Bones.Length; b++)
         {
@@ -164,11 +175,15 @@ public sealed partial class Animator : Component
             Bind();
         }
 
-        m_Playback.Advance(deltaTime, m_Speed);
         if (CullingMode == AnimatorCullingMode.CullCompletely && !AnyRendererVisible())
         {
+            m_UnseenTime += deltaTime * m_Speed;
+            m_UnseenFadeTime += deltaTime * MathF.Abs(m_Speed);
             return;
         }
+
+        CatchUp();
+        m_Playback.Advance(deltaTime * m_Speed, deltaTime * MathF.Abs(m_Speed));
 
         m_Playback.Evaluate(m_Rest);
         var pose = m_Playback.Pose;
@@ -213,6 +228,8 @@ public sealed partial class Animator : Component
         {
             if (states[s].NameHash == stateNameHash && (stateName is null || states[s].Name == stateName))
             {
+                // The time owed belongs to the state being left.
+                CatchUp();
                 Playback.Play(layer, s, normalizedTime);
                 return;
             }
@@ -220,6 +237,25 @@ public sealed partial class Animator : Component
 
         var what = stateName is null ? $"with id {stateNameHash}" : $"'{stateName}'";
         throw new ArgumentException($"Layer {layer} ('{Playback.Graph.Layers[layer].Name}') of controller '{Playback.Graph.Name}' has no state {what}.");
+    }
+
+    /// <summary>Plays the time that passed unseen in one step: the states stand about where every frame would have left them.</summary>
+    private void CatchUp()
+    {
+        if (m_Playback is null || (m_UnseenTime == 0f && m_UnseenFadeTime == 0f))
+        {
+            return;
+        }
+
+        var (time, fadeTime) = (m_UnseenTime, m_UnseenFadeTime);
+        DropUnseenTime();
+        m_Playback.Advance(time, fadeTime);
+    }
+
+    private void DropUnseenTime()
+    {
+        m_UnseenTime = 0f;
+        m_UnseenFadeTime = 0f;
     }
 
     private bool AnyRendererVisible()

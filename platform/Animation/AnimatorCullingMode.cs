@@ -7,8 +7,10 @@ public enum AnimatorCullingMode
     AlwaysAnimate,
 
     /// <summary>
-    /// Leaves the bones alone in a frame after one where no renderer at or below its object was drawn; the states,
-    /// transitions and times still advance, so it is where it should be when seen again.
+    /// Does nothing in a frame after one where no renderer at or below its object was drawn: the bones stay as they
+    /// are and the states wait. The time that passed unseen is played in one step when the object is seen again (or
+    /// its state is read, or another state is played), so the states stand about where they would have: times run
+    /// on and a transition that came due meanwhile fires then. For what no game rule reads, such as a spectator.
     /// </summary>
     CullCompletely,
 }

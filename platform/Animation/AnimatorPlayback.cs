@@ -70,10 +70,11 @@ internal sealed partial class AnimatorPlayback
     }
 
     /// <summary>
-    /// Advances every layer by deltaTime seconds times speed, then fires at most one transition per layer, lower
-    /// layers first (a trigger consumed by a lower layer is gone for the higher ones).
+    /// Advances every layer by <paramref name="time"/> seconds of play (the frame's time times the speed) and every
+    /// cross-fade by <paramref name="fadeTime"/> (the frame's time times the speed's size), then fires at most one
+    /// transition per layer, lower layers first (a trigger consumed by a lower layer is gone for the higher ones).
     /// </summary>
-    public void Advance(float deltaTime, float speed)
+    public void Advance(float time, float fadeTime)
     {
         for (var l = 0; l < Layers.Length; l++)
         {
@@ -81,17 +82,17 @@ internal sealed partial class AnimatorPlayback
             var graph = Graph.Layers[l];
             var state = graph.States[layer.State];
             layer.PreviousTime = layer.Time;
-            layer.Time += deltaTime * speed * StateSpeed(state) / state.Length;
+            layer.Time += time * StateSpeed(state) / state.Length;
             if (layer.FadeSource >= 0)
             {
                 var source = graph.States[layer.FadeSource];
-                layer.FadeSourceTime += deltaTime * speed * StateSpeed(source) / source.Length;
+                layer.FadeSourceTime += time * StateSpeed(source) / source.Length;
             }
 
             if (layer.IsFading)
             {
                 // A finished fade is dropped after this frame's pose, which shows it complete.
-                layer.FadeElapsed += deltaTime * MathF.Abs(speed);
+                layer.FadeElapsed += fadeTime;
             }
 
             TryTransition(layer, graph);

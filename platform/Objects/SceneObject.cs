@@ -80,6 +80,9 @@ public sealed partial class SceneObject
 
     internal List<Component> ComponentList => m_Components;
 
+    /// <summary>Changes whenever a component is added or removed, for caches of what the object holds.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     /// <summary>Keeps this object's whole tree (from its root) alive across scene loads.</summary>
     public void DontDestroyOnLoad() => Transform.Root.SceneObject.SurvivesSceneLoad = true;
 
@@ -110,6 +113,7 @@ public sealed partial class SceneObject
         var component = (Component)(Activator.CreateInstance(type) ?? throw new InvalidOperationException($"{type.Name} could not be made."));
         component.AttachTo(this);
         m_Components.Add(component);
+        ComponentsVersion++;
         Runtime.Objects.NoteComponentAdded(component);
         return component;
     }
@@ -143,7 +147,11 @@ public sealed partial class SceneObject
 
     internal void MarkDead() => m_Alive = false;
 
-    internal void RemoveComponentEntry(Component component) => m_Components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        m_Components.Remove(component);
+        ComponentsVersion++;
+    }
 
     private void RefreshHierarchyActivation()
     {

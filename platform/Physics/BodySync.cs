@@ -219,8 +219,7 @@ internal sealed class BodySync(PhysicsRegistry registry)
         if (!rigidbody.IsParked)
         {
             rigidbody.IsParked = true;
-            rigidbody.ParkedPosition = JitterMath.ToNumerics(body.Position);
-            rigidbody.ParkedRotation = JitterMath.ToNumerics(body.Orientation);
+            rigidbody.ParkAt(JitterMath.ToNumerics(body.Position), JitterMath.ToNumerics(body.Orientation));
             body.Velocity = default;
             body.AngularVelocity = default;
         }
@@ -228,17 +227,12 @@ internal sealed class BodySync(PhysicsRegistry registry)
         var transform = rigidbody.Transform;
         if (transform.WorldVersion == rigidbody.SyncedVersion)
         {
-            rigidbody.ParkedVelocity = default;
-            rigidbody.ParkedAngularVelocity = default;
+            rigidbody.HoldParked();
             return;
         }
 
         var rotation = transform.Rotation;
-        var target = transform.Position + Vector3.Transform(rigidbody.CenterOfMass, rotation);
-        rigidbody.ParkedVelocity = (target - rigidbody.ParkedPosition) / dt;
-        rigidbody.ParkedAngularVelocity = JitterMath.AngularVelocity(rigidbody.ParkedRotation, rotation, dt);
-        rigidbody.ParkedPosition = target;
-        rigidbody.ParkedRotation = rotation;
+        rigidbody.MoveParked(transform.Position + Vector3.Transform(rigidbody.CenterOfMass, rotation), rotation, dt);
         rigidbody.SyncedVersion = transform.WorldVersion;
     }
 

@@ -93,6 +93,9 @@ public abstract class Collider : Component
 
     internal JBoundingBox PoseBox;
 
+    /// <summary>Counts the trigger pass's recomputations of the pose, so a cache of the box knows it is stale.</summary>
+    internal int PoseStamp { get; set; }
+
     /// <summary>The rotation from the collider's local frame to the shape's own frame (a capsule's axis).</summary>
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
 

@@ -16,6 +16,11 @@ internal sealed class PairTracker(PhysicsWorld owner, PhysicsRegistry registry)
     private readonly List<Collider> m_Triggers = [];
     private readonly List<Collider> m_BodyColliders = [];
     private readonly List<Collider> m_StaticColliders = [];
+    private readonly List<Collider> m_Nearby = [];
+    private readonly StaticColliderGrid m_Grid = new();
+    private int m_SeenColliderSet = -1;
+    private int m_BodyTriggers;
+    private bool m_GridStale = true;
     private Dictionary<long, TrackedPair> m_TriggerPairs = [];
     private Dictionary<long, TrackedPair> m_PreviousTriggerPairs = [];
     private Dictionary<long, TrackedPair> m_ContactPairs = [];
@@ -34,22 +39,40 @@ internal sealed class PairTracker(PhysicsWorld owner, PhysicsRegistry registry)
     /// <summary>
     /// Finds every overlapping trigger pair from the colliders' current poses (not from Jitter2's islands, so a body
     /// that fell asleep inside a trigger stays inside). A pair needs a trigger and a rigid body on at least one side.
+    /// NOTE: the pairs are found in a fixed order, every trigger in the world's order, first against the colliders on
+    /// bodies, then (a trigger on a body) against the static ones, and the events follow it. The static colliders come
+    /// from a grid that leaves out only those whose boxes cannot touch, and in the same order.
     /// </summary>
     public void TrackTriggers()
     {
         (m_PreviousTriggerPairs, m_TriggerPairs) = (m_TriggerPairs, m_PreviousTriggerPairs);
         m_TriggerPairs.Clear();
-        m_Triggers.Clear();
-        m_BodyColliders.Clear();
-        m_StaticColliders.Clear();
-        foreach (var collider in registry.Colliders)
+        if (m_SeenColliderSet != registry.ColliderSetVersion)
         {
-            if (collider.IsTrigger)
+            SortColliders();
+        }
+
+        if (m_BodyTriggers == 0)
+        {
+            foreach (var trigger in m_Triggers)
             {
-                m_Triggers.Add(collider);
+                foreach (var other in m_BodyColliders)
+                {
+                    TestTriggerPair(trigger, other);
+                }
             }
 
-            (collider.AttachedRigidbody is null ? m_StaticColliders : m_BodyColliders).Add(collider);
+            return;
+        }
+
+        if (m_GridStale)
+        {
+            m_GridStale = false;
+            m_Grid.Build(m_StaticColliders);
+        }
+        else
+        {
+            m_Grid.NoteMoves();
         }
 
         foreach (var trigger in m_Triggers)
@@ -61,15 +84,40 @@ internal sealed class PairTracker(PhysicsWorld owner, PhysicsRegistry registry)
 
             if (trigger.AttachedRigidbody is not null)
             {
-                foreach (var other in m_StaticColliders)
+                UpdatePose(trigger);
+                m_Grid.Query(trigger.PoseBox, m_Nearby);
+                foreach (var other in m_Nearby)
                 {
                     TestTriggerPair(trigger, other);
                 }
             }
         }
+
+        m_Nearby.Clear();
     }
 
-    private static void UpdatePose(Collider collider)
+    /// <summary>The colliders by their part in the trigger pass, each list in the world's order.</summary>
+    private void SortColliders()
+    {
+        m_SeenColliderSet = registry.ColliderSetVersion;
+        m_GridStale = true;
+        m_Triggers.Clear();
+        m_BodyColliders.Clear();
+        m_StaticColliders.Clear();
+        m_BodyTriggers = 0;
+        foreach (var collider in registry.Colliders)
+        {
+            if (collider.IsTrigger)
+            {
+                m_Triggers.Add(collider);
+                m_BodyTriggers += collider.AttachedRigidbody is null ? 0 : 1;
+            }
+
+            (collider.AttachedRigidbody is null ? m_StaticColliders : m_BodyColliders).Add(collider);
+        }
+    }
+
+    internal static void UpdatePose(Collider collider)
     {
         var version = collider.Transform.WorldVersion;
         if (version == collider.PoseVersion)
@@ -78,6 +126,7 @@ internal sealed class PairTracker(PhysicsWorld owner, PhysicsRegistry registry)
         }
 
         collider.PoseVersion = version;
+        collider.PoseStamp++;
         collider.ComputePose(out var position, out var rotation);
         collider.PosePosition = JitterMath.ToJitter(position);
         collider.PoseRotation = JitterMath.ToJitter(rotation);

@@ -24,6 +24,9 @@ internal sealed class PhysicsRegistry(PhysicsWorld owner, LayerCollisionMatrix m
 
     public List<Rigidbody> Bodies => m_Bodies;
 
+    /// <summary>Changes whenever a collider joins or leaves the world, moves to another body, or turns trigger or solid.</summary>
+    public int ColliderSetVersion { get; private set; }
+
     public JointBuilder Joints { get; } = new(owner);
 
     private JitterWorld World => owner.World;
@@ -68,6 +71,7 @@ internal sealed class PhysicsRegistry(PhysicsWorld owner, LayerCollisionMatrix m
         collider.EnsureGeometry();
         collider.SyncedVersion = collider.Transform.WorldVersion;
         m_Colliders.Add(collider);
+        ColliderSetVersion++;
         Attach(collider, FindBody(collider));
     }
 
@@ -79,6 +83,7 @@ internal sealed class PhysicsRegistry(PhysicsWorld owner, LayerCollisionMatrix m
         }
 
         m_Colliders.Remove(collider);
+        ColliderSetVersion++;
         collider.World = null;
     }
 
@@ -154,6 +159,7 @@ internal sealed class PhysicsRegistry(PhysicsWorld owner, LayerCollisionMatrix m
 
     public void OnColliderChanged(Collider collider)
     {
+        ColliderSetVersion++;
         collider.EnsureGeometry();
         var rigidbody = collider.AttachedRigidbody;
         if (rigidbody is not null)
@@ -219,6 +225,7 @@ internal sealed class PhysicsRegistry(PhysicsWorld owner, LayerCollisionMatrix m
 
     private void Attach(Collider collider, Rigidbody? rigidbody)
     {
+        ColliderSetVersion++;
         collider.AttachedRigidbody = rigidbody;
         if (rigidbody is not null)
         {
@@ -242,6 +249,7 @@ internal sealed class PhysicsRegistry(PhysicsWorld owner, LayerCollisionMatrix m
 
     private void Detach(Collider collider)
     {
+        ColliderSetVersion++;
         if (collider.JitterShape is not null)
         {
             m_ShapeOwners.Remove(collider.JitterShape.ShapeId);
@@ -384,6 +392,7 @@ internal sealed class PhysicsRegistry(PhysicsWorld owner, LayerCollisionMatrix m
 
         m_Bodies.Clear();
         m_Colliders.Clear();
+        ColliderSetVersion++;
         Joints.Release();
     }
 

@@ -20,6 +20,9 @@ public sealed class Rigidbody : Component
     private float m_AngularDrag = 0.05f;
     private Vector3 m_Velocity;
     private Vector3 m_AngularVelocity;
+    private Vector3 m_ParkedFromPosition;
+    private Quaternion m_ParkedFromRotation = Quaternion.Identity;
+    private float m_ParkedMoveTime;
 
     /// <summary>Kinematic bodies follow their transforms and ignore forces; switchable at any time.</summary>
     public bool IsKinematic
@@ -175,15 +178,41 @@ public sealed class Rigidbody : Component
     /// <summary>The transform version whose parked pose Jitter2's body was last put at for a ray cast.</summary>
     internal int PlacedVersion { get; set; }
 
-    /// <summary>The velocities of a parked body's last move, which Jitter2's body does not hold so that it may sleep.</summary>
-    internal Vector3 ParkedVelocity { get; set; }
+    /// <summary>
+    /// The velocities of a parked body's last move, which Jitter2's body does not hold so that it may sleep. They are
+    /// worked out from that move when read: most parked bodies (a ragdoll's bones while animated) are never asked.
+    /// </summary>
+    internal Vector3 ParkedVelocity => m_ParkedMoveTime > 0f ? (ParkedPosition - m_ParkedFromPosition) / m_ParkedMoveTime : Vector3.Zero;
 
-    internal Vector3 ParkedAngularVelocity { get; set; }
+    internal Vector3 ParkedAngularVelocity => m_ParkedMoveTime > 0f
+        ? JitterMath.AngularVelocity(m_ParkedFromRotation, ParkedRotation, m_ParkedMoveTime)
+        : Vector3.Zero;
 
     /// <summary>A parked body's centre of mass and orientation in the world.</summary>
-    internal Vector3 ParkedPosition { get; set; }
+    internal Vector3 ParkedPosition { get; private set; }
 
-    internal Quaternion ParkedRotation { get; set; }
+    internal Quaternion ParkedRotation { get; private set; }
+
+    /// <summary>Parks the body where Jitter2's body stands, still.</summary>
+    internal void ParkAt(Vector3 position, Quaternion rotation)
+    {
+        ParkedPosition = position;
+        ParkedRotation = rotation;
+        m_ParkedMoveTime = 0f;
+    }
+
+    /// <summary>A parked body's move over one step of <paramref name="dt"/> seconds, from where it was parked.</summary>
+    internal void MoveParked(Vector3 position, Quaternion rotation, float dt)
+    {
+        m_ParkedFromPosition = ParkedPosition;
+        m_ParkedFromRotation = ParkedRotation;
+        m_ParkedMoveTime = dt;
+        ParkedPosition = position;
+        ParkedRotation = rotation;
+    }
+
+    /// <summary>A parked body that did not move this step.</summary>
+    internal void HoldParked() => m_ParkedMoveTime = 0f;
 
     internal Vector3 TakeStoredVelocity()
     {

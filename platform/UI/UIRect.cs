@@ -19,6 +19,7 @@ public sealed class UIRect : Component
     private Vector2 m_AnchorReference;
     private Vector2 m_ParentSize;
     private bool m_Placed;
+    private readonly UIRectParts m_Parts = new();
 
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
@@ -60,6 +61,9 @@ public sealed class UIRect : Component
 
     /// <summary>True once the UI system has placed the rectangle in a canvas.</summary>
     public bool IsPlaced => m_Placed;
+
+    /// <summary>What the layout walk reads of this element's object.</summary>
+    internal UIRectParts Parts => m_Parts.Of(SceneObject);
 
     /// <summary>The four corners on the screen, in pixels from the top-left.</summary>
     public ScreenQuad ScreenCorners => UISpace.ToScreen(Transform, Rect, Runtime.Screen.Height);

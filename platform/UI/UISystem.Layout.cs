@@ -37,17 +37,18 @@ public sealed partial class UISystem
 
     private void Visit(UIRect rect, float alpha, bool blocks, bool hasClip, RectangleF clip, bool draw)
     {
-        var sceneObject = rect.SceneObject;
-        if (sceneObject.GetComponent<CanvasGroup>() is { Enabled: true } group)
+        var parts = rect.Parts;
+        if (parts.Group is { Enabled: true } group)
         {
             alpha *= group.Alpha;
             blocks &= group.BlocksTouches;
         }
 
-        var components = sceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        var graphics = parts.Graphics;
+        for (var i = 0; i < graphics.Count; i++)
         {
-            if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic)
+            var graphic = graphics[i];
+            if (!graphic.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -68,7 +69,7 @@ public sealed partial class UISystem
             }
         }
 
-        if (sceneObject.GetComponent<RectMask>() is { Enabled: true })
+        if (parts.Mask is { Enabled: true })
         {
             var bounds = rect.ScreenCorners.Bounds;
             clip = hasClip ? RectangleF.Intersect(clip, bounds) : bounds;
@@ -76,7 +77,7 @@ public sealed partial class UISystem
         }
 
         var transform = rect.Transform;
-        if (sceneObject.GetComponent<LayoutGroup>() is { Enabled: true } layout)
+        if (parts.Layout is { Enabled: true } layout)
         {
             LayoutGroup.CollectChildren(transform, m_LayoutChildren);
             layout.Arrange(rect.Size, m_LayoutChildren);
@@ -92,15 +93,16 @@ public sealed partial class UISystem
                 continue;
             }
 
-            FitToContent(childRect, parentSize);
-            if (child.GetComponent<CentredColumn>() is { Enabled: true } column)
+            var childParts = childRect.Parts;
+            FitToContent(childRect, childParts.Layout, parentSize);
+            if (childParts.Column is { Enabled: true } column)
             {
                 column.Apply(childRect, parentSize);
             }
 
-            var fit = child.GetComponent<ScaleToFit>() is { Enabled: true } found ? found : null;
+            var fit = childParts.Fit is { Enabled: true } found ? found : null;
             fit?.Prepare(childRect, parentSize);
-            childRect.Place(child.GetComponent<ScreenFill>() is { Enabled: true } ? ScreenIn(transform) : parentRect);
+            childRect.Place(childParts.Fill is { Enabled: true } ? ScreenIn(transform) : parentRect);
             fit?.Apply(childRect, parentRect);
 
             Visit(childRect, alpha, blocks, hasClip, clip, draw);
@@ -117,9 +119,9 @@ public sealed partial class UISystem
     }
 
     /// <summary>A layout group that fits its content gets its preferred size before it is placed.</summary>
-    private static void FitToContent(UIRect rect, Vector2 parentSize)
+    private static void FitToContent(UIRect rect, LayoutGroup? layout, Vector2 parentSize)
     {
-        if (rect.GetComponent<LayoutGroup>() is not { Enabled: true } group || !(group.FitWidthToContent || group.FitHeightToContent))
+        if (layout is not { Enabled: true } group || !(group.FitWidthToContent || group.FitHeightToContent))
         {
             return;
         }

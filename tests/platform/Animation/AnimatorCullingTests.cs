@@ -49,6 +49,32 @@ public class AnimatorCullingTests
     }
 
     [Fact]
+    public void Time_that_passes_unseen_belongs_to_the_state_it_passed_in_and_a_transition_due_meanwhile_fires_once_read()
+    {
+        var controller = new AnimatorController("Ramp and hold");
+        controller.AddBool("Back");
+        var layer = controller.AddLayer("Base");
+        var ramp = layer.AddState("ramp", Clips.Ramp("ramp", "Hips", 10f, loop: false));
+        var hold = layer.AddState("hold", Clips.Hold("hold", "Hips", Vector3.One, 2f));
+        hold.AddTransition(ramp).WhenTrue("Back");
+        using var rig = new AnimationRig(controller);
+        rig.Animator.CullingMode = AnimatorCullingMode.CullCompletely;
+
+        rig.Step(5);
+        rig.Animator.Play("hold");
+        rig.Step(2);
+
+        var state = rig.Animator.GetCurrentStateInfo(0);
+        Assert.True(state.Name == "hold" && MathF.Abs(state.NormalizedTime - 0.1f) < 1e-4f, $"0.2 s of the 2 s hold passed since it was played, not the ramp's 0.5 s too: got {state.Name} at {state.NormalizedTime}");
+
+        rig.Animator.SetBool("Back", true);
+        rig.Step(3);
+
+        Assert.Equal("ramp", rig.Animator.GetCurrentStateInfo(0).Name);
+        Assert.True(rig.Hips.LocalPosition == AnimationRig.HipsRest, "nothing drew the rig, so its bones were never posed");
+    }
+
+    [Fact]
     public void An_animator_that_always_animates_poses_its_bones_headless()
     {
         var (rig, _, _, _) = Stage(AnimatorCullingMode.AlwaysAnimate);
