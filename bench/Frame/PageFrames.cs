@@ -133,9 +133,12 @@ internal sealed class PageFrames
         runtime.Input.Source = m_Input;
         m_Input.Release();
         Haldo.UserProfile.ProfileService.Current.SelectStage(m_Stage);
-        runtime.Scenes.Boot(Haldo.Content.Flow.GameScene.Index);
+        // Loaded as the loading bar loads it, so what the scene's preparation makes (the coins' chime among it) is made
+        // there and not in a timed frame.
+        var before = GameManager.instance;
+        runtime.Scenes.LoadSceneAsync(Haldo.Content.Flow.GameScene.Index);
         // A page just built reads as fully shown until its first frame starts the fade-in, so the fade is awaited after one.
-        RunUntil(() => GameManager.instance?.UIControl?.StartPage is not null, "the start page");
+        RunUntil(() => GameManager.instance is { } race && race != before && race.UIControl?.StartPage is not null, "the start page");
         m_Host.RunFrame();
         RunUntil(() => GameManager.instance?.UIControl?.StartPage is { canvas: { Alpha: >= 0.99f, BlocksTouches: true } }, "the start page shown");
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Haldo.UserProfile;
 using Platform.Objects;
 using Platform.Tweens;
@@ -196,16 +195,8 @@ public sealed class UIGoldBar : Behaviour
 
     private void Show(int count)
     {
-        if (m_GoldCount == count && m_TextNumber is not null && m_TextNumber.Text.Length > 0)
-        {
-            return;
-        }
-
         m_GoldCount = count;
-        if (m_TextNumber is not null)
-        {
-            m_TextNumber.Text = count.ToString(CultureInfo.InvariantCulture);
-        }
+        m_TextNumber?.SetNumber(count);
     }
 
     private void Unfollow()

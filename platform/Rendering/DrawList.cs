@@ -35,6 +35,10 @@ public sealed class DrawList
         var eye = camera.Transform.Position;
         var fogged = FullFogDistance(system);
         var renderers = system.Renderers;
+        // Room for one draw of every renderer in either list: grown in the first frame of a scene, not mid-race as more
+        // comes into view (the ghost's translucent parts, the props down the track).
+        m_Opaque.EnsureCapacity(renderers.Count);
+        m_Transparent.EnsureCapacity(renderers.Count);
         for (var r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
@@ -83,7 +87,7 @@ public sealed class DrawList
         var items = CollectionsMarshal.AsSpan(m_Opaque);
         if (m_Keys.Length < items.Length)
         {
-            m_Keys = new long[Math.Max(items.Length, m_Keys.Length * 2)];
+            m_Keys = new long[m_Opaque.Capacity];
         }
 
         var keys = m_Keys.AsSpan(0, items.Length);

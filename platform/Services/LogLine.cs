@@ -65,8 +65,16 @@ public ref struct LogLine
         }
     }
 
-    // Fractions, formatted through a constrained call: no box even before the runtime optimises the generic path above,
-    // which boxes a float or a double until then (whole numbers are ready made in the library).
+    // Numbers, formatted through a constrained call: no box even before the runtime optimises the generic path above,
+    // which boxes a value until then (a busy machine can put that off past the first thousand lines).
+    public void AppendFormatted(int value) => AppendNumber(value, null);
+
+    public void AppendFormatted(int value, string? format) => AppendNumber(value, format);
+
+    public void AppendFormatted(long value) => AppendNumber(value, null);
+
+    public void AppendFormatted(long value, string? format) => AppendNumber(value, format);
+
     public void AppendFormatted(float value) => AppendNumber(value, null);
 
     public void AppendFormatted(float value, string? format) => AppendNumber(value, format);

@@ -12,13 +12,26 @@ namespace Platform.Tweens;
 /// <remarks>
 /// A tween first advances in the frame after the one in which it was made, counting that frame's time, so a
 /// tween started during Update does not also take the time of the frame that was already running. Tween records
-/// are pooled: once the pool has grown to the number of tweens alive at once, frames and new tweens allocate
-/// nothing beyond the caller's own callbacks.
+/// are pooled, <see cref="Room"/> of them from the start: up to that many alive at once, and once the pool has grown
+/// to the number alive at once beyond it, frames and new tweens allocate nothing beyond the caller's own callbacks.
 /// </remarks>
 public sealed partial class TweenRunner : RuntimeSystem
 {
-    private readonly List<TweenState> m_Active = new(64);
-    private readonly Stack<TweenState> m_Pool = new();
+    /// <summary>Tweens alive at once that a fresh runner holds records for.</summary>
+    public const int Room = 64;
+
+    private readonly List<TweenState> m_Active = new(Room);
+    private readonly Stack<TweenState> m_Pool = new(Room);
+
+    public TweenRunner()
+    {
+        // Made with the runtime: the most a game's screens keep alive at once (a burst of coins flying while its counter
+        // counts) is then reached without a record made mid-frame, whenever in the session that peak first comes.
+        for (var i = 0; i < Room; i++)
+        {
+            m_Pool.Push(new TweenState());
+        }
+    }
 
     public override int Order => 0;
 

@@ -8,7 +8,7 @@ public sealed partial class Label
 {
     internal override void Emit(GraphicContext context)
     {
-        if (m_Text.Length == 0)
+        if (TextSpan.IsEmpty)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Platform.UI.Text;
 
@@ -6,21 +7,58 @@ namespace Platform.UI;
 /// <summary>
 /// Text in the element's rectangle, in the UI font at <see cref="FontSize"/> canvas units, aligned nine ways and
 /// wrapped at the rectangle's width, with an optional outline and drop shadow. Its preferred width and height
-/// come from the font's real metrics, so layout code can size rectangles to the text.
+/// come from the font's real metrics, so layout code can size rectangles to the text. A number shown by
+/// <see cref="SetNumber"/> is written into a buffer the label keeps, so a counter that changes every frame makes no string.
 /// </summary>
 public sealed partial class Label : Graphic
 {
     private readonly TextLayout m_Layout = new();
-    private string m_Text = "";
+    // The text is m_Text, or, while it is null, the first m_DigitCount characters of m_Digits (from SetNumber).
+    private string? m_Text = "";
+    private readonly char[] m_Digits = new char[11];
+    private int m_DigitCount;
+    // Rises with every change of the text, so the layout's key never holds or compares the text itself.
+    private int m_TextVersion;
     private float m_FontSize = 40f;
-    private (string Text, TextSettings Settings, float Width, float Height, bool Shrink, float MinScale)? m_Built;
+    private (int TextVersion, TextSettings Settings, float Width, float Height, bool Shrink, float MinScale)? m_Built;
     private float m_FittedSize = 40f;
 
+    /// <summary>The text; after <see cref="SetNumber"/> the first read makes the number's string.</summary>
     public string Text
     {
-        get => m_Text;
-        set => m_Text = value ?? "";
+        get => m_Text ??= new string(m_Digits, 0, m_DigitCount);
+        set
+        {
+            value ??= "";
+            if (!TextSpan.SequenceEqual(value))
+            {
+                m_TextVersion++;
+                // Now, as the page that sets it is made, rather than in the frame that first shows it.
+                m_Layout.Reserve(value.Length);
+            }
+
+            m_Text = value;
+        }
     }
+
+    /// <summary>Shows <paramref name="number"/> in invariant digits, with no string made.</summary>
+    public void SetNumber(int number)
+    {
+        Span<char> digits = stackalloc char[m_Digits.Length];
+        number.TryFormat(digits, out var count, provider: CultureInfo.InvariantCulture);
+        if (TextSpan.SequenceEqual(digits[..count]))
+        {
+            return;
+        }
+
+        m_Layout.Reserve(m_Digits.Length);
+        digits[..count].CopyTo(m_Digits);
+        m_DigitCount = count;
+        m_Text = null;
+        m_TextVersion++;
+    }
+
+    private ReadOnlySpan<char> TextSpan => m_Text is null ? m_Digits.AsSpan(0, m_DigitCount) : m_Text;
 
     public float FontSize
     {
@@ -70,13 +108,13 @@ public sealed partial class Label : Graphic
     public override bool RaycastTarget { get; set; }
 
     /// <summary>The width of the text with no wrapping (the widest paragraph).</summary>
-    public float PreferredWidth => TextLayout.PreferredWidth(m_Text, m_FontSize);
+    public float PreferredWidth => TextLayout.PreferredWidth(TextSpan, m_FontSize);
 
     /// <summary>The height of the text wrapped (when <see cref="Wrap"/>) to the rectangle's current width.</summary>
     public float PreferredHeight => GetPreferredHeight(Rect.Width);
 
     public float GetPreferredHeight(float width) =>
-        TextLayout.PreferredHeight(m_Text, m_FontSize, width, Wrap, LineSpacing);
+        TextLayout.PreferredHeight(TextSpan, m_FontSize, width, Wrap, LineSpacing);
 
     /// <summary>The text laid out in the current rectangle (lines and glyph positions from its top-left).</summary>
     public TextLayout Layout
@@ -85,11 +123,11 @@ public sealed partial class Label : Graphic
         {
             var size = Rect.Size;
             var settings = new TextSettings(m_FontSize, Alignment, Wrap, LineSpacing);
-            var key = (m_Text, settings, size.X, size.Y, ShrinkToFit, MinFontScale);
+            var key = (m_TextVersion, settings, size.X, size.Y, ShrinkToFit, MinFontScale);
             if (m_Built != key)
             {
                 m_FittedSize = ShrinkToFit ? FitSize(size) : m_FontSize;
-                m_Layout.Build(m_Text, settings with { FontSize = m_FittedSize }, size.X, size.Y);
+                m_Layout.Build(TextSpan, settings with { FontSize = m_FittedSize }, size.X, size.Y);
                 m_Built = key;
             }
 
@@ -125,11 +163,12 @@ public sealed partial class Label : Graphic
 
     private bool Fits(float fontSize, Vector2 box)
     {
-        if (TextLayout.PreferredHeight(m_Text, fontSize, box.X, Wrap, LineSpacing) > box.Y)
+        var text = TextSpan;
+        if (TextLayout.PreferredHeight(text, fontSize, box.X, Wrap, LineSpacing) > box.Y)
         {
             return false;
         }
 
-        return Wrap ? TextLayout.WidestWord(m_Text, fontSize) <= box.X : TextLayout.PreferredWidth(m_Text, fontSize) <= box.X;
+        return Wrap ? TextLayout.WidestWord(text, fontSize) <= box.X : TextLayout.PreferredWidth(text, fontSize) <= box.X;
     }
 }

@@ -2,6 +2,7 @@ using Desktop.CommandLine;
 using Desktop.Hosting;
 using Norv;
 using Platform.Input;
+using Platform.UI;
 using Tests.Platform.Storage;
 using Tests.Support;
 
@@ -61,6 +62,31 @@ internal sealed class GameWindow : IDisposable
         Assert.True(Step(() => GameManager.instance?.UIControl?.StartPage is not null, 3600), "the start page is built");
         Host.RunFrame();
         Assert.True(Step(() => GameManager.instance?.UIControl?.StartPage is { canvas.Alpha: >= 0.99f } && CoverLifted, 300), "the start page has faded in");
+    }
+
+    /// <summary>Waits for the object to show with the scene's cover lifted and taps its middle.</summary>
+    public void Tap(string name, int frames)
+    {
+        Assert.True(Step(() => Host.Runtime.Find(name) is { ActiveInHierarchy: true } && CoverLifted, frames), $"\"{name}\" shows");
+        Step(() => false, 2);
+        Input.PressAt(UIRect.Of(Host.Runtime.Find(name)!).ScreenCorners.Center);
+        Host.RunFrame();
+        Input.Release();
+        Host.RunFrame();
+    }
+
+    /// <summary>Closes an interstitial between races once its close button shows; false until then or without one.</summary>
+    public bool CloseAdvert()
+    {
+        if (Host.Runtime.Find("Norv Interstitial Close") is not { ActiveInHierarchy: true } close)
+        {
+            return false;
+        }
+
+        Input.PressAt(UIRect.Of(close).ScreenCorners.Center);
+        Host.RunFrame();
+        Input.Release();
+        return false;
     }
 
     public void Dispose()

@@ -28,7 +28,7 @@ public class RecordsWindowTests
 
         // The first race: set off late, then stop on the centre.
         // The first start waits out the boot and the background load, which a loaded machine slows more than the frames.
-        Tap(window, "ButtonStart", 3600);
+        window.Tap("ButtonStart", 3600);
         var first = GameManager.instance!;
         Race(window, first, track, lateFrames: 45, shot: null);
         Assert.True(window.Step(() => first.UIControl?.ResultPage is { canvas.Alpha: >= 0.99f }, 600), "the first race ends on its result page");
@@ -40,18 +40,18 @@ public class RecordsWindowTests
 
         // The second race on the same stage, set off at once: the first run's ghost comes on behind the player.
         ProfileService.Current.SelectStage(Stage);
-        Tap(window, "ButtonNoThanks", 400);
-        Assert.True(window.Step(() => CloseAdvert(window) || GameManager.instance is { UIControl.StartPage.canvas.Alpha: >= 0.99f } next && next != first, 3000), "the next race's start page");
-        Tap(window, "ButtonStart", 200);
+        window.Tap("ButtonNoThanks", 400);
+        Assert.True(window.Step(() => window.CloseAdvert() || GameManager.instance is { UIControl.StartPage.canvas.Alpha: >= 0.99f } next && next != first, 3000), "the next race's start page");
+        window.Tap("ButtonStart", 200);
         var manager = GameManager.instance!;
         Race(window, manager, track, lateFrames: 0, shot: "records_ghost.png");
 
         // Then the records page from the next start page.
         Assert.True(window.Step(() => manager.UIControl?.ResultPage is { canvas.Alpha: >= 0.99f }, 600), "the second race ends");
-        Tap(window, manager.player!.WinRecord.win ? "ButtonNoThanks" : "ButtonFailRetry", 400);
-        Assert.True(window.Step(() => CloseAdvert(window) || GameManager.instance is { UIControl.StartPage.canvas.Alpha: >= 0.99f } next && next != manager, 3000), "the third start page");
+        window.Tap(manager.player!.WinRecord.win ? "ButtonNoThanks" : "ButtonFailRetry", 400);
+        Assert.True(window.Step(() => window.CloseAdvert() || GameManager.instance is { UIControl.StartPage.canvas.Alpha: >= 0.99f } next && next != manager, 3000), "the third start page");
         window.Step(() => GameManager.instance is { UIControl.StartPage.canvas.Alpha: >= 0.99f }, 600);
-        Tap(window, "ButtonRecords", 200);
+        window.Tap("ButtonRecords", 200);
         Assert.True(window.Step(() => window.Host.Runtime.Find("RecordsPanel") is not null, 200), "the records page opens");
         window.Step(() => false, 30);
         Assert.True(Text(window, "Figure0") == "2", $"two races are counted, not \"{Text(window, "Figure0")}\"");
@@ -87,32 +87,6 @@ public class RecordsWindowTests
     }
 
     private static string Text(GameWindow window, string name) => window.Host.Runtime.Find(name)?.GetComponent<Label>()?.Text ?? "";
-
-    /// <summary>Waits for the object to show with the scene's cover lifted and taps its middle.</summary>
-    private static void Tap(GameWindow window, string name, int frames)
-    {
-        Assert.True(window.Step(() => window.Host.Runtime.Find(name) is { ActiveInHierarchy: true } && window.CoverLifted, frames),
-            $"\"{name}\" shows");
-        window.Step(() => false, 2);
-        window.Input.PressAt(UIRect.Of(window.Host.Runtime.Find(name)!).ScreenCorners.Center);
-        window.Host.RunFrame();
-        window.Input.Release();
-        window.Host.RunFrame();
-    }
-
-    /// <summary>Closes an interstitial between races once its close button shows; false until then or without one.</summary>
-    private static bool CloseAdvert(GameWindow window)
-    {
-        if (window.Host.Runtime.Find("Norv Interstitial Close") is not { ActiveInHierarchy: true } close)
-        {
-            return false;
-        }
-
-        window.Input.PressAt(UIRect.Of(close).ScreenCorners.Center);
-        window.Host.RunFrame();
-        window.Input.Release();
-        return false;
-    }
 
     /// <summary>A strip of consecutive frames, the last under <paramref name="name"/>; each is checked to be drawn.</summary>
     private static void Shoot(GameWindow window, string name, int frames)

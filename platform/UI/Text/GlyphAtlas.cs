@@ -9,7 +9,8 @@ namespace Platform.UI.Text;
 /// Glyph bitmaps of the UI font on pages of <see cref="PageSize"/> pixels (white, coverage in alpha), filled on
 /// demand. Glyphs are rasterised at a few fixed pixel sizes (<see cref="PixelSizes"/>: the first at or above what
 /// the screen needs) and scaled to the exact size by the quads, so positions never depend on the raster size.
-/// Outlines are their own entries: the glyph stroked by the outline width, drawn under the fill.
+/// Outlines are their own entries: the glyph stroked by the outline width, drawn under the fill. The ten digits of a
+/// size come together.
 /// </summary>
 public sealed class GlyphAtlas : IDisposable
 {
@@ -27,6 +28,7 @@ public sealed class GlyphAtlas : IDisposable
     private readonly Dictionary<(ushort Glyph, int Size, int Outline), GlyphEntry> m_Entries = [];
     private readonly Dictionary<int, SKFont> m_Fonts = [];
     private readonly string m_IdPrefix;
+    private ushort[]? m_DigitGlyphs;
     private int m_CursorX;
     private int m_CursorY;
     private int m_RowHeight;
@@ -66,8 +68,24 @@ public sealed class GlyphAtlas : IDisposable
 
         entry = Rasterise(glyph, pixelSize, outlinePixels);
         m_Entries.Add((glyph, pixelSize, outlinePixels), entry);
+        if (Array.IndexOf(DigitGlyphs, glyph) >= 0)
+        {
+            // A number that counts shows a new digit frame after frame: all ten are made with the first, so the count
+            // itself rasterises nothing.
+            foreach (var digit in DigitGlyphs)
+            {
+                if (!m_Entries.ContainsKey((digit, pixelSize, outlinePixels)))
+                {
+                    m_Entries.Add((digit, pixelSize, outlinePixels), Rasterise(digit, pixelSize, outlinePixels));
+                }
+            }
+        }
+
         return entry;
     }
+
+    // Measured through the font, which also keeps the digits' metrics from then on.
+    private ushort[] DigitGlyphs => m_DigitGlyphs ??= [.. Enumerable.Range('0', 10).Select(digit => UIFont.Shared.Measure(digit, PixelSizes[0]).Glyph)];
 
     /// <summary>Frees the fonts and hands the pages' pixels to the next atlas: the pages are not to be drawn after this.</summary>
     public void Dispose()

@@ -26,7 +26,7 @@ public sealed class TextLayout
     public float Height { get; private set; }
 
     /// <summary>The width of the text on one line per paragraph (no wrapping).</summary>
-    public static float PreferredWidth(string text, float fontSize)
+    public static float PreferredWidth(ReadOnlySpan<char> text, float fontSize)
     {
         var layout = t_Scratch ??= new TextLayout();
         layout.Build(text, new TextSettings(fontSize), float.PositiveInfinity, 0f);
@@ -34,7 +34,7 @@ public sealed class TextLayout
     }
 
     /// <summary>The height of the text laid out in a box of this width (wrapped when <paramref name="wrap"/>).</summary>
-    public static float PreferredHeight(string text, float fontSize, float width, bool wrap = true, float lineSpacing = 1f)
+    public static float PreferredHeight(ReadOnlySpan<char> text, float fontSize, float width, bool wrap = true, float lineSpacing = 1f)
     {
         var layout = t_Scratch ??= new TextLayout();
         layout.Build(text, new TextSettings(fontSize, TextAnchor.UpperLeft, wrap, lineSpacing), width, 0f);
@@ -42,9 +42,8 @@ public sealed class TextLayout
     }
 
     /// <summary>The widest run of characters between spaces and line breaks: what wrapping cannot break at a space.</summary>
-    public static float WidestWord(string text, float fontSize)
+    public static float WidestWord(ReadOnlySpan<char> text, float fontSize)
     {
-        ArgumentNullException.ThrowIfNull(text);
         var widest = 0f;
         var word = 0f;
         for (var i = 0; i < text.Length; i++)
@@ -57,7 +56,7 @@ public sealed class TextLayout
 
             word += UIFont.Shared.Measure(CodePointAt(text, i), fontSize).Advance;
             widest = MathF.Max(widest, word);
-            if (char.IsSurrogatePair(text, i))
+            if (IsSurrogatePair(text, i))
             {
                 i++;
             }
@@ -66,13 +65,22 @@ public sealed class TextLayout
         return widest;
     }
 
+    /// <summary>
+    /// Makes room for a text of <paramref name="characters"/> characters, so that laying it out later, in whatever box,
+    /// makes nothing: no text has more glyphs than characters, nor more lines than one more.
+    /// </summary>
+    public void Reserve(int characters)
+    {
+        m_Glyphs.EnsureCapacity(characters);
+        m_Lines.EnsureCapacity(characters + 1);
+    }
+
     public static float LineHeight(float fontSize, float lineSpacing = 1f) =>
         UIFont.Shared.LineHeightPerSize * fontSize * lineSpacing;
 
     /// <summary>Lays out <paramref name="text"/> in a box of the given size; glyph positions are from its top-left.</summary>
-    public void Build(string text, TextSettings settings, float boxWidth, float boxHeight)
+    public void Build(ReadOnlySpan<char> text, TextSettings settings, float boxWidth, float boxHeight)
     {
-        ArgumentNullException.ThrowIfNull(text);
         if (!(settings.FontSize > 0f))
         {
             throw new ArgumentOutOfRangeException(nameof(settings), $"A font size of {settings.FontSize} cannot be laid out.");
@@ -106,7 +114,7 @@ public sealed class TextLayout
                 var (glyph, advance) = font.Measure(CodePointAt(text, c), settings.FontSize);
                 m_Glyphs.Add(new PlacedGlyph(glyph, x, baseline, advance));
                 x += advance;
-                if (char.IsSurrogatePair(text, c))
+                if (IsSurrogatePair(text, c))
                 {
                     c++;
                 }
@@ -114,7 +122,7 @@ public sealed class TextLayout
         }
     }
 
-    private void BreakLines(string text, float size, float maxWidth)
+    private void BreakLines(ReadOnlySpan<char> text, float size, float maxWidth)
     {
         var paragraphStart = 0;
         for (var i = 0; i <= text.Length; i++)
@@ -133,7 +141,7 @@ public sealed class TextLayout
         }
     }
 
-    private void BreakParagraph(string text, int start, int end, float size, float maxWidth)
+    private void BreakParagraph(ReadOnlySpan<char> text, int start, int end, float size, float maxWidth)
     {
         var lineStart = start;
         var lineWidth = 0f;
@@ -171,7 +179,7 @@ public sealed class TextLayout
             }
 
             lineWidth += advance;
-            if (char.IsSurrogatePair(text, i))
+            if (IsSurrogatePair(text, i))
             {
                 i++;
             }
@@ -186,7 +194,7 @@ public sealed class TextLayout
         m_Lines.Add(new TextLine(lineStart, trimmedEnd, MeasureRange(text, lineStart, trimmedEnd, size)));
     }
 
-    private static int SkipSpaces(string text, int index, int end)
+    private static int SkipSpaces(ReadOnlySpan<char> text, int index, int end)
     {
         while (index < end && text[index] == ' ')
         {
@@ -196,13 +204,13 @@ public sealed class TextLayout
         return index;
     }
 
-    private static float MeasureRange(string text, int start, int end, float size)
+    private static float MeasureRange(ReadOnlySpan<char> text, int start, int end, float size)
     {
         var width = 0f;
         for (var i = start; i < end; i++)
         {
             width += UIFont.Shared.Measure(CodePointAt(text, i), size).Advance;
-            if (char.IsSurrogatePair(text, i))
+            if (IsSurrogatePair(text, i))
             {
                 i++;
             }
@@ -211,6 +219,9 @@ public sealed class TextLayout
         return width;
     }
 
-    private static int CodePointAt(string text, int index) =>
-        char.IsSurrogatePair(text, index) ? char.ConvertToUtf32(text[index], text[index + 1]) : text[index];
+    private static int CodePointAt(ReadOnlySpan<char> text, int index) =>
+        IsSurrogatePair(text, index) ? char.ConvertToUtf32(text[index], text[index + 1]) : text[index];
+
+    private static bool IsSurrogatePair(ReadOnlySpan<char> text, int index) =>
+        index + 1 < text.Length && char.IsSurrogatePair(text[index], text[index + 1]);
 }

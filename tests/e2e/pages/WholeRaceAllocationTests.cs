@@ -26,7 +26,9 @@ public sealed class WholeRaceAllocationTests
     [Fact]
     public void A_second_race_allocates_nothing_on_its_start_page_in_the_race_on_its_result_page_or_while_its_coins_fly()
     {
-        using var game = new GameSession(seed: 3, _ => new UserProfileData { currentLevel = 9, maxLevel = 9 }.Save());
+        // A balance in the thousands: the runtime keeps the strings of small numbers, so a counter under 300 would count
+        // up without allocating even if it wrote a string each frame.
+        using var game = new GameSession(seed: 3, _ => new UserProfileData { currentLevel = 9, maxLevel = 9, goldData = new UserGoldData { gold = 4321 } }.Save());
         var player = new PagePlayer(game);
         player.Boot();
         player.WinAndDecline();

@@ -219,4 +219,36 @@ public class DrawListTests
 
         Assert.Equal(expected, list.Opaque.Single().Mesh.Name);
     }
+
+    [Fact]
+    public void More_coming_into_view_after_the_first_build_grows_nothing()
+    {
+        using var run = new HeadlessRunner();
+        var (system, camera) = Stage();
+        var solid = new Material("Solid");
+        var glass = new Material("Glass") { RenderQueue = RenderQueue.Transparent };
+        for (var i = 0; i < 150; i++)
+        {
+            // Behind the camera until it turns round: the props down the track, the ghost's translucent parts.
+            Add(new Vector3((i % 15) - 7f, 0f, -30f - (i / 15)), i % 3 == 0 ? glass : solid);
+        }
+
+        // A few in view at first, so the first build has sorted both lists once.
+        for (var i = 0; i < 6; i++)
+        {
+            Add(new Vector3(i - 3f, 0f, 20f), i % 2 == 0 ? glass : solid);
+        }
+
+        var list = new DrawList();
+        list.Build(system, camera);
+        Assert.Equal(6, list.Opaque.Count + list.Transparent.Count);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        list.Build(system, camera);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(150, list.Opaque.Count + list.Transparent.Count);
+        Assert.True(bytes == 0, $"the lists were sized for every renderer at the first build, yet the turn allocated {bytes} B");
+    }
 }

@@ -97,4 +97,24 @@ public class TweenCallbackTests : TweenFixture
             Make = null;
         }
     }
+
+    [Fact]
+    public void A_fresh_runner_starts_as_many_tweens_as_it_has_room_for_at_once_without_allocating()
+    {
+        // One tween run through first, so what is counted is the records, not the first call's own set-up.
+        var sum = 0f;
+        Action<float> add = v => sum += v;
+        Runner.Value(0f, 1f, Frame, add);
+        Run.Step(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < TweenRunner.Room; i++)
+        {
+            Runner.Value(0f, 1f, 1f, add);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(TweenRunner.Room, Runner.ActiveCount);
+        Assert.True(bytes == 0, $"the records for {TweenRunner.Room} tweens alive at once were made with the runner, yet starting them allocated {bytes} B");
+    }
 }

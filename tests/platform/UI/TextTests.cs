@@ -166,4 +166,38 @@ public class TextTests
         Assert.Equal(label.Layout.Glyphs.Count, text.Sum(c => c.QuadCount));
         Assert.Same(pages, list.AtlasPages);
     }
+
+    [Fact]
+    public void A_number_set_on_a_label_reads_and_lays_out_as_its_digits_and_text_set_after_it_replaces_it()
+    {
+        using var ui = new UIFixture();
+        var label = UIFixture.Element("gold", ui.Root, Vector2.Zero, new Vector2(600f, 60f)).SceneObject.AddComponent<Label>();
+        ui.System.Refresh();
+
+        var shown = new List<(string Text, int Glyphs)>();
+        foreach (var step in new Action[] { () => label.SetNumber(7), () => label.SetNumber(-1234567890), () => label.Text = "Gold", () => label.SetNumber(int.MinValue), () => label.SetNumber(0) })
+        {
+            step();
+            shown.Add((label.Text, label.Layout.Glyphs.Count));
+        }
+
+        Assert.Equal([("7", 1), ("-1234567890", 11), ("Gold", 4), ("-2147483648", 11), ("0", 1)], shown);
+    }
+
+    [Fact]
+    public void A_digits_first_use_at_a_size_brings_all_ten_so_a_count_rasterises_nothing_as_it_goes()
+    {
+        using var ui = new UIFixture();
+        var label = UIFixture.Element("gold", ui.Root, Vector2.Zero, new Vector2(600f, 60f)).SceneObject.AddComponent<Label>();
+        label.OutlineWidth = 2f;
+        label.SetNumber(1);
+        ui.System.Refresh();
+        ui.System.BuildDrawList();
+        var glyphs = ui.System.Atlas.GlyphCount;
+
+        label.SetNumber(234567890);
+        ui.System.BuildDrawList();
+
+        Assert.True(ui.System.Atlas.GlyphCount == glyphs, $"the other nine digits, filled and outlined, were made with the 1: {ui.System.Atlas.GlyphCount - glyphs} glyphs made later");
+    }
 }

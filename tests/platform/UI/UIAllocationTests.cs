@@ -63,6 +63,33 @@ public class UIAllocationTests
     }
 
     [Fact]
+    public void A_label_counting_up_through_the_thousands_lays_out_and_draws_without_allocating()
+    {
+        using var ui = new UIFixture();
+        var label = UIFixture.Element("gold", ui.Root, Vector2.Zero, new Vector2(300f, 60f)).SceneObject.AddComponent<Label>();
+        label.OutlineWidth = 3f;
+        label.ShrinkToFit = true;
+        var count = 4321;
+        void Frame()
+        {
+            count += 7;
+            label.SetNumber(count);
+            ui.Run.Step();
+            ui.System.BuildDrawList();
+        }
+
+        for (var i = 0; i < 30; i++)
+        {
+            Frame();
+        }
+
+        var bytes = Allocations.SteadyStateBytes(Frame, 100);
+
+        Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Text);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Nested_layout_groups_that_fit_their_content_lay_out_without_allocating()
     {
         using var ui = new UIFixture();
