@@ -15,7 +15,7 @@ namespace Bench.Frame;
 /// times a run of frames; the median is reported with its ratio to the empty frame and to the reference
 /// frame of 2,000 DrawCube calls, with the managed bytes the frame allocated. Then the time from process
 /// start to the first drawn frame, from fresh host processes.
-/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places] [--race-places] [--pages]; or frame --profile SCENE|race[:STAGE] [WxH] [FRAMES] [--groups];
+/// Run: dotnet run --project bench -c Release -- frame [FRAMES] [--msaa] [--places] [--race-places] [--pages]; or frame --profile SCENE|race[:STAGE]|result [WxH] [FRAMES] [--groups];
 /// or frame --startup [GAME] for the start-up alone (GAME: another build of the game, its .dll or its executable; without
 /// it the tree's desktop project is built in Release first, so the figures are of the code in the tree).
 /// (--race-places: only the race, on one stage of each place; --pages: only the race and the pages over it)

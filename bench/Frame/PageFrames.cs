@@ -77,12 +77,17 @@ internal sealed class PageFrames
     /// <summary>A frame of the open result page, with a new burst on its way once the last has landed.</summary>
     public void CoinsFrame()
     {
+        BeforeCoinsFrame();
+        m_Host.RunFrame();
+    }
+
+    /// <summary>A new burst once the last has landed, for a caller that runs the frame's parts itself.</summary>
+    public void BeforeCoinsFrame()
+    {
         if (BurstsInFlight() == 0)
         {
             LaunchCoins();
         }
-
-        m_Host.RunFrame();
     }
 
     /// <summary>

@@ -28,6 +28,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly SceneShader m_LitFaceted = new(instanced: false, faceted: true);
     private readonly SceneShader m_InstancedFaceted = new(instanced: true, faceted: true);
     private readonly SceneShader m_Particles = new(instanced: true, particle: true);
+    private readonly FlatShader m_Flat = new();
     private readonly GpuMeshCache m_Meshes = new();
     private readonly DrawList m_DrawList = new();
     private readonly PlatformMesh m_ParticleQuad = BuildParticleQuad();
@@ -99,6 +100,7 @@ internal sealed partial class SceneRenderer : IDisposable
         m_LitFaceted.Dispose();
         m_InstancedFaceted.Dispose();
         m_Particles.Dispose();
+        m_Flat.Dispose();
     }
 
     /// <summary>
@@ -134,10 +136,10 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// The gradient from the sky's top colour down to the horizon, as a quad at the far depth drawn after the
-    /// opaque meshes: whatever they cover fails the depth test before it is shaded. Below the horizon the
-    /// clear colour shows.
+    /// opaque meshes: whatever they cover fails the depth test before it is shaded; in its vertex colours alone,
+    /// as the texture read would double what each of its pixels costs. Below the horizon the clear colour shows.
     /// </summary>
-    private static void DrawSky(Camera camera, RenderSettings settings, int height, Matrix4x4 projection, Matrix4x4 view)
+    private void DrawSky(Camera camera, RenderSettings settings, int height, Matrix4x4 projection, Matrix4x4 view)
     {
         var horizonY = HorizonScreenY(camera, height);
         if (horizonY <= 0)
@@ -153,6 +155,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(m_Flat.Shader);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
         Rlgl.Vertex3f(-1f, 1f, 1f);
@@ -162,7 +165,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
         Rlgl.Vertex3f(1f, 1f, 1f);
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));

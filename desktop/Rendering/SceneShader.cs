@@ -13,18 +13,17 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly int m_SunDirection;
     private readonly int m_SunColor;
     private readonly int m_Ambient;
-    private readonly int m_FogEnabled;
     private readonly int m_FogColor;
-    private readonly int m_FogStart;
-    private readonly int m_FogEnd;
-    private readonly int m_GradientEnabled;
+    private readonly int m_FogScale;
+    private readonly int m_FogOffset;
     private readonly int m_GradientFrom;
     private readonly int m_GradientTo;
-    private readonly int m_Unlit;
     private readonly int m_AnimTime;
     private readonly int m_AnimLength;
     private readonly int m_AnimStart;
     private Material m_Material;
+    private Vector3 m_Sun;
+    private Vector3 m_AmbientLight;
 
     public SceneShader(bool instanced, bool particle = false, bool faceted = false)
     {
@@ -48,14 +47,11 @@ internal sealed unsafe class SceneShader : IDisposable
         m_SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
         m_SunColor = Raylib.GetShaderLocation(shader, "sunColor");
         m_Ambient = Raylib.GetShaderLocation(shader, "ambientColor");
-        m_FogEnabled = Raylib.GetShaderLocation(shader, "fogEnabled");
         m_FogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        m_FogStart = Raylib.GetShaderLocation(shader, "fogStart");
-        m_FogEnd = Raylib.GetShaderLocation(shader, "fogEnd");
-        m_GradientEnabled = Raylib.GetShaderLocation(shader, "gradientEnabled");
+        m_FogScale = Raylib.GetShaderLocation(shader, "fogScale");
+        m_FogOffset = Raylib.GetShaderLocation(shader, "fogOffset");
         m_GradientFrom = Raylib.GetShaderLocation(shader, "gradientFrom");
         m_GradientTo = Raylib.GetShaderLocation(shader, "gradientTo");
-        m_Unlit = Raylib.GetShaderLocation(shader, "unlit");
         m_AnimTime = Raylib.GetShaderLocation(shader, "animTime");
         m_AnimLength = Raylib.GetShaderLocation(shader, "animLength");
         m_AnimStart = Raylib.GetShaderLocation(shader, "animStart");
@@ -69,33 +65,34 @@ internal sealed unsafe class SceneShader : IDisposable
 
     public Material Material => m_Material;
 
-    /// <summary>Once per frame: the camera position, the sun, ambient light, fog and the game time the baked animations play on.</summary>
+    /// <summary>
+    /// Once per frame: the camera position, the sun, ambient light, fog and the game time the baked animations play on.
+    /// The fog's blend is the distance times a scale plus an offset: with no fog, both 0.
+    /// </summary>
     public void SetFrame(Vector3 eye, RenderSettings settings, float time)
     {
         SetFloat(m_AnimTime, time);
         SetVec3(m_ViewPos, eye);
         SetVec3(m_SunDirection, settings.SunDirection);
         var sun = settings.SunColor;
-        SetVec3(m_SunColor, new Vector3(sun.R, sun.G, sun.B) * settings.SunIntensity);
-        SetColor3(m_Ambient, settings.AmbientColor);
-        SetFloat(m_FogEnabled, settings.Fog ? 1f : 0f);
+        m_Sun = new Vector3(sun.R, sun.G, sun.B) * settings.SunIntensity;
+        var ambient = settings.AmbientColor;
+        m_AmbientLight = new Vector3(ambient.R, ambient.G, ambient.B);
         SetColor3(m_FogColor, settings.FogColor);
-        SetFloat(m_FogStart, settings.FogStartDistance);
-        SetFloat(m_FogEnd, settings.FogEndDistance);
+        var range = MathF.Max(settings.FogEndDistance - settings.FogStartDistance, 0.0001f);
+        SetFloat(m_FogScale, settings.Fog ? 1f / range : 0f);
+        SetFloat(m_FogOffset, settings.Fog ? -settings.FogStartDistance / range : 0f);
     }
 
-    /// <summary>Per draw: the main colour and the material's options.</summary>
+    /// <summary>Per draw: the main colour and the material's options (unlit: an ambient light of white and no sun).</summary>
     public void SetSurface(Color tint, bool unlit, Color? gradientFrom, Color? gradientTo)
     {
         m_Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToBytes(tint);
-        SetFloat(m_Unlit, unlit ? 1f : 0f);
+        SetVec3(m_Ambient, unlit ? Vector3.One : m_AmbientLight);
+        SetVec3(m_SunColor, unlit ? Vector3.Zero : m_Sun);
         var gradient = gradientFrom.HasValue && gradientTo.HasValue;
-        SetFloat(m_GradientEnabled, gradient ? 1f : 0f);
-        if (gradient)
-        {
-            SetVec4(m_GradientFrom, gradientFrom!.Value);
-            SetVec4(m_GradientTo, gradientTo!.Value);
-        }
+        SetVec4(m_GradientFrom, gradient ? gradientFrom!.Value : Color.White);
+        SetVec4(m_GradientTo, gradient ? gradientTo!.Value : Color.White);
     }
 
     /// <summary>Per draw: the baked animation's loop length (0 for none) and, for a single draw, its start.</summary>

@@ -5,10 +5,12 @@ namespace Desktop.Rendering;
 /// lit by the sun and ambient light, then linear distance fog. Compiled per draw and instanced (which reads a
 /// tint, and for opaque copies the animation start, packed into the instance matrix's spare column), each plain
 /// and faceted, and for instanced particles (round dots).
-/// On software GL the fragments are the frame's main cost, so the light is worked out per vertex (exact on
-/// the flat faces of the low-poly art): the vertex passes its colour and the signed sun term, and the
-/// fragment only picks the side, multiplies and fogs. The fog stays per fragment from the interpolated eye
-/// vector, since the ground's few triangles span the whole fog range.
+/// On software GL the fragments are the frame's main cost, and a branch there runs both its sides for every
+/// fragment, so the fragment stage has none: the light is worked out per vertex (exact on the flat faces of the
+/// low-poly art) and the vertex passes its colour and the signed sun term; the gradient is a vertex colour too
+/// (the finish area's band is one quad of one colour); an unlit material gets an ambient of white and no sun, and
+/// no fog is a fog that never starts. The fog stays per fragment from the interpolated eye vector, since the
+/// ground's few triangles span the whole fog range.
 /// A faceted mesh (triangles sharing vertices) compiles with FACETED: its light is worked out per fragment from the
 /// face's normal, which the screen-space derivatives of the eye vector give exactly, so each facet stays flat.
 /// A material with an animation length plays the baked animation: each vertex eases to its key pose (sent
@@ -28,6 +30,8 @@ internal static class ShaderSource
         uniform vec3 sunDirection;
         uniform float animTime;
         uniform float animLength;
+        uniform vec4 gradientFrom;
+        uniform vec4 gradientTo;
         #ifdef INSTANCED
         in mat4 instanceTransform;
         #else
@@ -36,8 +40,10 @@ internal static class ShaderSource
         uniform float animStart;
         #endif
         out vec3 fragToEye;
-        out vec2 fragTexCoord;
         out vec4 fragColor;
+        #ifdef PARTICLE
+        out vec2 fragTexCoord;
+        #endif
         #ifndef FACETED
         out float fragSun;
         #endif
@@ -86,27 +92,29 @@ internal static class ShaderSource
             fragSun = dot(normal, -sunDirection);
         #endif
             fragToEye = viewPos - world.xyz;
+        #ifdef PARTICLE
             fragTexCoord = vertexTexCoord;
+        #else
+            // Along V, linear between the vertices as the per-pixel gradient was; white to white when the material has none.
+            fragColor *= mix(gradientFrom, gradientTo, clamp(vertexTexCoord.y, 0.0, 1.0));
+        #endif
         }
         """;
 
     public const string Fragment = """
         in vec3 fragToEye;
-        in vec2 fragTexCoord;
         in vec4 fragColor;
+        #ifdef PARTICLE
+        in vec2 fragTexCoord;
+        #endif
         #ifndef FACETED
         in float fragSun;
         #endif
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
-        uniform float fogEnabled;
         uniform vec3 fogColor;
-        uniform float fogStart;
-        uniform float fogEnd;
-        uniform float gradientEnabled;
-        uniform vec4 gradientFrom;
-        uniform vec4 gradientTo;
-        uniform float unlit;
+        uniform float fogScale;
+        uniform float fogOffset;
         #ifdef FACETED
         uniform vec3 sunDirection;
         #endif
@@ -115,10 +123,6 @@ internal static class ShaderSource
         void main()
         {
             vec4 base = fragColor;
-            if (gradientEnabled > 0.5)
-            {
-                base *= mix(gradientFrom, gradientTo, clamp(fragTexCoord.y, 0.0, 1.0));
-            }
 
         #ifdef PARTICLE
             // Round, soft-edged dots. Only this variant may discard: a discard anywhere in a shader turns off
@@ -128,25 +132,15 @@ internal static class ShaderSource
             if (base.a < 0.01) discard;
         #endif
 
-            vec3 rgb = base.rgb;
-            if (unlit < 0.5)
-            {
         #ifdef FACETED
-                // The face's own normal from how the eye vector changes across it, turned to the eye: the side seen.
-                vec3 face = normalize(cross(dFdx(fragToEye), dFdy(fragToEye)));
-                float sun = dot(dot(face, fragToEye) < 0.0 ? -face : face, -sunDirection);
+            // The face's own normal from how the eye vector changes across it, turned to the eye: the side seen.
+            vec3 face = normalize(cross(dFdx(fragToEye), dFdy(fragToEye)));
+            float sun = dot(dot(face, fragToEye) < 0.0 ? -face : face, -sunDirection);
         #else
-                float sun = gl_FrontFacing ? fragSun : -fragSun;
+            float sun = gl_FrontFacing ? fragSun : -fragSun;
         #endif
-                rgb *= ambientColor + sunColor * max(sun, 0.0);
-            }
-
-            if (fogEnabled > 0.5)
-            {
-                float range = max(fogEnd - fogStart, 0.0001);
-                rgb = mix(rgb, fogColor, clamp((length(fragToEye) - fogStart) / range, 0.0, 1.0));
-            }
-
+            vec3 rgb = base.rgb * (ambientColor + sunColor * max(sun, 0.0));
+            rgb = mix(rgb, fogColor, clamp(length(fragToEye) * fogScale + fogOffset, 0.0, 1.0));
             finalColor = vec4(rgb, base.a);
         }
         """;

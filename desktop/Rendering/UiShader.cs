@@ -1,6 +1,9 @@
 namespace Desktop.Rendering;
 
-/// <summary>The greyscale variant for UI images with the grey material (raylib's batch attributes and uniforms).</summary>
+/// <summary>
+/// Variants of raylib's batch shader (its attributes and uniforms): greyscale for UI images with the grey material, and
+/// flat, the vertex colour alone.
+/// </summary>
 internal static class UiShader
 {
     public const string Vertex = """
@@ -33,6 +36,17 @@ internal static class UiShader
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             float grey = dot(c.rgb, vec3(0.299, 0.587, 0.114));
             finalColor = vec4(vec3(grey), c.a);
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 }

@@ -5,7 +5,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Sprites as GPU textures: uploaded on first use, updated when the sprite's version changes, and freed
-/// once the sprite object is gone (held weakly, swept every few seconds). Main thread only.
+/// once the sprite object is gone (held weakly, swept every few seconds); each with its footprint, read at upload.
+/// Main thread only.
 /// </summary>
 internal sealed unsafe class UiTextureCache : IDisposable
 {
@@ -19,7 +20,7 @@ internal sealed unsafe class UiTextureCache : IDisposable
     /// <summary>Uploads (first uploads and re-uploads) so far.</summary>
     public int UploadCount { get; private set; }
 
-    public Texture2D Get(Sprite sprite)
+    public UiTexture Get(Sprite sprite)
     {
         if (m_Textures.TryGetValue(sprite.Id, out var entry) && entry.Source.TryGetTarget(out var held) && ReferenceEquals(held, sprite))
         {
@@ -31,10 +32,11 @@ internal sealed unsafe class UiTextureCache : IDisposable
                 }
 
                 entry.Version = sprite.Version;
+                entry.Footprint = SpriteFootprint.Of(sprite);
                 UploadCount++;
             }
 
-            return entry.Texture;
+            return new UiTexture(entry.Texture, entry.Footprint);
         }
 
         if (entry is not null)
@@ -43,9 +45,10 @@ internal sealed unsafe class UiTextureCache : IDisposable
         }
 
         var texture = Upload(sprite);
-        m_Textures[sprite.Id] = new Entry(new WeakReference<Sprite>(sprite), texture) { Version = sprite.Version };
+        var footprint = SpriteFootprint.Of(sprite);
+        m_Textures[sprite.Id] = new Entry(new WeakReference<Sprite>(sprite), texture) { Version = sprite.Version, Footprint = footprint };
         UploadCount++;
-        return texture;
+        return new UiTexture(texture, footprint);
     }
 
     public void EndFrame()
@@ -107,5 +110,7 @@ internal sealed unsafe class UiTextureCache : IDisposable
         public Texture2D Texture { get; } = texture;
 
         public int Version { get; set; }
+
+        public required SpriteFootprint Footprint { get; set; }
     }
 }
