@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
 using Platform.Core;
@@ -10,40 +11,50 @@ namespace Haldo;
 /// </summary>
 public static class ConfigMembers
 {
+    // Every race loads the stage list and the tuning again, and the simulator runs thousands: the same text of the
+    // same type has the same problems, so a file is walked again only when its text changed. Kept small, since
+    // tests write many files.
+    private const int RememberedFiles = 16;
+
+    private static readonly ConcurrentDictionary<(string Walk, Type Type, string File), (string Text, string[] Problems)> s_Walked = new();
+
     /// <summary>Every unknown member of the shipped file behind <paramref name="assetPath"/>, as "where: name".</summary>
-    public static List<string> Unknown(Runtime runtime, string assetPath, Type type)
-    {
-        var problems = new List<string>();
-        if (Read(runtime, assetPath) is not { } document)
-        {
-            return problems;
-        }
-
-        using (document)
-        {
-            Walk(document.RootElement, type, type.Name, problems);
-        }
-
-        return problems;
-    }
+    public static List<string> Unknown(Runtime runtime, string assetPath, Type type) =>
+        Remembered(runtime, assetPath, type, nameof(Unknown), Walk);
 
     /// <summary>
     /// Every field of <paramref name="type"/>, nested records included, that the shipped file behind
     /// <paramref name="assetPath"/> leaves out, as "where lacks name": for an asset whose every value is tuning.
     /// </summary>
-    public static List<string> Absent(Runtime runtime, string assetPath, Type type)
+    public static List<string> Absent(Runtime runtime, string assetPath, Type type) =>
+        Remembered(runtime, assetPath, type, nameof(Absent), WalkAbsent);
+
+    private static List<string> Remembered(Runtime runtime, string assetPath, Type type, string walk, Action<JsonElement, Type, string, List<string>> walker)
     {
+        var file = Path.Combine(runtime.Assets.ContentRoot, assetPath + ".json");
+        if (!File.Exists(file))
+        {
+            return [];
+        }
+
+        var text = File.ReadAllText(file);
+        if (s_Walked.TryGetValue((walk, type, file), out var known) && string.Equals(known.Text, text, StringComparison.Ordinal))
+        {
+            return [.. known.Problems];
+        }
+
         var problems = new List<string>();
-        if (Read(runtime, assetPath) is not { } document)
+        using (var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }))
         {
-            return problems;
+            walker(document.RootElement, type, type.Name, problems);
         }
 
-        using (document)
+        if (s_Walked.Count >= RememberedFiles)
         {
-            WalkAbsent(document.RootElement, type, type.Name, problems);
+            s_Walked.Clear();
         }
 
+        s_Walked[(walk, type, file)] = (text, [.. problems]);
         return problems;
     }
 
@@ -67,14 +78,6 @@ public static class ConfigMembers
                 WalkAbsent(value, field.FieldType, $"{where}.{field.Name}", problems);
             }
         }
-    }
-
-    private static JsonDocument? Read(Runtime runtime, string assetPath)
-    {
-        var file = Path.Combine(runtime.Assets.ContentRoot, assetPath + ".json");
-        return File.Exists(file)
-            ? JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })
-            : null;
     }
 
     private static void Walk(JsonElement element, Type type, string where, List<string> problems)

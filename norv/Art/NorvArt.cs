@@ -1,33 +1,29 @@
+using System.Collections.Concurrent;
 using Platform.UI.Sprites;
 
 namespace Norv.Art;
 
 /// <summary>
-/// The sprites the layer's screens draw with, made on first use and kept for the runtime. Painted pictures get
-/// an id of their own per content, because the host uploads a sprite once per id.
+/// The sprites the layer's screens draw with, made on first use and kept for the runtime (the advert cards for
+/// the process). Painted pictures get an id of their own per content, because the host uploads a sprite once per id.
 /// </summary>
 internal sealed class NorvArt
 {
     public const int CardWidth = 860;
     public const int CardHeight = 760;
 
+    // A card is 2.6 MB painted from nothing but its advert: painted once for the process, not once a race (the
+    // simulator runs thousands of layers), and never changed once painted.
+    private static readonly ConcurrentDictionary<NorvHouseAdvert, Lazy<Sprite>> s_Cards = new();
+
     private readonly Dictionary<string, Sprite> m_Sprites = new(StringComparer.Ordinal);
-    private readonly Dictionary<NorvHouseAdvert, Sprite> m_Cards = [];
 
     /// <summary>A sprite of the layer's kit (panels, pills, bars, the coin) or of the platform's library (shapes, icons).</summary>
     public Sprite Library(string path) => Cached(path, () => NorvKit.Create(path));
 
     /// <summary>The painted scenery of an advert, with rounded corners.</summary>
-    public Sprite Card(NorvHouseAdvert advert)
-    {
-        if (!m_Cards.TryGetValue(advert, out var card))
-        {
-            card = LandscapePainter.Card($"Norv/Card_{m_Cards.Count}", advert, CardWidth, CardHeight, 36f);
-            m_Cards.Add(advert, card);
-        }
-
-        return card;
-    }
+    public Sprite Card(NorvHouseAdvert advert) =>
+        s_Cards.GetOrAdd(advert, static a => new Lazy<Sprite>(() => LandscapePainter.Card($"Norv/Card_{Key(a)}", a, CardWidth, CardHeight, 36f))).Value;
 
     /// <summary>A vertical gradient to stretch over the screen.</summary>
     public Sprite Sky(NorvHouseAdvert palette) => Cached($"Norv/Sky_{Key(palette)}", () => LandscapePainter.Sky($"Norv/Sky_{Key(palette)}", palette));

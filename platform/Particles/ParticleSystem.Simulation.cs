@@ -46,11 +46,11 @@ public sealed partial class ParticleSystem
         var i = 0;
         while (i < m_Count)
         {
-            ref var p = ref m_Particles[i];
+            ref var p = ref Buffer[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
-                m_Particles[i] = m_Particles[--m_Count];
+                Buffer[i] = Buffer[--m_Count];
                 continue;
             }
 
@@ -149,7 +149,7 @@ public sealed partial class ParticleSystem
 
         p.Size = p.StartSize * SizeOverLifetime.Evaluate(0f);
         p.Color = p.StartColor * ColorOverLifetime.Evaluate(0f);
-        m_Particles[m_Count++] = p;
+        Buffer[m_Count++] = p;
     }
 
     private Vector3 ConeDirection(RandomStream random)
@@ -190,7 +190,7 @@ public sealed partial class ParticleSystem
         var max = new Vector3(float.MinValue);
         for (var i = 0; i < m_Count; i++)
         {
-            ref readonly var p = ref m_Particles[i];
+            ref readonly var p = ref Buffer[i];
             var half = new Vector3(p.Size * 0.5f);
             min = Vector3.Min(min, p.Position - half);
             max = Vector3.Max(max, p.Position + half);

@@ -12,7 +12,10 @@ namespace Platform.Particles;
 /// </summary>
 public sealed partial class ParticleSystem : Component
 {
-    private Particle[] m_Particles = new Particle[1000];
+    // Made at the first enable (or emission), once the build has set MaxParticles: a system that asks for a few
+    // dozen never makes the default thousand first.
+    private Particle[]? m_Particles;
+    private int m_MaxParticles = 1000;
     private int m_Count;
     private float m_CycleTime;
     private float m_DelayLeft;
@@ -82,11 +85,12 @@ public sealed partial class ParticleSystem : Component
     /// <summary>At most this many particles live at once; emission beyond it is dropped.</summary>
     public int MaxParticles
     {
-        get => m_Particles.Length;
+        get => m_MaxParticles;
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
-            if (value == m_Particles.Length)
+            m_MaxParticles = value;
+            if (m_Particles is null || value == m_Particles.Length)
             {
                 return;
             }
@@ -124,6 +128,8 @@ public sealed partial class ParticleSystem : Component
 
     /// <summary>The living particles, in <see cref="SimulationSpace"/>.</summary>
     public ReadOnlySpan<Particle> Particles => m_Particles.AsSpan(0, m_Count);
+
+    private Particle[] Buffer => m_Particles ??= new Particle[m_MaxParticles];
 
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => m_CycleTime;
@@ -163,7 +169,7 @@ public sealed partial class ParticleSystem : Component
     public void Emit(int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        for (var i = 0; i < count && m_Count < m_Particles.Length; i++)
+        for (var i = 0; i < count && m_Count < Buffer.Length; i++)
         {
             Spawn();
         }
@@ -174,6 +180,7 @@ public sealed partial class ParticleSystem : Component
 
     protected override void OnEnable()
     {
+        _ = Buffer;
         Runtime.GetSystem<ParticleSimulation>().Add(this);
         if (!m_Started)
         {

@@ -41,29 +41,13 @@ public sealed class BalanceData
 
     /// <summary>
     /// Runs the progressions first, then every bot on every stage with the upgrade levels the first skilled
-    /// progression had when it reached that stage (so a stage is measured as a player meets it), then the upgrade
-    /// bots at both level pairs. Every run is a function of its seed, so the report repeats at a commit.
+    /// progression had when it reached that stage (so a stage is measured as a player meets it). The upgrade bots at
+    /// both level pairs need nothing of the progressions and race beside them, on the cores the two long skilled
+    /// progressions leave idle. Every run is a function of its seed, so the report repeats at a commit.
     /// </summary>
     public static BalanceData Measure(MeasureOptions options)
     {
         var config = ShippedConfig.Load();
-        var skilled = Progress("skilled progressions", BotKind.Skilled, Math.Max(1, options.Progressions), options.LastStage, options.Seed + 77);
-        var novice = Progress("novice progressions", BotKind.Novice, options.NoviceProgressions, options.NoviceLastStage, options.Seed + 5003);
-
-        var sweep = new List<RaceSetup>();
-        foreach (var bot in Bots)
-        {
-            var races = bot == BotKind.Perfect ? Math.Min(options.Races, options.PerfectRaces) : options.Races;
-            foreach (var stage in options.SweptStages())
-            {
-                var levels = LevelsAt(skilled[0], stage);
-                for (var i = 0; i < races; i++)
-                {
-                    sweep.Add(new RaceSetup(stage, bot, options.Seed + (stage * 1000) + i, levels.Speed, levels.Brake, levels.Gold));
-                }
-            }
-        }
-
         var upgrades = new List<RaceSetup>();
         foreach (var bot in UpgradeBots)
         {
@@ -79,15 +63,33 @@ public sealed class BalanceData
             }
         }
 
-        var results = Batch.Run([.. sweep, .. upgrades], ProgressBar.ForTerminal("stage races"));
+        var skilled = new ProgressionSet(BotKind.Skilled, Math.Max(1, options.Progressions), options.LastStage, options.Seed + 77);
+        var novice = new ProgressionSet(BotKind.Novice, options.NoviceProgressions, options.NoviceLastStage, options.Seed + 5003);
+        var upgraded = RunBeside(skilled, novice, upgrades);
+
+        var sweep = new List<RaceSetup>();
+        foreach (var bot in Bots)
+        {
+            var races = bot == BotKind.Perfect ? Math.Min(options.Races, options.PerfectRaces) : options.Races;
+            foreach (var stage in options.SweptStages())
+            {
+                var levels = LevelsAt(skilled.Runs[0], stage);
+                for (var i = 0; i < races; i++)
+                {
+                    sweep.Add(new RaceSetup(stage, bot, options.Seed + (stage * 1000) + i, levels.Speed, levels.Brake, levels.Gold));
+                }
+            }
+        }
+
+        var results = Batch.Run(sweep, ProgressBar.ForTerminal("stage races"));
         return new BalanceData
         {
             Options = options,
-            Stages = Group(sweep, results.Take(sweep.Count)),
-            Upgrades = Group(upgrades, results.Skip(sweep.Count)),
-            Progressions = options.Progressions == 0 ? [] : skilled,
-            NoviceProgressions = novice,
-            Stops = [.. results.Take(sweep.Count).GroupBy(r => r.Bot ?? BotKind.Random).Select(g => StopDistribution.Of(g.Key, [.. g])).OrderBy(s => s.Bot)],
+            Stages = Group(sweep, results),
+            Upgrades = Group(upgrades, upgraded),
+            Progressions = options.Progressions == 0 ? [] : [.. skilled.Runs],
+            NoviceProgressions = [.. novice.Runs],
+            Stops = [.. results.GroupBy(r => r.Bot ?? BotKind.Random).Select(g => StopDistribution.Of(g.Key, [.. g])).OrderBy(s => s.Bot)],
             Config = config,
         };
     }
@@ -107,18 +109,35 @@ public sealed class BalanceData
     /// <summary>Stages whose races had computer racers (the jump stages and the first have none).</summary>
     public IEnumerable<int> StagesWithOpponents => Of(BotKind.Skilled).Where(s => s.Opponents > 0).Select(s => s.Stage);
 
-    private static List<List<ProgressionRace>> Progress(string label, BotKind bot, int count, int lastStage, int seed)
+    /// <summary>
+    /// Plays both sets of progressions and races <paramref name="races"/> over the cores together: the skilled
+    /// progressions first, since each is the longest chain of races that must follow one another.
+    /// </summary>
+    private static List<RaceResult> RunBeside(ProgressionSet skilled, ProgressionSet novice, List<RaceSetup> races)
     {
-        var runs = new List<ProgressionRace>[count];
-        var bar = ProgressBar.ForTerminal(label);
-        var reached = new int[count];
-        Parallel.For(0, count, Batch.Cores, i => runs[i] = ProgressionRun.Play(bot, lastStage, seed + (i * 100003), played: race =>
+        var results = new RaceResult[races.Count];
+        var bar = ProgressBar.ForTerminal("progressions and races at fixed levels");
+        var total = skilled.Stages + novice.Stages + races.Count;
+        var done = 0;
+        Parallel.For(0, skilled.Count + novice.Count + races.Count, Batch.Cores, i =>
         {
-            reached[i] = race.Won ? race.Stage : race.Stage - 1;
-            bar?.Report(reached.Sum(), lastStage * count);
-        }));
+            if (i < skilled.Count)
+            {
+                skilled.Play(i, () => bar?.Report(Interlocked.Increment(ref done), total));
+            }
+            else if (i < skilled.Count + novice.Count)
+            {
+                novice.Play(i - skilled.Count, () => bar?.Report(Interlocked.Increment(ref done), total));
+            }
+            else
+            {
+                var index = i - skilled.Count - novice.Count;
+                results[index] = RaceRunner.Run(races[index]).Result;
+                bar?.Report(Interlocked.Increment(ref done), total);
+            }
+        });
         bar?.Finish();
-        return [.. runs];
+        return [.. results];
     }
 
     private static List<StageStats> Group(List<RaceSetup> setups, IEnumerable<RaceResult> results) =>

@@ -33,34 +33,38 @@ internal sealed class SceneryBatch
     /// <summary>Far hills, skylines and the sea: coarse already, drawn at any distance.</summary>
     public MeshBuilder Distant => m_Distant;
 
-    /// <summary>Makes the merged meshes under <paramref name="parent"/>; returns the renderers made.</summary>
-    public int Build(Transform parent, Material[] materials)
+    /// <summary>Makes the merged meshes, in the order <see cref="Place"/> puts them.</summary>
+    public List<PropsMesh> Bake()
     {
-        var made = 0;
+        var baked = new List<PropsMesh>();
         foreach (var ((x, z), (near, far)) in m_Cells)
         {
-            if (near.VertexCount == 0)
+            if (near.VertexCount > 0)
             {
-                continue;
+                baked.Add(new PropsMesh($"Props {x},{z}", near.ToMesh($"Props {x},{z}"), far.VertexCount > 0 ? far.ToMesh($"Props {x},{z} far") : null));
             }
-
-            var renderer = Add(parent, $"Props {x},{z}", near.ToMesh($"Props {x},{z}"), materials);
-            if (far.VertexCount > 0)
-            {
-                renderer.FarMesh = far.ToMesh($"Props {x},{z} far");
-                renderer.FarDistance = FarDistance;
-            }
-
-            made++;
         }
 
         if (m_Distant.VertexCount > 0)
         {
-            Add(parent, "Distance", m_Distant.ToMesh("Distance"), materials);
-            made++;
+            baked.Add(new PropsMesh("Distance", m_Distant.ToMesh("Distance"), null));
         }
 
-        return made;
+        return baked;
+    }
+
+    /// <summary>A renderer for each of <paramref name="meshes"/> under <paramref name="parent"/>.</summary>
+    public static void Place(Transform parent, IReadOnlyList<PropsMesh> meshes, Material[] materials)
+    {
+        foreach (var (name, near, far) in meshes)
+        {
+            var renderer = Add(parent, name, near, materials);
+            if (far is not null)
+            {
+                renderer.FarMesh = far;
+                renderer.FarDistance = FarDistance;
+            }
+        }
     }
 
     public static MeshRenderer Add(Transform parent, string name, Mesh mesh, params Material[] materials)

@@ -19,6 +19,7 @@ internal sealed class SceneryContext
 
     private readonly Vector2[] m_Track;
     private readonly List<(Vector2 Min, Vector2 Max)> m_Reserved = [];
+    private readonly List<PropCollider> m_Made = [];
     private readonly Transform m_Colliders;
 
     public SceneryContext(SceneryKind kind, Transform root, ScenerySite site)
@@ -182,11 +183,24 @@ internal sealed class SceneryContext
             return;
         }
 
-        var o = new SceneObject("Prop collider", m_Colliders) { Layer = LayerNames.Environment };
-        o.Transform.LocalPosition = center;
-        o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-        o.AddComponent<BoxCollider>().Size = size;
+        Collider(new PropCollider(center, size, yaw));
     }
+
+    /// <summary>A box made before, as it was made then.</summary>
+    public void Collider(PropCollider box)
+    {
+        var o = new SceneObject("Prop collider", m_Colliders) { Layer = LayerNames.Environment };
+        o.Transform.LocalPosition = box.Center;
+        o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, box.Yaw);
+        o.AddComponent<BoxCollider>().Size = box.Size;
+        m_Made.Add(box);
+    }
+
+    /// <summary>How many colliders the dressing has made so far.</summary>
+    public int ColliderCount => m_Made.Count;
+
+    /// <summary>The colliders made since the first <paramref name="count"/>, in order.</summary>
+    public PropCollider[] CollidersSince(int count) => [.. m_Made.Skip(count)];
 
     /// <summary>Local placement of a prop: scale, turn about y, then position.</summary>
     public static Matrix4x4 Place(Vector3 position, float yaw = 0f, float scale = 1f) =>

@@ -47,7 +47,31 @@ public static class ScenerySets
         var ctx = new SceneryContext(kind, dressing.Transform, site);
         var materials = new Materials();
         Grandstand.Build(ctx, Style(kind), materials);
-        switch (kind)
+        // The stand and its crowd are behaviours of this race; the props are only meshes and boxes, the same
+        // around the same site every time, so they are made once and their colliders made again in their order.
+        var made = false;
+        var props = PlacePropsCache.For(kind, site, dressing, () =>
+        {
+            made = true;
+            var before = ctx.ColliderCount;
+            DressPlace(ctx);
+            return new PlaceProps(ctx.CollidersSince(before), ctx.Batch.Bake());
+        });
+        if (!made)
+        {
+            foreach (var box in props.Colliders)
+            {
+                ctx.Collider(box);
+            }
+        }
+
+        SceneryBatch.Place(dressing.Transform, props.Meshes, materials.SceneryPair);
+        return dressing;
+    }
+
+    private static void DressPlace(SceneryContext ctx)
+    {
+        switch (ctx.Kind)
         {
             case SceneryKind.Meadow: MeadowPlace.Dress(ctx); break;
             case SceneryKind.Canyon: CanyonPlace.Dress(ctx); break;
@@ -56,11 +80,8 @@ public static class ScenerySets
             case SceneryKind.Autumn: AutumnPlace.Dress(ctx); break;
             case SceneryKind.CityPark: CityParkPlace.Dress(ctx); break;
             case SceneryKind.Blossom: BlossomPlace.Dress(ctx); break;
-            default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "There is no such place.");
+            default: throw new ArgumentOutOfRangeException(nameof(ctx), ctx.Kind, "There is no such place.");
         }
-
-        ctx.Batch.Build(dressing.Transform, materials.SceneryPair);
-        return dressing;
     }
 
     /// <summary>The colours and fog a place's environment template sets.</summary>

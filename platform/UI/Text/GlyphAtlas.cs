@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using Platform.UI.Sprites;
 using SkiaSharp;
 
@@ -17,6 +19,10 @@ public sealed class GlyphAtlas : IDisposable
     public static readonly IReadOnlyList<int> PixelSizes = [16, 24, 32, 48, 64, 96, 128, 192, 256];
 
     private const int Padding = 2;
+
+    // Every runtime's atlas starts with a page of 4 MB; a sim that runs thousands of runtimes would otherwise make a
+    // large-object allocation per runtime, and those set off full collections that stop every race at once.
+    private static readonly ConcurrentBag<byte[]> s_FreePages = [];
 
     private readonly List<Sprite> m_Pages = [];
     private readonly Dictionary<(ushort Glyph, int Size, int Outline), GlyphEntry> m_Entries = [];
@@ -81,6 +87,7 @@ public sealed class GlyphAtlas : IDisposable
     // Measured through the font, which also keeps the digits' metrics from then on.
     private ushort[] DigitGlyphs => m_DigitGlyphs ??= [.. Enumerable.Range('0', 10).Select(digit => UIFont.Shared.Measure(digit, PixelSizes[0]).Glyph)];
 
+    /// <summary>Frees the fonts and hands the pages' pixels to the next atlas: the pages are not to be drawn after this.</summary>
     public void Dispose()
     {
         foreach (var font in m_Fonts.Values)
@@ -89,6 +96,16 @@ public sealed class GlyphAtlas : IDisposable
         }
 
         m_Fonts.Clear();
+        foreach (var page in m_Pages)
+        {
+            if (s_FreePages.Count < Environment.ProcessorCount * 2)
+            {
+                s_FreePages.Add(page.Pixels);
+            }
+        }
+
+        m_Pages.Clear();
+        m_Entries.Clear();
     }
 
     private GlyphEntry Rasterise(ushort glyph, int pixelSize, int outline)
@@ -170,13 +187,8 @@ public sealed class GlyphAtlas : IDisposable
     private void AddPage()
     {
         // White everywhere with zero alpha, so filtering at glyph edges never pulls in dark colour.
-        var pixels = new byte[PageSize * PageSize * 4];
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = 255;
-            pixels[i + 1] = 255;
-            pixels[i + 2] = 255;
-        }
+        var pixels = s_FreePages.TryTake(out var free) ? free : new byte[PageSize * PageSize * 4];
+        MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
 
         m_Pages.Add(new Sprite($"{m_IdPrefix}/Page{m_Pages.Count}", PageSize, PageSize, pixels));
         m_CursorX = 0;

@@ -109,6 +109,40 @@ public class ScenerySetsTests
     }
 
     [Fact]
+    public void A_site_dressed_again_takes_the_props_made_the_first_time_and_remakes_their_colliders_as_they_were()
+    {
+        // A track width no other test dresses, so the first dressing here makes the props and the second takes them.
+        (List<(string Name, Mesh? Near, Mesh? Far)> Props, string Colliders, string Tree) Dressed(float halfWidth)
+        {
+            using var run = new HeadlessRunner();
+            var spline = Oval();
+            var dressing = ScenerySets.Dress(SceneryKind.Canyon, new SceneObject("Stage").Transform, ScenerySite.FromSpline(spline, 55f, halfWidth));
+            var renderers = new List<MeshRenderer>();
+            dressing.GetComponentsInChildren(renderers);
+            var colliders = new List<BoxCollider>();
+            dressing.GetComponentsInChildren(colliders);
+            var tree = new List<Transform>();
+            dressing.GetComponentsInChildren(tree);
+            return ([.. renderers.Where(r => r.Name.StartsWith("Props", StringComparison.Ordinal) || r.Name == "Distance").Select(r => (r.Name, r.Mesh, r.FarMesh))],
+                string.Join(';', colliders.Select(c => $"{c.Transform.Position}/{c.Transform.Rotation}/{c.Size}")),
+                string.Join(';', tree.Select(t => t.Name)));
+        }
+
+        var first = Dressed(5.75f);
+        var again = Dressed(5.75f);
+        var elsewhere = Dressed(6.25f);
+
+        Assert.NotEmpty(first.Props);
+        Assert.All(first.Props, p => Assert.NotNull(p.Near));
+        Assert.Equal(first.Props.Select(r => r.Name), again.Props.Select(r => r.Name));
+        Assert.All(first.Props.Zip(again.Props), p => Assert.True(ReferenceEquals(p.First.Near, p.Second.Near) && ReferenceEquals(p.First.Far, p.Second.Far), $"'{p.First.Name}' is the mesh made the first time"));
+        Assert.Equal(first.Colliders, again.Colliders);
+        Assert.Equal(first.Tree, again.Tree);
+        Assert.DoesNotContain(elsewhere.Props, p => first.Props.Any(f => ReferenceEquals(f.Near, p.Near)));
+        Assert.NotEqual(first.Colliders, elsewhere.Colliders);
+    }
+
+    [Fact]
     public void Props_merge_into_a_few_meshes_with_far_stand_ins_and_spectators_share_their_meshes()
     {
         using var run = new HeadlessRunner();
