@@ -7,7 +7,7 @@ namespace Desktop.Rendering;
 /// What of a sprite can show once drawn: its one colour when every pixel is the same (drawn then without a texture
 /// read, most of a quad's cost per pixel on software GL), or the parts of it that a bilinear sample can see ink in, as
 /// texture-space rows of cells, when they leave enough of it out to be worth drawing alone (a wheel sector on its
-/// wide canvas, a round coin's corners). Reads the pixels once per upload.
+/// wide canvas, a round coin's corners). Reads the pixels once per upload, their cells only when first asked.
 /// </summary>
 internal sealed class SpriteFootprint
 {
@@ -19,10 +19,19 @@ internal sealed class SpriteFootprint
     /// <summary>The cells that can show must leave out at least this share of the sprite for it to be drawn by them.</summary>
     public const float MinLeftOut = 0.2f;
 
-    private SpriteFootprint(byte[]? colour, RectangleF[]? cover)
+    private readonly byte[]? m_Pixels;
+    private readonly int m_Width;
+    private readonly int m_Height;
+    private RectangleF[]? m_Cover;
+    private bool m_CoverRead;
+
+    private SpriteFootprint(byte[]? colour, byte[]? pixels, int width, int height)
     {
         Colour = colour;
-        Cover = cover;
+        m_Pixels = pixels;
+        m_Width = width;
+        m_Height = height;
+        m_CoverRead = pixels is null;
     }
 
     /// <summary>R, G, B, A of every pixel, when they are all alike; otherwise null.</summary>
@@ -33,13 +42,27 @@ internal sealed class SpriteFootprint
     /// (wrapping at the edges, as the textures do) reads any alpha; they meet only along their edges, so a quad cut to
     /// them covers each pixel at most once. Null when the whole sprite is to be drawn.
     /// </summary>
-    public RectangleF[]? Cover { get; }
+    public RectangleF[]? Cover
+    {
+        get
+        {
+            // Read on first asking: most sprites (a glyph page, small icons) are never drawn large enough to be cut,
+            // and scanning a whole atlas page at each upload cost milliseconds in the first frame.
+            if (!m_CoverRead)
+            {
+                m_Cover = CoverOf(m_Pixels!, m_Width, m_Height);
+                m_CoverRead = true;
+            }
+
+            return m_Cover;
+        }
+    }
 
     public static SpriteFootprint Of(Sprite sprite)
     {
         ArgumentNullException.ThrowIfNull(sprite);
         var pixels = sprite.Pixels;
-        return IsUniform(pixels) ? new SpriteFootprint(pixels[..4], null) : new SpriteFootprint(null, CoverOf(sprite));
+        return IsUniform(pixels) ? new SpriteFootprint(pixels[..4], null, 0, 0) : new SpriteFootprint(null, pixels, sprite.Width, sprite.Height);
     }
 
     private static bool IsUniform(byte[] pixels)
@@ -56,10 +79,8 @@ internal sealed class SpriteFootprint
         return true;
     }
 
-    private static RectangleF[]? CoverOf(Sprite sprite)
+    private static RectangleF[]? CoverOf(byte[] pixels, int width, int height)
     {
-        var width = sprite.Width;
-        var height = sprite.Height;
         var cellWidth = Math.Max(MinCellTexels, (width + MaxCells - 1) / MaxCells);
         var cellHeight = Math.Max(MinCellTexels, (height + MaxCells - 1) / MaxCells);
         var columns = (width + cellWidth - 1) / cellWidth;
@@ -83,7 +104,7 @@ internal sealed class SpriteFootprint
                 var offset = ((y + height) % height) * width * 4;
                 for (var x = 0; x < width; x++)
                 {
-                    inked[x] |= sprite.Pixels[offset + (x * 4) + 3] != 0;
+                    inked[x] |= pixels[offset + (x * 4) + 3] != 0;
                 }
             }
 

@@ -114,11 +114,10 @@ internal sealed class UiRenderer : IDisposable
     private static void DrawQuads(UiTexture texture, IReadOnlyList<UIQuad> quads, int first, int count, Raylib_cs.Color c)
     {
         Rlgl.SetTexture(texture.Texture.Id);
-        var cover = texture.Footprint.Cover;
         for (var i = first; i < first + count; i++)
         {
             var q = quads[i];
-            if (cover is not null && q.Area >= MinCutArea && IsUpright(q))
+            if (q.Area >= MinCutArea && IsUpright(q) && texture.Footprint.Cover is { } cover)
             {
                 foreach (var cell in cover)
                 {
