@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
 using Platform.Core;
@@ -16,7 +15,9 @@ public static class ConfigMembers
     // tests write many files.
     private const int RememberedFiles = 16;
 
-    private static readonly ConcurrentDictionary<(string Walk, Type Type, string File), (string Text, string[] Problems)> s_Walked = new();
+    // Keyed by a string under a plain lock: a concurrent dictionary of tuples is generic code compiled at start-up,
+    // where the first check runs.
+    private static readonly Dictionary<string, WalkedFile> s_Walked = [];
 
     /// <summary>Every unknown member of the shipped file behind <paramref name="assetPath"/>, as "where: name".</summary>
     public static List<string> Unknown(Runtime runtime, string assetPath, Type type) =>
@@ -38,9 +39,13 @@ public static class ConfigMembers
         }
 
         var text = File.ReadAllText(file);
-        if (s_Walked.TryGetValue((walk, type, file), out var known) && string.Equals(known.Text, text, StringComparison.Ordinal))
+        var key = $"{walk}|{type.AssemblyQualifiedName}|{file}";
+        lock (s_Walked)
         {
-            return [.. known.Problems];
+            if (s_Walked.TryGetValue(key, out var known) && string.Equals(known.Text, text, StringComparison.Ordinal))
+            {
+                return [.. known.Problems];
+            }
         }
 
         var problems = new List<string>();
@@ -49,14 +54,20 @@ public static class ConfigMembers
             walker(document.RootElement, type, type.Name, problems);
         }
 
-        if (s_Walked.Count >= RememberedFiles)
+        lock (s_Walked)
         {
-            s_Walked.Clear();
+            if (s_Walked.Count >= RememberedFiles)
+            {
+                s_Walked.Clear();
+            }
+
+            s_Walked[key] = new WalkedFile(text, [.. problems]);
         }
 
-        s_Walked[(walk, type, file)] = (text, [.. problems]);
         return problems;
     }
+
+    private sealed record WalkedFile(string Text, string[] Problems);
 
     private static void WalkAbsent(JsonElement element, Type type, string where, List<string> problems)
     {

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Platform.UI.Sprites;
 
 namespace Norv.Art;
@@ -14,7 +13,7 @@ internal sealed class NorvArt
 
     // A card is 2.6 MB painted from nothing but its advert: painted once for the process, not once a race (the
     // simulator runs thousands of layers), and never changed once painted.
-    private static readonly ConcurrentDictionary<NorvHouseAdvert, Lazy<Sprite>> s_Cards = new();
+    private static readonly Dictionary<NorvHouseAdvert, Sprite> s_Cards = [];
 
     private readonly Dictionary<string, Sprite> m_Sprites = new(StringComparer.Ordinal);
 
@@ -22,8 +21,20 @@ internal sealed class NorvArt
     public Sprite Library(string path) => Cached(path, () => NorvKit.Create(path));
 
     /// <summary>The painted scenery of an advert, with rounded corners.</summary>
-    public Sprite Card(NorvHouseAdvert advert) =>
-        s_Cards.GetOrAdd(advert, static a => new Lazy<Sprite>(() => LandscapePainter.Card($"Norv/Card_{Key(a)}", a, CardWidth, CardHeight, 36f))).Value;
+    public Sprite Card(NorvHouseAdvert advert)
+    {
+        // A plain lock: the concurrent collections' code is compiled at start-up, where this is first asked for.
+        lock (s_Cards)
+        {
+            if (!s_Cards.TryGetValue(advert, out var card))
+            {
+                card = LandscapePainter.Card($"Norv/Card_{Key(advert)}", advert, CardWidth, CardHeight, 36f);
+                s_Cards.Add(advert, card);
+            }
+
+            return card;
+        }
+    }
 
     /// <summary>A vertical gradient to stretch over the screen.</summary>
     public Sprite Sky(NorvHouseAdvert palette) => Cached($"Norv/Sky_{Key(palette)}", () => LandscapePainter.Sky($"Norv/Sky_{Key(palette)}", palette));

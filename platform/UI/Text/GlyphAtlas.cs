@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Platform.UI.Sprites;
 using SkiaSharp;
@@ -22,7 +21,7 @@ public sealed class GlyphAtlas : IDisposable
 
     // Every runtime's atlas starts with a page of 4 MB; a sim that runs thousands of runtimes would otherwise make a
     // large-object allocation per runtime, and those set off full collections that stop every race at once.
-    private static readonly ConcurrentBag<byte[]> s_FreePages = [];
+    private static readonly Stack<byte[]> s_FreePages = [];
 
     private readonly List<Sprite> m_Pages = [];
     private readonly Dictionary<(ushort Glyph, int Size, int Outline), GlyphEntry> m_Entries = [];
@@ -98,9 +97,12 @@ public sealed class GlyphAtlas : IDisposable
         m_Fonts.Clear();
         foreach (var page in m_Pages)
         {
-            if (s_FreePages.Count < Environment.ProcessorCount * 2)
+            lock (s_FreePages)
             {
-                s_FreePages.Add(page.Pixels);
+                if (s_FreePages.Count < Environment.ProcessorCount * 2)
+                {
+                    s_FreePages.Push(page.Pixels);
+                }
             }
         }
 
@@ -187,7 +189,13 @@ public sealed class GlyphAtlas : IDisposable
     private void AddPage()
     {
         // White everywhere with zero alpha, so filtering at glyph edges never pulls in dark colour.
-        var pixels = s_FreePages.TryTake(out var free) ? free : new byte[PageSize * PageSize * 4];
+        byte[]? free;
+        lock (s_FreePages)
+        {
+            s_FreePages.TryPop(out free);
+        }
+
+        var pixels = free ?? new byte[PageSize * PageSize * 4];
         MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
 
         m_Pages.Add(new Sprite($"{m_IdPrefix}/Page{m_Pages.Count}", PageSize, PageSize, pixels));
