@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Sim.Bots;
 using Sim.Progression;
 using Sim.Running;
@@ -119,8 +120,11 @@ public sealed class BalanceData
         var bar = ProgressBar.ForTerminal("progressions and races at fixed levels");
         var total = skilled.Stages + novice.Stages + races.Count;
         var done = 0;
-        Parallel.For(0, skilled.Count + novice.Count + races.Count, Batch.Cores, i =>
+        // Handed out one index at a time in order: Parallel.For would give each core a block of the range, and the
+        // progressions at its start would then play one after another on the core holding that block.
+        Parallel.ForEach(Partitioner.Create(0, skilled.Count + novice.Count + races.Count, 1), Batch.Cores, range =>
         {
+            var i = range.Item1;
             if (i < skilled.Count)
             {
                 skilled.Play(i, () => bar?.Report(Interlocked.Increment(ref done), total));
