@@ -140,7 +140,8 @@ internal sealed class PairTracker(PhysicsWorld owner, PhysicsRegistry registry)
             return;
         }
 
-        // Poses are brought up to date only for colliders a pair test meets, and the boxes, cheapest, go first.
+        // Poses not yet brought up to date this pass are here (the grid does every static's while a trigger rides a
+        // body); the boxes, cheapest, go first.
         UpdatePose(a);
         UpdatePose(b);
         var key = PhysicsWorld.PairKey(a.Id, b.Id);
