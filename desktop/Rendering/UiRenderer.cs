@@ -117,7 +117,7 @@ internal sealed class UiRenderer : IDisposable
         for (var i = first; i < first + count; i++)
         {
             var q = quads[i];
-            if (q.Area >= MinCutArea && IsUpright(q) && texture.Footprint.Cover is { } cover)
+            if (q.Area >= MinCutArea && IsUpright(q) && ShowsMostOf(q) && texture.Footprint.Cover is { } cover)
             {
                 foreach (var cell in cover)
                 {
@@ -162,6 +162,10 @@ internal sealed class UiRenderer : IDisposable
         && q.T0.Y == q.T1.Y && q.T3.Y == q.T2.Y && q.T0.X == q.T3.X && q.T1.X == q.T2.X
         && q.T0.X != q.T1.X && q.T0.Y != q.T3.Y
         && InSprite(q.T0) && InSprite(q.T2);
+
+    // A quad showing a small part of its texture (a glyph of an atlas page) gains nothing from the page's empty cells,
+    // and reading them would scan the whole page after every glyph added to it.
+    private static bool ShowsMostOf(in UIQuad q) => MathF.Abs(q.T1.X - q.T0.X) >= 0.5f && MathF.Abs(q.T3.Y - q.T0.Y) >= 0.5f;
 
     private static bool InSprite(Vector2 uv) => uv.X is >= 0f and <= 1f && uv.Y is >= 0f and <= 1f;
 
